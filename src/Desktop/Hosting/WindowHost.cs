@@ -62,6 +62,8 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
             using var host = game.Host;
             if (game.Error is not null) return Program.Refuse(game.Error);
             var world = game.World;
+            // The world was built on another thread: its run state is this thread's from here on.
+            world.MakeCurrent();
             StateProbe = game.StateProbe;
             var script = commands is null ? null : new ScriptRunner(commands, this, scriptName);
             var font = fonts.GetAwaiter().GetResult().Checked(FontSample, 20f, out float sample);

@@ -10,7 +10,8 @@ public interface ILogSink
 
 /// <summary>
 /// The debug log. Game lines are plain text; warnings and faults (a callback that threw) carry a
-/// kind so a test sink can fail on them.
+/// kind so a test sink can fail on them. A line goes to the process's sinks (the executable's file and
+/// console) and to the sinks of the world running on the calling thread, so worlds never read each other's lines.
 /// </summary>
 public static class Log
 {
@@ -27,11 +28,6 @@ public static class Log
         lock (gate) sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
     }
 
-    public static void ClearSinks()
-    {
-        lock (gate) sinks = Array.Empty<ILogSink>();
-    }
-
     public static void Write(string line) => Emit(LogKind.Info, line);
 
     public static void Warning(string line) => Emit(LogKind.Warning, "WARNING " + line);
@@ -40,8 +36,13 @@ public static class Log
 
     private static void Emit(LogKind kind, string line)
     {
-        var current = sinks;
-        foreach (var s in current)
+        WriteAll(sinks, kind, line);
+        if (World.Current is { } world) WriteAll(world.LogSinks, kind, line);
+    }
+
+    private static void WriteAll(ILogSink[] targets, LogKind kind, string line)
+    {
+        foreach (var s in targets)
         {
             try { s.Write(kind, line); }
             catch (Exception)

@@ -4,7 +4,6 @@ namespace Schoolday.Engine.Tests.Cameras;
 
 public sealed class CameraBrainTests : WorldTest
 {
-    private const float Frame = 1f / 60f;
     private readonly Camera camera;
     private readonly CameraBrain brain;
     private readonly VirtualCamera first;

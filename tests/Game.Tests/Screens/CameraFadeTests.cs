@@ -2,8 +2,10 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public sealed class CameraFadeTests : ScreenTest
+public sealed class CameraFadeTests : WorldTest
 {
+    public CameraFadeTests() : base(TestScenes.None) { }
+
     private CameraFade fade = null!;
 
     private void LoadFade(bool startFadedOut)

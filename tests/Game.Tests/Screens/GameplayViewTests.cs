@@ -3,8 +3,10 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public sealed class GameplayViewTests : ScreenTest
+public sealed class GameplayViewTests : WorldTest
 {
+    public GameplayViewTests() : base(TestScenes.None) { }
+
     private GameplayView View => UIController.Instance.gameplayView!;
     private Transform Prompt => View.PrincipalChooseTextObj!.Transform;
     private Button Confirm => View.ConfirmButton!;
@@ -13,7 +15,7 @@ public sealed class GameplayViewTests : ScreenTest
     {
         VantrelConstant.DataLevelIndex = 0;
         if (!world.Scenes.IsRegistered(UiScene.NextScene)) world.Scenes.Register(UiScene.NextScene, _ => new SceneObject("Next"));
-        Load(UiScene.Name, s => UiScene.Build(s));
+        Load(UiScene.Name, s => UiScene.Build(s, new MemoryEventSink()));
         Step();
     }
 
@@ -24,7 +26,7 @@ public sealed class GameplayViewTests : ScreenTest
     public void The_choice_opens_with_the_prompt_pulsing_to_a_tenth_larger_and_back_forever()
     {
         LoadUi();
-        Main.SetActionType(GameState.CHOOSE_PRINCIPAL);
+        MainController.Instance.SetActionType(GameState.CHOOSE_PRINCIPAL);
         Assert.True(View.SelectionContent!.ActiveSelf);
         for (int cycle = 0; cycle < 3; cycle++)
         {
@@ -39,10 +41,10 @@ public sealed class GameplayViewTests : ScreenTest
     public void A_tap_shrinks_the_prompt_away_and_bounces_the_confirm_button_in_which_then_pulses()
     {
         LoadUi();
-        Main.SetActionType(GameState.CHOOSE_PRINCIPAL);
+        MainController.Instance.SetActionType(GameState.CHOOSE_PRINCIPAL);
         StepSeconds(0.25f);
 
-        Main.SetActionType(GameState.PRINCIPAL_SELECTED);
+        MainController.Instance.SetActionType(GameState.PRINCIPAL_SELECTED);
         Assert.True(Confirm.SceneObject.ActiveSelf);
         AssertScale(0f, Confirm.Transform);
         StepSeconds(0.3f);
@@ -62,8 +64,8 @@ public sealed class GameplayViewTests : ScreenTest
         var principal = new SceneObject("PrincipalFemale").AddComponent<Principal>();
         principal.gender = Gender.FEMALE;
         GameController.Instance.gameData!.selectedPrincipal = principal;
-        Main.SetActionType(GameState.CHOOSE_PRINCIPAL);
-        Main.SetActionType(GameState.PRINCIPAL_SELECTED);
+        MainController.Instance.SetActionType(GameState.CHOOSE_PRINCIPAL);
+        MainController.Instance.SetActionType(GameState.PRINCIPAL_SELECTED);
         StepSeconds(0.4f);
         string? genderWhenConfirmed = null;
         Action<GameState, GameState> spy = (state, _) =>
@@ -81,7 +83,7 @@ public sealed class GameplayViewTests : ScreenTest
         }
 
         Assert.Equal("FEMALE", genderWhenConfirmed);
-        Assert.Equal(GameState.PRINCIPAL_CONFIRMED, Main.GameState);
+        Assert.Equal(GameState.PRINCIPAL_CONFIRMED, MainController.Instance.GameState);
         Assert.False(View.SelectionContent!.ActiveSelf);
         Assert.False(Confirm.SceneObject.ActiveSelf);
         Assert.Equal(2, world.Settings.GetInt("NextLevel"));
@@ -92,9 +94,9 @@ public sealed class GameplayViewTests : ScreenTest
     public void A_confirm_press_without_a_selected_principal_changes_nothing()
     {
         LoadUi();
-        Main.SetActionType(GameState.CHOOSE_PRINCIPAL);
+        MainController.Instance.SetActionType(GameState.CHOOSE_PRINCIPAL);
         View.OnConfirmPrincipalButton();
-        Assert.Equal(GameState.CHOOSE_PRINCIPAL, Main.GameState);
+        Assert.Equal(GameState.CHOOSE_PRINCIPAL, MainController.Instance.GameState);
         Assert.False(world.Settings.HasKey("gender"));
         Assert.False(world.Settings.HasKey("NextLevel"));
     }
@@ -113,7 +115,7 @@ public sealed class GameplayViewTests : ScreenTest
 
         Tap(Confirm.GetComponent<UIRect>()!.ScreenCenter);
 
-        Assert.Equal(GameState.INTRO_SPEECH, Main.GameState);
+        Assert.Equal(GameState.INTRO_SPEECH, MainController.Instance.GameState);
         Assert.False(Confirm.SceneObject.ActiveSelf);
         Assert.False(world.Settings.HasKey("gender"));
     }
@@ -124,10 +126,10 @@ public sealed class GameplayViewTests : ScreenTest
         LoadUi();
         var panel = new SceneObject("DanceUI");
         View.danceUI = panel;
-        Main.SetActionType(GameState.ASSEMBLY);
+        MainController.Instance.SetActionType(GameState.ASSEMBLY);
         View.HideDecisionUI();
         Assert.True(panel.ActiveSelf);
-        Main.SetActionType(GameState.DANCE_PERFORMANCE);
+        MainController.Instance.SetActionType(GameState.DANCE_PERFORMANCE);
         View.HideDecisionUI();
         Assert.False(panel.ActiveSelf);
     }

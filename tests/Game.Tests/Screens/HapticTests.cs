@@ -3,8 +3,10 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public sealed class HapticTests : ScreenTest
+public sealed class HapticTests : WorldTest
 {
+    public HapticTests() : base(TestScenes.None) { }
+
     private HapticController haptics = null!;
     private Camera camera = null!;
 

@@ -3,9 +3,9 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public sealed class LevelEventTests : ScreenTest
+public sealed class LevelEventTests : WorldTest
 {
-    public LevelEventTests() : base(withDataFolder: true) { }
+    public LevelEventTests() : base(TestScenes.NoneOnDisk) { }
 
     private string EventsFile => Path.Combine(DataFolder, JsonLinesEventSink.FileName);
 

@@ -3,8 +3,10 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public sealed class LookDirectionTests : ScreenTest
+public sealed class LookDirectionTests : WorldTest
 {
+    public LookDirectionTests() : base(TestScenes.None) { }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(20f, 135f)]

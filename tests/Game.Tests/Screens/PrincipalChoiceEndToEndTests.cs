@@ -9,9 +9,9 @@ namespace Schoolday.Game.Tests;
 /// female principal is tapped where the camera shows her, CONFIRM is pressed where the canvas draws it,
 /// and Day 2 opens in the office with the choice saved; a restart resumes there.
 /// </summary>
-public sealed class PrincipalChoiceEndToEndTests : ScreenTest
+public sealed class PrincipalChoiceEndToEndTests : WorldTest
 {
-    public PrincipalChoiceEndToEndTests() : base(withDataFolder: true) { }
+    public PrincipalChoiceEndToEndTests() : base(TestScenes.NoneOnDisk) { }
 
     private void Boot()
     {
@@ -35,11 +35,11 @@ public sealed class PrincipalChoiceEndToEndTests : ScreenTest
         Assert.Equal(SceneCatalog.Splash, world.Scenes.ActiveSceneName);
         Assert.True(RunUntil(() => world.Scenes.ActiveSceneName == PrincipalSelectionScene.Name, 5f), "the start-up never loaded level 1");
         Step(2);
-        Assert.Equal(GameState.CHOOSE_PRINCIPAL, Main.GameState);
+        Assert.Equal(GameState.CHOOSE_PRINCIPAL, MainController.Instance.GameState);
         Assert.False(ConfirmButton.SceneObject.ActiveSelf);
 
         Tap(ScreenPointOf(PrincipalSelectionScene.Female));
-        Assert.Equal(GameState.PRINCIPAL_SELECTED, Main.GameState);
+        Assert.Equal(GameState.PRINCIPAL_SELECTED, MainController.Instance.GameState);
         var female = world.Scenes.ActiveScene.Find(PrincipalSelectionScene.Female)!.GetComponent<Principal>()!;
         Assert.Same(female, GameController.Instance.gameData!.selectedPrincipal);
         StepSeconds(0.6f);
@@ -64,9 +64,7 @@ public sealed class PrincipalChoiceEndToEndTests : ScreenTest
         Assert.Contains(events, e => e.sdk == EventSdk.Attribution && e.name == "LevelStart" && e.values["LevelStart"] == "2");
 
         // A restart: a new program on the same data folder resumes at Day 2.
-        world.Dispose();
-        ResetStatics();
-        world = NewWorld();
+        Restart();
         Boot();
         Assert.True(RunUntil(() => world.Scenes.ActiveSceneName == PrincipalOfficeScene.Name, 5f), "the restart did not resume at Day 2");
         Step(2);

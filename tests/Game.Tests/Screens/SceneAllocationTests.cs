@@ -3,9 +3,9 @@ using Schoolday.Engine;
 namespace Schoolday.Game.Tests;
 
 /// <summary>Once a scene has settled, its frames allocate nothing: no garbage while the player looks.</summary>
-public sealed class SceneAllocationTests : ScreenTest
+public sealed class SceneAllocationTests : WorldTest
 {
-    public SceneAllocationTests() : base(withDataFolder: true) { }
+    public SceneAllocationTests() : base(TestScenes.NoneOnDisk) { }
 
     [Theory]
     [InlineData("PrincipalSelection", "CHOOSE_PRINCIPAL")]

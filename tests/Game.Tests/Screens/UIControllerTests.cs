@@ -3,8 +3,11 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public sealed class UIControllerTests : ScreenTest
+public sealed class UIControllerTests : WorldTest
 {
+    private readonly MemoryEventSink events = new();
+    public UIControllerTests() : base(TestScenes.None) { }
+
     private static readonly string[] Tracked =
         ["StartPanel", "LevelContent", "TutorialContent", "SelectionContent", "ConfirmButton", "LevelCompleteView", "LevelFailView", "CoinCounter", "RetryButton", "Joystick", "Scanner"];
 
@@ -12,9 +15,8 @@ public sealed class UIControllerTests : ScreenTest
     {
         // No day to set up: the scene's CREATE leaves the phase to the test.
         VantrelConstant.DataLevelIndex = 0;
-        UiScene.Events.Events.Clear();
         if (!world.Scenes.IsRegistered(UiScene.NextScene)) world.Scenes.Register(UiScene.NextScene, _ => new SceneObject("Next"));
-        Load(name, s => UiScene.Build(s, startGameAction));
+        Load(name, s => UiScene.Build(s, events, startGameAction));
         Step();
     }
 
@@ -45,9 +47,9 @@ public sealed class UIControllerTests : ScreenTest
             before[name] = active;
         }
 
-        Main.SetActionType(state);
+        MainController.Instance.SetActionType(state);
 
-        Assert.Equal(after, Main.GameState);
+        Assert.Equal(after, MainController.Instance.GameState);
         foreach (var name in Tracked)
         {
             bool expected = show.Contains(name) || !hide.Contains(name) && before[name];
@@ -62,7 +64,7 @@ public sealed class UIControllerTests : ScreenTest
         LoadUi();
         Assert.Equal("120", Ui.moneyText!.Value);
 
-        Main.SetActionType(GameState.LEVELCOMPLETE);
+        MainController.Instance.SetActionType(GameState.LEVELCOMPLETE);
 
         Assert.Equal(170, world.Settings.GetInt("Score"));
         Assert.Equal("120", Ui.moneyText.Value);
@@ -78,8 +80,8 @@ public sealed class UIControllerTests : ScreenTest
         StepSeconds(0.8f);
         Assert.True(Obj("LevelCompleteView").ActiveSelf);
         Assert.Equal(2, world.Settings.GetInt("NextLevel"));
-        Assert.Contains(UiScene.Events.Events, e => e.sdk == EventSdk.Analytics && e.name == "Level1" && e.values[ProgressionAnalyticsController.StatusKey] == "Complete");
-        Assert.Contains(UiScene.Events.Events, e => e.sdk == EventSdk.Attribution && e.name == "LevelComplete");
+        Assert.Contains(events.Events, e => e.sdk == EventSdk.Analytics && e.name == "Level1" && e.values[ProgressionAnalyticsController.StatusKey] == "Complete");
+        Assert.Contains(events.Events, e => e.sdk == EventSdk.Attribution && e.name == "LevelComplete");
     }
 
     [Fact]
@@ -92,7 +94,7 @@ public sealed class UIControllerTests : ScreenTest
             Ui.OnChangeMoney();
             StepSeconds(0.3f);
         }
-        Main.SetActionType(GameState.LEVELCOMPLETE);
+        MainController.Instance.SetActionType(GameState.LEVELCOMPLETE);
         StepSeconds(1.3f);
         Assert.Equal(210, world.Settings.GetInt("Score"));
         Assert.Equal("210", Ui.moneyText!.Value);
@@ -103,7 +105,7 @@ public sealed class UIControllerTests : ScreenTest
     {
         LoadUi(GameState.ASSISTANT_DISCUSSION);
         Ui.LoadStartAction();
-        Main.SetActionType(GameState.LEVELFAIL);
+        MainController.Instance.SetActionType(GameState.LEVELFAIL);
         StepSeconds(1.9f);
         Assert.True(Obj("LevelContent").ActiveSelf);
         Assert.False(Obj("LevelFailView").ActiveSelf);
@@ -111,7 +113,7 @@ public sealed class UIControllerTests : ScreenTest
         Assert.False(Obj("LevelContent").ActiveSelf);
         Assert.False(Obj("CoinCounter").ActiveSelf);
         Assert.True(Obj("LevelFailView").ActiveSelf);
-        Assert.Contains(UiScene.Events.Events, e => e.sdk == EventSdk.Attribution && e.name == "LevelFail" && e.values["LevelFail"] == "1");
+        Assert.Contains(events.Events, e => e.sdk == EventSdk.Attribution && e.name == "LevelFail" && e.values["LevelFail"] == "1");
     }
 
     [Theory]
@@ -130,11 +132,11 @@ public sealed class UIControllerTests : ScreenTest
         Ui.LoadStartAction();
 
         Assert.Equal(label, Ui.levelText!.Value);
-        Assert.Equal(opening, Main.GameState);
+        Assert.Equal(opening, MainController.Instance.GameState);
         Assert.Equal(hudShown, Obj("LevelContent").ActiveSelf);
         string level = loaded.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        bool analytics = UiScene.Events.Events.Any(e => e.sdk == EventSdk.Analytics && e.name == "Level" + level && e.values[ProgressionAnalyticsController.StatusKey] == "Start");
-        bool attribution = UiScene.Events.Events.Any(e => e.sdk == EventSdk.Attribution && e.name == "LevelStart" && e.values["LevelStart"] == level);
+        bool analytics = events.Events.Any(e => e.sdk == EventSdk.Analytics && e.name == "Level" + level && e.values[ProgressionAnalyticsController.StatusKey] == "Start");
+        bool attribution = events.Events.Any(e => e.sdk == EventSdk.Attribution && e.name == "LevelStart" && e.values["LevelStart"] == level);
         Assert.Equal(reportsStart, analytics);
         Assert.Equal(reportsStart, attribution);
         Assert.Equal(reportsStart, log.Lines.Contains("scene name==" + scene));
@@ -169,7 +171,7 @@ public sealed class UIControllerTests : ScreenTest
         StepSeconds(1.2f);
         Assert.Equal(0f, CameraFade.instance!.Alpha);
 
-        Main.SetActionType(GameState.PRINCIPAL_CONFIRMED);
+        MainController.Instance.SetActionType(GameState.PRINCIPAL_CONFIRMED);
         Step();
         Assert.Equal(-1, CameraFade.instance.Direction);
         StepSeconds(0.4f);

@@ -12,9 +12,7 @@ internal static class UiScene
     public const string Name = "PrincipalTestRoom";
     public const string NextScene = "NextTestRoom";
 
-    public static readonly MemoryEventSink Events = new();
-
-    public static void Build(Scene scene, GameState startGameAction = GameState.NONE)
+    public static void Build(Scene scene, MemoryEventSink events, GameState startGameAction = GameState.NONE)
     {
         SceneKit.BuildMainController(null);
         SceneKit.BuildGameController(null);
@@ -32,8 +30,8 @@ internal static class UiScene
         var corridor = new SceneObject("CorridorView", hud.Canvas.Transform).AddComponent<TestCorridorView>();
         corridor.scanner = scanner;
         ui.corridorView = corridor;
-        new SceneObject("ProgressionAnalytics").AddComponent<ProgressionAnalyticsController>().sink = Events;
-        new SceneObject("AttributionEvents").AddComponent<AttributionEventsController>().sink = Events;
+        new SceneObject("ProgressionAnalytics").AddComponent<ProgressionAnalyticsController>().sink = events;
+        new SceneObject("AttributionEvents").AddComponent<AttributionEventsController>().sink = events;
     }
 }
 

@@ -1,6 +1,6 @@
 namespace Schoolday.Game.Tests;
 
-public sealed class ContentTests : SpineTest
+public sealed class ContentTests : WorldTest
 {
     private const string File = "Content/Test.json";
     private const string Leave = "\"reactionStatement\":\"Leave\"";

@@ -2,11 +2,11 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public sealed class GameBootTests : SpineTest
+public sealed class GameBootTests : WorldTest
 {
     private readonly List<string> built = new();
 
-    public GameBootTests() : base(onDisk: true) { }
+    public GameBootTests() : base(TestScenes.OnDisk) { }
 
     /// <summary>Stand-in scenes: the start-up scene is a real start-up that loads the level's scene.</summary>
     private Dictionary<string, Action<Scene>> Builders(params string[] names)
@@ -138,11 +138,12 @@ public sealed class GameBootTests : SpineTest
     }
 
     [Fact]
-    public void Install_starts_the_run_from_program_start_values()
+    public void A_new_run_starts_from_program_start_values()
     {
         VantrelConstant.LoadedLevel = 4;
         VantrelConstant.hasCheckedSavedLevelLogic = true;
         MainController.GameStateChanged += (_, _) => { };
+        Restart();
         Assert.True(Install(new GameLaunchOptions()).Succeeded);
         Assert.Equal(1, VantrelConstant.LoadedLevel);
         Assert.False(VantrelConstant.hasCheckedSavedLevelLogic);
@@ -150,7 +151,7 @@ public sealed class GameBootTests : SpineTest
     }
 
     [Fact]
-    public void Install_forgets_the_fade_haptics_and_service_wrappers_of_an_earlier_run()
+    public void A_new_run_forgets_the_fade_haptics_and_service_wrappers_of_an_earlier_run()
     {
         new SceneObject("Fade").AddComponent<CameraFade>();
         new SceneObject("Haptics").AddComponent<HapticController>();
@@ -160,6 +161,7 @@ public sealed class GameBootTests : SpineTest
         Assert.NotNull(CameraFade.instance);
         Assert.NotNull(SocialEventsController.Instance);
 
+        Restart();
         Assert.True(Install(new GameLaunchOptions()).Succeeded);
 
         Assert.Null(CameraFade.instance);

@@ -2,7 +2,7 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public sealed class GameStateBroadcastTests : SpineTest
+public sealed class GameStateBroadcastTests : WorldTest
 {
     private readonly List<string> calls = new();
 

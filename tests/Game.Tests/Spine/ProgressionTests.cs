@@ -1,8 +1,8 @@
 namespace Schoolday.Game.Tests;
 
-public sealed class ProgressionTests : SpineTest
+public sealed class ProgressionTests : WorldTest
 {
-    public ProgressionTests() : base(seed: 20240611) { }
+    public ProgressionTests() : base(new TestWorldOptions { Seed = 20240611 }) { }
 
     [Theory]
     [InlineData(1, 2)]

@@ -1,8 +1,8 @@
 namespace Schoolday.Game.Tests;
 
-public sealed class SavedProgressTests : SpineTest
+public sealed class SavedProgressTests : WorldTest
 {
-    public SavedProgressTests() : base(onDisk: true) { }
+    public SavedProgressTests() : base(TestScenes.OnDisk) { }
 
     [Fact]
     public void Class_wide_values_start_as_a_program_start_leaves_them()

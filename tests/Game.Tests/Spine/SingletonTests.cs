@@ -3,7 +3,7 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public sealed class SingletonTests : SpineTest
+public sealed class SingletonTests : WorldTest
 {
     private void RegisterScene(string name, Action<Scene> build) => world.Scenes.Register(name, build);
 
@@ -40,12 +40,12 @@ public sealed class SingletonTests : SpineTest
     [Fact]
     public void The_lookup_finds_the_first_active_component_only()
     {
+        var registered = new SceneObject("First").AddComponent<MainController>();
         var hidden = new SceneObject("Hidden");
         hidden.AddComponent<MainController>();
         hidden.SetActive(false);
-        GenericSingletonClass.ResetAllInstances();
         var shown = new SceneObject("Shown").AddComponent<MainController>();
-        GenericSingletonClass.ResetAllInstances();
+        registered.SceneObject.Destroy();
         Assert.Same(shown, MainController.Instance);
     }
 
@@ -86,12 +86,13 @@ public sealed class SingletonTests : SpineTest
     }
 
     [Fact]
-    public void Reset_forgets_every_registration()
+    public void A_new_world_starts_with_no_registration_and_leaves_the_old_one_alone()
     {
         var main = new SceneObject("A").AddComponent<MainController>();
         Assert.Same(main, MainController.RegisteredInstance);
-        GenericSingletonClass.ResetAllInstances();
-        Assert.Null(MainController.RegisteredInstance);
+        using (new World()) Assert.Null(MainController.RegisteredInstance);
+        world.MakeCurrent();
+        Assert.Same(main, MainController.RegisteredInstance);
     }
 
     [Fact]

@@ -2,11 +2,11 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public sealed class StartUpTests : SpineTest
+public sealed class StartUpTests : WorldTest
 {
     private static readonly List<string> Scenes = ["L1", "L2", "L3", "L4", "L5"];
 
-    public StartUpTests() : base(onDisk: true) { }
+    public StartUpTests() : base(TestScenes.OnDisk) { }
 
     private SplashController NewSplash(bool testMode = false, int testLevel = 0, bool withList = true)
     {
