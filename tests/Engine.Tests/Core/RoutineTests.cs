@@ -128,4 +128,28 @@ public sealed class RoutineTests : WorldTest
         Assert.True(r.IsDone);
         Assert.Single(log.Faults);
     }
+
+    public static TheoryData<string, object> NotWaits => new()
+    {
+        { "a number of seconds", 2 },
+        { "a text", "wait" },
+        { "a time span", TimeSpan.FromSeconds(1) },
+        { "a plain object", new object() },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotWaits))]
+    public void A_value_that_is_no_wait_is_a_fault_naming_the_routine_and_ends_it(string kind, object yielded)
+    {
+        FailOnFault = false;
+        var h = NewHost();
+        IEnumerator Stray() { h.Marks.Add("before"); yield return yielded; h.Marks.Add("after"); }
+        var r = h.StartRoutine(Stray());
+        Step(3);
+        Assert.True(r.IsDone, kind);
+        Assert.Equal(["before"], h.Marks);
+        var fault = Assert.Single(log.Faults);
+        Assert.Contains("Stray", fault, StringComparison.Ordinal);
+        Assert.Contains("which is not a wait", fault, StringComparison.Ordinal);
+    }
 }
