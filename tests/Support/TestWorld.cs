@@ -79,10 +79,10 @@ public sealed class TestWorld : IDisposable
 
     public void Step(int frames = 1, float dt = Frame) => World.Run(frames, dt);
 
-    /// <summary>Whole frames covering at least <paramref name="seconds"/> (a hair under a whole frame counts as one).</summary>
+    /// <summary>Whole frames covering at least <paramref name="seconds"/>, as the headless host runs seconds (a rounding hair over a whole frame does not add one).</summary>
     public void StepSeconds(float seconds, float dt = Frame) => World.Run(FramesFor(seconds, dt), dt);
 
-    public static int FramesFor(float seconds, float dt = Frame) => Math.Max(0, (int)MathF.Ceiling(seconds / dt - 1e-3f));
+    public static int FramesFor(float seconds, float dt = Frame) => Math.Max(0, (int)MathF.Ceiling(seconds / dt - 1e-4f));
 
     /// <summary>Steps until the condition holds or the game seconds run out; true if it held.</summary>
     public bool RunUntil(Func<bool> condition, float seconds) => World.RunUntil(condition, seconds, Frame);

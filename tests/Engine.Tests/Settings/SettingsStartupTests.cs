@@ -93,9 +93,11 @@ public sealed class SettingsStartupTests : SettingsLogTest
                     Assert.Equal("MALE", store.GetString("gender"));
                     Assert.False(store.HasKey("reward"));
                     break;
-                default:
+                case Expect.Empty:
                     Assert.Equal(0, store.Count);
                     break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(name), state.Loads, "a start-up state without an expectation");
             }
             Assert.False(File.Exists(folder.Temp));
             Assert.Equal(state.Quarantined, folder.Quarantined());

@@ -41,7 +41,7 @@ public class CharacterRigTests : WorldTest
         var seen = new List<Quaternion>();
         var heights = new List<float>();
         float length = animator.CurrentStateLength;
-        for (int i = 0; i < (int)(length / Frame) + 2; i++)
+        for (int i = 0, frames = TestWorld.FramesFor(length) + 1; i < frames; i++)
         {
             Step();
             seen.Add(t.LocalRotation);

@@ -44,15 +44,17 @@ public sealed class SavedProgressTests : WorldTest
     [InlineData("_principal", false)]
     public void Reads_on_a_fresh_store_give_defaults(string key, bool created)
     {
-        switch (key)
-        {
-            case "gender": Assert.Equal("", VantrelConstant.GetPrincipalType()); break;
-            case "Score": Assert.Equal(0, VantrelConstant.GetScore()); break;
-            case "rewardunlock": Assert.False(VantrelConstant.IsAllRewardComplete()); break;
-            case "_principal": Assert.Null(VantrelConstant.PrincipalName); break;
-        }
+        FreshReads[key]();
         Assert.Equal(created, Store.HasKey(key));
     }
+
+    private static readonly Dictionary<string, Action> FreshReads = new()
+    {
+        ["gender"] = () => Assert.Equal("", VantrelConstant.GetPrincipalType()),
+        ["Score"] = () => Assert.Equal(0, VantrelConstant.GetScore()),
+        ["rewardunlock"] = () => Assert.False(VantrelConstant.IsAllRewardComplete()),
+        ["_principal"] = () => Assert.Null(VantrelConstant.PrincipalName),
+    };
 
     [Theory]
     [InlineData(false, 0)]
