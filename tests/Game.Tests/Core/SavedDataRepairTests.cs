@@ -3,9 +3,9 @@ using Schoolday.Engine;
 namespace Schoolday.Game.Tests;
 
 /// <summary>Saved data that the start-up used to lose or trip over.</summary>
-public sealed class MendTests : WorldTest
+public sealed class SavedDataRepairTests : WorldTest
 {
-    public MendTests() : base(TestScenes.OnDisk) { }
+    public SavedDataRepairTests() : base(TestScenes.OnDisk) { }
 
     private static void StartUp() => new SceneObject("Main").AddComponent<SplashController>().LoadData();
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Schoolday.Engine;
 
-namespace Schoolday.Engine.Tests.Core;
+namespace Schoolday.Engine.Tests.Routines;
 
 public sealed class RoutineTests : WorldTest
 {

@@ -1,6 +1,6 @@
 using Schoolday.Engine;
 
-namespace Schoolday.Engine.Tests.Core;
+namespace Schoolday.Engine.Tests.Routines;
 
 public sealed class DelayedCallTests : WorldTest
 {
