@@ -31,7 +31,7 @@ public sealed class World : IDisposable
 {
     // Flows with the code that made or stepped the world (async continuations too), never to unrelated threads.
     private static readonly AsyncLocal<World?> current = new();
-    private ILogSink[] logSinks;
+    private readonly ILogSink[] logSinks;
 
     public World(WorldOptions? options = null)
     {
@@ -72,10 +72,6 @@ public sealed class World : IDisposable
     public RunStateStore RunValues { get; } = new();
 
     internal ILogSink[] LogSinks => logSinks;
-
-    public void AddLogSink(ILogSink sink) => logSinks = [.. logSinks, sink];
-
-    public void RemoveLogSink(ILogSink sink) => logSinks = Array.FindAll(logSinks, s => !ReferenceEquals(s, sink));
 
     public WorldOptions Options { get; }
     public Clock Clock { get; }
