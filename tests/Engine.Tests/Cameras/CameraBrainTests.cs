@@ -128,13 +128,18 @@ public sealed class CameraBrainTests : WorldTest
         AssertOn(first);
     }
 
+    public static TheoryData<Case<CameraBrain>> AtOnce =>
+    [
+        new("zero blend", brain => brain.DefaultBlend = 0f),
+        new("cut", brain => brain.Cut()),
+    ];
+
     [Theory]
-    [InlineData("zero blend")]
-    [InlineData("cut")]
-    public void A_zero_blend_or_a_cut_moves_at_once(string how)
+    [MemberData(nameof(AtOnce))]
+    public void A_zero_blend_or_a_cut_moves_at_once(Case<CameraBrain> jump)
     {
         Step();
-        if (how == "zero blend") brain.DefaultBlend = 0f; else brain.Cut();
+        jump.SetUp(brain);
         Show(second);
 
         world.Step(Frame);
