@@ -11,16 +11,10 @@ public static class GameBoot
 {
     public const string FirstScene = SceneCatalog.Splash;
 
-    public static GameBootResult Install(World world, GameLaunchOptions options)
-    {
-        var problems = new List<string>();
-        var builders = SceneCatalog.FindBuilders(problems);
-        return Install(world, options, builders, problems);
-    }
+    public static GameBootResult Install(World world, GameLaunchOptions options) => Install(world, options, SceneCatalog.Builders());
 
     /// <summary>Installs with the given scene builders (tests bring their own scenes).</summary>
-    internal static GameBootResult Install(World world, GameLaunchOptions options, IReadOnlyDictionary<string, Action<Scene>> builders,
-        IReadOnlyList<string>? builderProblems = null)
+    internal static GameBootResult Install(World world, GameLaunchOptions options, IReadOnlyDictionary<string, Action<Scene>> builders)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
@@ -39,7 +33,6 @@ public static class GameBoot
 
         errors.AddRange(LevelContent.CheckAll());
 
-        if (builderProblems is not null) errors.AddRange(builderProblems);
         if (!builders.ContainsKey(FirstScene)) errors.Add("no builder for the start-up scene " + FirstScene);
 
         if (errors.Count > 0) return GameBootResult.Failed(errors);
