@@ -12,7 +12,6 @@ public static class Palette
     public static readonly Color Trim = Color.FromHex("#FFF8EC");
     public static readonly Color Wood = Color.FromHex("#8A5A36");
     public static readonly Color WoodLight = Color.FromHex("#B07A4B");
-    public static readonly Color Glass = Color.FromHex("#A8D8F0");
     public static readonly Color Sky = Color.FromHex("#BFE3F5");
     public static readonly Color Board = Color.FromHex("#2F5D50");
     public static readonly Color Chalk = Color.FromHex("#EDEDE0");
@@ -35,9 +34,7 @@ public static class Palette
 
     public static readonly Color UiInk = Color.FromHex("#2B2440");
     public static readonly Color UiPanel = Color.FromHex("#FFFFFFE6");
-    public static readonly Color UiShadow = Color.FromHex("#2B244055");
     public static readonly Color UiConfirm = Color.FromHex("#3CB371");
-    public static readonly Color UiConfirmDark = Color.FromHex("#2E8B57");
     public static readonly Color UiAccent = Color.FromHex("#FF8C42");
     public static readonly Color UiBlue = Color.FromHex("#4A90D9");
     public static readonly Color UiCoin = Color.FromHex("#FFC93C");
