@@ -3,14 +3,12 @@ namespace Schoolday.Engine;
 /// <summary>Finds shown elements by what a player reads or a script names, for scripts and tests.</summary>
 internal sealed class UILookups
 {
-    private readonly World world;
     private readonly List<Canvas> canvases;
     private readonly List<Button> buttons;
     private readonly List<Joystick> joysticks;
 
-    internal UILookups(World world, List<Canvas> canvases, List<Button> buttons, List<Joystick> joysticks)
+    internal UILookups(List<Canvas> canvases, List<Button> buttons, List<Joystick> joysticks)
     {
-        this.world = world;
         this.canvases = canvases;
         this.buttons = buttons;
         this.joysticks = joysticks;
@@ -58,9 +56,6 @@ internal sealed class UILookups
         }
         return null;
     }
-
-    public InputField? FindInputField(string? objectName) =>
-        objectName is not null ? FindInteractive(objectName) as InputField : world.Components.FindFirst<InputField>();
 
     public Joystick? FindJoystick() => joysticks.Count > 0 ? joysticks[0] : null;
 }

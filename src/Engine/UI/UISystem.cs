@@ -23,7 +23,7 @@ public sealed class UISystem
         space = new CanvasSpace(world);
         layout = new CanvasLayout(space);
         router = new PointerRouter(world, space, layout, joysticks);
-        lookups = new UILookups(world, layout.Canvases, buttons, joysticks);
+        lookups = new UILookups(layout.Canvases, buttons, joysticks);
         Typewriters = new TypewriterSystem(world);
     }
 
@@ -33,7 +33,6 @@ public sealed class UISystem
     public InputField? FocusedField => router.FocusedField;
     /// <summary>Bumped by every layout.</summary>
     public int LayoutStamp => layout.Stamp;
-    public int CanvasCount => layout.Canvases.Count;
 
     /// <summary>Screen pixels per canvas unit: the canvas fits the screen keeping its aspect.</summary>
     public float Scale => space.Scale;
@@ -57,8 +56,6 @@ public sealed class UISystem
     public Button? FindButtonByText(string text) => lookups.FindButtonByText(text);
     /// <summary>The first shown button, text field, joystick or pointer target on an object of that name.</summary>
     public Component? FindInteractive(string objectName) => lookups.FindInteractive(objectName);
-    /// <summary>The first shown text field, optionally on an object of that name.</summary>
-    public InputField? FindInputField(string? objectName = null) => lookups.FindInputField(objectName);
     public Joystick? FindJoystick() => lookups.FindJoystick();
 
     internal void AddCanvas(Canvas c) => layout.Add(c);
