@@ -7,4 +7,5 @@ public sealed class SceneHud
 {
     public required Canvas Canvas { get; init; }
     public required UIController Controller { get; init; }
+    public required Button NextButton { get; init; }
 }
