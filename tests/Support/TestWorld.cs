@@ -16,6 +16,11 @@ public sealed class TestWorldOptions
     public string? DataFolder { get; init; }
     /// <summary>Registered in this order; the first is loaded at once. An empty "Test" scene when none is given.</summary>
     public IReadOnlyList<(string Name, Action<Scene> Build)> Scenes { get; init; } = [(EmptyScene, _ => { })];
+    /// <summary>
+    /// Prepares the world the way the executable does (the launcher, given the world's options) instead of
+    /// registering <see cref="Scenes"/>: the game or the demo installed and its first scene built.
+    /// </summary>
+    public Func<WorldOptions, LaunchedWorld>? Launch { get; init; }
 
     public const string EmptyScene = "Test";
 }
@@ -46,6 +51,8 @@ public sealed class TestWorld : IDisposable
 
     public HeadlessHost Host { get; private set; }
     public World World => Host.World;
+    /// <summary>The launched game's state name, for scripts' expectations; null when the world was not launched.</summary>
+    public Func<string>? StateProbe { get; private set; }
     public MemoryLogSink Log { get; } = new();
     public bool FailOnFault { get; set; } = true;
 
@@ -54,14 +61,26 @@ public sealed class TestWorld : IDisposable
 
     private HeadlessHost NewHost()
     {
-        var host = new HeadlessHost(new WorldOptions
+        var worldOptions = new WorldOptions
         {
             Seed = options.Seed,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             DataFolder = options.DataFolder ?? ownFolder,
-            LogSinks = [Log],
-        }, Frame);
+            Log = Log,
+        };
+        if (options.Launch is { } launch)
+        {
+            var launched = launch(worldOptions);
+            if (!launched.Succeeded)
+            {
+                launched.Dispose();
+                Assert.Fail(launched.Error);
+            }
+            StateProbe = launched.StateProbe;
+            return new HeadlessHost(launched.World, Frame);
+        }
+        var host = new HeadlessHost(worldOptions, Frame);
         var world = host.World;
         foreach (var (name, build) in options.Scenes) world.Scenes.Register(name, build);
         if (options.Scenes.Count > 0) world.Scenes.LoadNow(options.Scenes[0].Name);

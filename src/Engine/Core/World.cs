@@ -8,8 +8,12 @@ public sealed class WorldOptions
     public int ScreenHeight { get; init; } = 960;
     /// <summary>Where the settings store keeps its file; null keeps settings in memory only.</summary>
     public string? DataFolder { get; init; }
-    /// <summary>Sinks that receive this world's log lines, from its first line (the settings store's opening) on.</summary>
-    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+    /// <summary>Where the read-only content files are; null: the Content folder beside the program.</summary>
+    public string? ContentFolder { get; init; }
+    /// <summary>Where outside-service events go; null: events.jsonl in the data folder, or memory without one.</summary>
+    public IEventSink? Events { get; init; }
+    /// <summary>This world's own log sink (a test's), beside the process-wide ones; null for none.</summary>
+    public ILogSink? Log { get; init; }
 }
 
 /// <summary>Draws a frame: the 3D view, the canvas and the overlay. Headless hosts have none.</summary>
@@ -31,14 +35,11 @@ public sealed class World : IDisposable
 {
     // Flows with the code that made or stepped the world (async continuations too), never to unrelated threads.
     private static readonly AsyncLocal<World?> current = new();
-    private readonly ILogSink[] logSinks;
 
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
         Options = options;
-        logSinks = [.. options.LogSinks];
-        current.Value = this;
         Clock = new Clock();
         Random = new RandomSource(options.Seed);
         ScreenWidth = options.ScreenWidth;
@@ -52,6 +53,9 @@ public sealed class World : IDisposable
         Animation = new AnimationSystem(this);
         UI = new UISystem(this);
         Cameras = new CameraSystem(this);
+        Services = new HostServices(options);
+        // Current from here on, so what the settings store reports on opening reaches this world's log.
+        current.Value = this;
         Settings = options.DataFolder is null ? SettingsStore.InMemory() : SettingsStore.Open(options.DataFolder);
     }
 
@@ -71,9 +75,9 @@ public sealed class World : IDisposable
 
     public RunStateStore RunValues { get; } = new();
 
-    internal ILogSink[] LogSinks => logSinks;
-
     public WorldOptions Options { get; }
+    /// <summary>The platform's services, as the host handed them over.</summary>
+    public HostServices Services { get; }
     public Clock Clock { get; }
     public RandomSource Random { get; }
     public InputState Input { get; } = new();

@@ -11,7 +11,7 @@ public interface ILogSink
 /// <summary>
 /// The debug log. Game lines are plain text; warnings and faults (a callback that threw) carry a
 /// kind so a test sink can fail on them. A line goes to the process's sinks (the executable's file and
-/// console) and to the sinks of the world running on the calling thread, so worlds never read each other's lines.
+/// console) and to the own sink of the world running on the calling thread, so worlds never read each other's lines.
 /// </summary>
 public static class Log
 {
@@ -28,6 +28,11 @@ public static class Log
         lock (gate) sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
     }
 
+    public static void ClearSinks()
+    {
+        lock (gate) sinks = Array.Empty<ILogSink>();
+    }
+
     public static void Write(string line) => Emit(LogKind.Info, line);
 
     public static void Warning(string line) => Emit(LogKind.Warning, "WARNING " + line);
@@ -36,18 +41,21 @@ public static class Log
 
     private static void Emit(LogKind kind, string line)
     {
-        WriteAll(sinks, kind, line);
-        if (World.Current is { } world) WriteAll(world.LogSinks, kind, line);
-    }
-
-    private static void WriteAll(ILogSink[] targets, LogKind kind, string line)
-    {
-        foreach (var s in targets)
+        var current = sinks;
+        foreach (var s in current)
         {
             try { s.Write(kind, line); }
             catch (Exception)
             {
                 // A failing sink (full disk, closed console) must not take the game down.
+            }
+        }
+        if (World.Current?.Services.Log is { } own)
+        {
+            try { own.Write(kind, line); }
+            catch (Exception)
+            {
+                // Same as above: the world's own sink fails alone.
             }
         }
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Schoolday.Engine;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Schoolday.Engine;
 /// screen; its listeners run inside the frame's input step. While held, the target image may show
 /// <see cref="PressedSprite"/>. A button that is not interactable still takes the press, and does nothing.
 /// </summary>
-public sealed class Button : Component
+public sealed class Button : Component, IPointerTarget
 {
     private Image? target;
     private UISprite? spriteBeforePress;
@@ -58,4 +60,8 @@ public sealed class Button : Component
     {
         if (Interactable && IsActiveAndEnabled) onClick.Invoke();
     }
+
+    void IPointerTarget.OnPress(PointerRouter router, Vector2 screen) => BeginPress();
+    void IPointerTarget.OnRelease() => EndPress();
+    void IPointerTarget.OnClick() => Click();
 }

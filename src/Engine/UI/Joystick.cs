@@ -9,7 +9,7 @@ namespace Schoolday.Engine;
 /// Without a drag it reads <see cref="SetExternalInput"/> (scripts, gamepads), else the held
 /// W/A/S/D or arrow keys (not while a text field has focus).
 /// </summary>
-public sealed class Joystick : Component
+public sealed class Joystick : Component, IPointerTarget, IUIGraphic
 {
     private Vector2 value;
     private Vector2 external;
@@ -120,5 +120,29 @@ public sealed class Joystick : Component
     private void Apply(Vector2 v)
     {
         value = v.Length() < DeadZone ? Vector2.Zero : new Vector2(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));
+    }
+
+    void IPointerTarget.OnPress(PointerRouter router, Vector2 screen) => router.BeginDrag(this, screen);
+    void IPointerTarget.OnRelease() { }
+    void IPointerTarget.OnClick() { }
+
+    void IUIGraphic.Emit(UIEmitter emitter)
+    {
+        var local = emitter.Local;
+        var center = BaseCenter;
+        var half = new Vector2(0.5f, 0.5f);
+        if (emitter.Place(new Rect(center.X - local.Width / 2, center.Y - local.Height / 2, local.Width, local.Height), out var pb))
+        {
+            ref var b = ref emitter.Add(UIDrawKind.JoystickBase, this, pb, half, emitter.Tinted(BaseColor, BaseSprite.TintOrWhite));
+            b.Sprite = BaseSprite;
+        }
+        float kw = local.Width * KnobScale, kh = local.Height * KnobScale;
+        var k = center + knob;
+        if (emitter.Place(new Rect(k.X - kw / 2, k.Y - kh / 2, kw, kh), out var pk))
+        {
+            ref var item = ref emitter.Add(UIDrawKind.JoystickKnob, this, pk, half, emitter.Tinted(KnobColor, KnobSprite.TintOrWhite));
+            item.Sprite = KnobSprite;
+        }
+        emitter.AddHit(this);
     }
 }

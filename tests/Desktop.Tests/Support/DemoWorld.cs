@@ -4,16 +4,24 @@ using Schoolday.Engine;
 
 namespace Schoolday.Desktop.Tests.Support;
 
-/// <summary>The demo scene in a test world, with a script host that records what it is asked.</summary>
+/// <summary>The demo scene, launched as the executable launches it, in a test world with a script host that records what it is asked.</summary>
 public sealed class DemoWorld : IScriptHost, IDisposable
 {
     private readonly TestWorld test;
 
     public DemoWorld(int width = 540, int height = 960, string scene = DemoScene.Name)
     {
-        test = new TestWorld(new TestWorldOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height, Scenes = [] });
-        DemoScene.Register(World);
-        World.Scenes.LoadNow(scene);
+        test = new TestWorld(new TestWorldOptions
+        {
+            Seed = 7,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Launch = options => Launcher.Prepare(options, world =>
+            {
+                DemoScene.Register(world);
+                return Installation.Start(scene);
+            }),
+        });
         Host.Step();
     }
 

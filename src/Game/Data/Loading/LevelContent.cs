@@ -4,9 +4,9 @@ using Schoolday.Engine;
 namespace Schoolday.Game;
 
 /// <summary>
-/// The authored content, read from the JSON files of the content folder beside the game and checked when
-/// read; a scene's record is read once and shared, read-only. A file that breaks a rule stops loading
-/// with all of its faults. A run may read another folder (tests); what it reads there stays its own.
+/// The authored content, read from the JSON files of the content folder the host hands the world and
+/// checked when read; a scene's record is read once and shared, read-only. A file that breaks a rule
+/// stops loading with all of its faults. A run may read another folder (tests); what it reads there stays its own.
 /// </summary>
 public static class LevelContent
 {
@@ -27,10 +27,10 @@ public static class LevelContent
 
     private static RunContent? Run => World.Current?.RunState<RunContent>();
 
-    /// <summary>The content folder; beside the game's files unless the running world set another (tests).</summary>
+    /// <summary>The content folder: the running world's, unless the run set another (tests); beside the game's files without a world.</summary>
     public static string Folder
     {
-        get => Run?.folder ?? ShippedFolder;
+        get => Run?.folder ?? World.Current?.Services.ContentFolder ?? HostServices.DefaultContentFolder;
         set
         {
             var run = Run ?? throw new InvalidOperationException("no world is running: the content folder is set for a run");
@@ -38,8 +38,6 @@ public static class LevelContent
             run.cache.Clear();
         }
     }
-
-    private static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
 
     /// <summary>The level data the scene reads. Throws <see cref="ContentException"/> on broken content.</summary>
     public static LevelData LoadLevel(string scene) => Load<LevelData>(scene, ContentKind.Level);
@@ -68,8 +66,9 @@ public static class LevelContent
     private static T Load<T>(string scene, ContentKind kind) where T : class
     {
         string key = kind + ":" + scene;
+        // The files beside the game are shared by every world; another folder's records stay with the run that reads it.
         var run = Run;
-        IDictionary<string, object> cache = run?.folder is null ? shipped : run.cache;
+        IDictionary<string, object> cache = run is null || Folder == HostServices.DefaultContentFolder ? shipped : run.cache;
         if (cache.TryGetValue(key, out var known)) return (T)known;
         var entry = ContentCatalog.Find(scene, kind)
                     ?? throw new ContentException([FolderName + ": no " + kind.ToString().ToLowerInvariant() + " content for scene " + scene]);

@@ -96,11 +96,7 @@ public static partial class SceneKit
         ui.levelContent = levelContent;
         ui.retryButtonObj = retry.SceneObject;
         ui.hapticImg = haptic.GetComponent<Image>();
-        return new SceneHud
-        {
-            Canvas = canvas, Controller = ui, HapticButton = haptic, MoneyText = moneyText, LevelText = levelText,
-            LevelContent = levelContent, NextButton = next, RetryButton = again,
-        };
+        return new SceneHud { Canvas = canvas, Controller = ui, NextButton = next };
     }
 
     /// <summary>A level scene's UI controller with its screen (<see cref="Hud"/>) and the gameplay view over the whole canvas.</summary>

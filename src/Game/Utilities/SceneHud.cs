@@ -7,10 +7,5 @@ public sealed class SceneHud
 {
     public required Canvas Canvas { get; init; }
     public required UIController Controller { get; init; }
-    public required Button HapticButton { get; init; }
-    public required Text MoneyText { get; init; }
-    public required Text LevelText { get; init; }
-    public required SceneObject LevelContent { get; init; }
     public required Button NextButton { get; init; }
-    public required Button RetryButton { get; init; }
 }
