@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Rendering;
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 
@@ -41,7 +41,7 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
     }
 
     /// <summary>Opens the window, runs until quit, closes it. <paramref name="fonts"/> was prepared off the window thread.</summary>
-    public int Run(Task<PreparedGame> prepared, Task<FontLibrary> fonts, IReadOnlyList<ScriptCommand>? commands, string scriptName, Stopwatch sinceStart)
+    public int Run(Task<PreparedGame> prepared, Task<FontLibrary> fonts, IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart)
     {
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
@@ -127,6 +127,7 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
             {
                 RaylibInput.ReadPointer(world.Input);
                 RaylibInput.ReadKeyboard(world.Input, escapeToGame);
+                RaylibInput.ReadPad(world.Input);
             }
             script?.BeforeStep(world, dt);
             bool last = quit || script is { QuitRequested: true } || options.Frames is int n && frames + 1 >= n;
