@@ -4,8 +4,8 @@ namespace Schoolday.Engine.Scripting;
 /// The answers of the offer on screen: every shown button marked <see cref="Button.IsAnswer"/>
 /// (active, enabled, drawn by the latest layout), in screen order. Screen order reads rows top to
 /// bottom and each row left to right; two answers share a row when their centres lie within half
-/// the smaller one's height. An answer still popping in or not yet interactable keeps its place, so
-/// `choose N` waits for it instead of pressing its neighbour.
+/// the smaller one's height (its size as laid out, before any scale). An answer still popping in or
+/// not yet interactable keeps its place, so `choose N` waits for it instead of pressing its neighbour.
 /// </summary>
 public static class Offer
 {
@@ -39,10 +39,11 @@ public static class Offer
     {
         var ra = a.GetComponent<UIRect>()!;
         var rb = b.GetComponent<UIRect>()!;
-        var ca = ra.ScreenCenter;
-        var cb = rb.ScreenCenter;
-        float rowHalf = 0.5f * MathF.Min(ra.ScreenBounds.Height, rb.ScreenBounds.Height);
-        if (MathF.Abs(ca.Y - cb.Y) > rowHalf) return ca.Y < cb.Y;
+        // Canvas units, y up; rows by the laid-out height, so an answer scaling in keeps its row.
+        var ca = ra.CanvasCenter;
+        var cb = rb.CanvasCenter;
+        float rowHalf = 0.5f * MathF.Min(MathF.Abs(ra.Size.Y), MathF.Abs(rb.Size.Y));
+        if (MathF.Abs(ca.Y - cb.Y) > rowHalf) return ca.Y > cb.Y;
         return ca.X < cb.X;
     }
 }
