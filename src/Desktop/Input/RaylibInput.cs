@@ -57,6 +57,24 @@ internal static class RaylibInput
         (GamepadButton.MiddleRight, Key.PadStart),
     ];
 
+    /// <summary>Every engine key some keyboard key or pad button feeds.</summary>
+    internal static IEnumerable<Key> KeysFed
+    {
+        get
+        {
+            foreach (var k in Keys) yield return k.Engine;
+            foreach (var b in PadButtons) yield return b.Engine;
+        }
+    }
+
+    /// <summary>The engine key a keyboard key feeds, or None.</summary>
+    internal static Key KeyOf(KeyboardKey key)
+    {
+        foreach (var k in Keys)
+            if (k.Raylib == key) return k.Engine;
+        return Key.None;
+    }
+
     /// <summary>Stick travel below this reads as rest: worn sticks never quite centre.</summary>
     public const float PadDeadZone = 0.15f;
 
