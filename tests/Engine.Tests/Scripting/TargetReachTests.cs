@@ -80,6 +80,25 @@ public class TargetReachTests : ScriptTest
         Assert.InRange((world.Clock.FrameCount - start) / 60f, 3f, 3.6f);
     }
 
+    [Fact]
+    public void Of_buttons_reading_the_same_the_first_a_player_could_hit_is_pressed()
+    {
+        var twins = new List<string>();
+        var covered = Button("Next", new Vector2(0, -300), twins);
+        Cover(new Vector2(0, -300));
+        var shrunk = Button("next ", new Vector2(0, -500), twins);
+        shrunk.Transform.LocalScale = Vector3.Zero;
+        var open = Button("Next", new Vector2(200, -500), twins);
+        open.onClick.AddListener(() => twins.Add("open"));
+        Step();
+        Assert.Null(Play("press Next\nquit").Failure);
+        Assert.Equal(["Next", "open"], twins);
+
+        open.Interactable = false;
+        Step();
+        Assert.Equal("test.txt: line 1: press Next: the button reading \"Next\" is covered by 'Cover'", Play("press Next").Failure);
+    }
+
     private sealed class TapCounter : Component
     {
         public Action? Tapped;
