@@ -104,6 +104,7 @@ public class ScriptRunnerTests : ScriptTest
     [InlineData("press Nowhere", "line 1: press Nowhere: no shown button reads \"Nowhere\"")]
     [InlineData("wait 0\ntap-object Ghost", "line 2: tap-object Ghost: no active object has that name")]
     [InlineData("choose 1", "line 1: choose 1: the offer shows 0 answers")]
+    [InlineData("type Mr Rao", "line 1: type Mr Rao: no text field has focus (tap one first)")]
     public void MissingTargetsFailWithTheirLine(string script, string message)
     {
         var run = Play(script);
@@ -126,8 +127,8 @@ public class ScriptRunnerTests : ScriptTest
     [Fact]
     public void TheEndOfTheScriptQuitsAndAParsedScriptPlaysAgainFromItsStart()
     {
-        var steps = ScriptParser.Parse("press Press me\nwait 0.25\ntype ab");
-        field.SceneObject.SetActive(false);
+        var c = new Vector2(Canvas.ReferenceWidth / 2, Canvas.ReferenceHeight / 2 + 90);
+        var steps = ScriptParser.Parse($"press Press me\nwait 0.25\ntap {c.X} {c.Y}\ntype ab\nkey Enter");
         for (int run = 1; run <= 2; run++)
         {
             var runner = new ScriptRunner(steps, this);
@@ -135,6 +136,7 @@ public class ScriptRunnerTests : ScriptTest
             Assert.True(runner.IsFinished);
             Assert.Null(runner.Failure);
             Assert.Equal(run, clicks.Count);
+            Assert.Equal(run == 1 ? "ab" : "abab", field.Text);
         }
     }
 
