@@ -5,11 +5,22 @@ namespace Schoolday.Game;
 /// <summary>
 /// What the executable calls to start the game in a world: applies the launch flags, checks the
 /// content, registers the scenes and resets the run's class-wide values, as a program start does.
-/// The host then loads <see cref="FirstScene"/>.
+/// The launcher then loads <see cref="FirstScene"/>.
 /// </summary>
 public static class GameBoot
 {
     public const string FirstScene = SceneCatalog.Splash;
+
+    /// <summary>A new world with the game installed and its first scene built, or why the game cannot start.</summary>
+    public static LaunchedWorld Launch(WorldOptions world, GameLaunchOptions options) =>
+        Launcher.Prepare(world, w => Plan(w, options));
+
+    /// <summary>Installs the game into <paramref name="world"/> as the launcher's step.</summary>
+    public static Installation Plan(World world, GameLaunchOptions options)
+    {
+        var boot = Install(world, options);
+        return boot.Succeeded ? Installation.Start(FirstScene, () => CurrentStateName) : Installation.Refused(boot.Message);
+    }
 
     public static GameBootResult Install(World world, GameLaunchOptions options)
     {

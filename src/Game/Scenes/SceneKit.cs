@@ -102,7 +102,7 @@ public static partial class SceneKit
     /// </summary>
     public static void Services(World world)
     {
-        var sink = EventSinks.ForWorld(world);
+        var sink = world.Services.Events;
         new SceneObject("ProgressionAnalytics").AddComponent<ProgressionAnalyticsController>().sink = sink;
         new SceneObject("AttributionEvents").AddComponent<AttributionEventsController>().sink = sink;
         new SceneObject("SocialEvents").AddComponent<SocialEventsController>().sink = sink;

@@ -1,3 +1,4 @@
+using Schoolday.Desktop.Hosting;
 using Schoolday.Engine.Scripting;
 using Schoolday.Engine;
 
@@ -6,14 +7,14 @@ namespace Schoolday.Desktop.Tests.Support;
 /// <summary>Plays a script in a headless world as the headless executable does, at most a minute of game time.</summary>
 public static class ScriptPlay
 {
+    public const int MaxFrames = 3600;
+
     public static ScriptRunner Play(HeadlessHost host, IScriptHost scriptHost, MemoryLogSink logs, string script, string source)
     {
         var runner = new ScriptRunner(ScriptParser.Parse(script), scriptHost, source);
-        for (int i = 0; i < 3600 && !runner.QuitRequested; i++)
-        {
-            runner.BeforeStep(host.World, host.StepSeconds);
-            host.Step();
-        }
+        host.Driver = new ScriptDriver(runner);
+        try { host.Run(MaxFrames); }
+        finally { host.Driver = null; }
         Assert.True(runner.QuitRequested, "the script did not end");
         Assert.Empty(logs.Faults);
         return runner;

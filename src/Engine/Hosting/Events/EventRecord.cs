@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Engine;
 
 /// <summary>One delivered event as a line of the events file: service, name, values, and the run time in seconds.</summary>
 public sealed class EventRecord

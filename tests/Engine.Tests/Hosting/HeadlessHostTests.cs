@@ -1,6 +1,6 @@
 using Schoolday.Engine;
 
-namespace Schoolday.Engine.Tests.Core;
+namespace Schoolday.Engine.Tests.Hosting;
 
 public sealed class HeadlessHostTests
 {

@@ -1,11 +1,11 @@
-namespace Schoolday.Game;
+namespace Schoolday.Engine;
 
 /// <summary>Builds the record of one event, stamped with the run's unscaled time.</summary>
 internal static class EventLine
 {
     public static EventRecord Of(string sdk, string name, IReadOnlyDictionary<string, string> values)
     {
-        var record = new EventRecord { sdk = sdk, name = name, time = Engine.World.Current?.Clock.UnscaledTime ?? 0f };
+        var record = new EventRecord { sdk = sdk, name = name, time = World.Current?.Clock.UnscaledTime ?? 0f };
         foreach (var pair in values) record.values[pair.Key] = pair.Value;
         return record;
     }

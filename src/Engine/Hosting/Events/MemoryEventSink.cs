@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Engine;
 
 /// <summary>Keeps events in memory: the sink of a world without a data folder, and of tests.</summary>
 public sealed class MemoryEventSink : IEventSink

@@ -1,6 +1,4 @@
-using Schoolday.Engine;
-
-namespace Schoolday.Game;
+namespace Schoolday.Engine;
 
 /// <summary>
 /// Appends every event as one JSON line to a file (events.jsonl in the data folder). Events are rare
