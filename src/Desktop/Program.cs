@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Demo;
 using Schoolday.Desktop.Hosting;
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 using Schoolday.Game;
@@ -33,7 +33,7 @@ public static class Program
         }
         if (options.CheckContent) return ContentCheck.Run(Console.Out) == 0 ? ExitCodes.Ok : ExitCodes.Usage;
 
-        IReadOnlyList<ScriptCommand>? commands = null;
+        IReadOnlyList<ScriptStep>? commands = null;
         if (options.Script is { } scriptPath)
         {
             try { commands = ScriptParser.Parse(File.ReadAllText(scriptPath)); }
@@ -85,7 +85,7 @@ public static class Program
         return WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart);
     }
 
-    private static int RunHeadless(LaunchedWorld launched, DesktopOptions options, IReadOnlyList<ScriptCommand>? commands, string scriptName)
+    private static int RunHeadless(LaunchedWorld launched, DesktopOptions options, IReadOnlyList<ScriptStep>? commands, string scriptName)
     {
         using (launched)
         {

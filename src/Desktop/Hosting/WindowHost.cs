@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Rendering;
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 
@@ -66,7 +66,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// <paramref name="fonts"/> are prepared off the window thread while the window opens.
     /// </summary>
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
-        IReadOnlyList<ScriptCommand>? commands, string scriptName, Stopwatch sinceStart)
+        IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart)
     {
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
@@ -158,6 +158,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         {
             RaylibInput.ReadPointer(world.Input);
             RaylibInput.ReadKeyboard(world.Input, escapeToGame);
+            RaylibInput.ReadPad(world.Input);
         }
         readout.Update(dt);
         return true;

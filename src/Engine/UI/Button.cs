@@ -15,6 +15,11 @@ public sealed class Button : Component, IPointerTarget
 
     public ClickEvent onClick { get; } = new();
     public bool Interactable { get; set; } = true;
+    /// <summary>
+    /// One answer of the offer on screen (a decision's choice buttons set it). Scripts' `choose N`
+    /// counts the shown answer buttons in screen order: top to bottom, then left to right.
+    /// </summary>
+    public bool IsAnswer { get; set; }
     /// <summary>Shown on the target image while the button is held; none when null.</summary>
     public UISprite? PressedSprite { get; set; }
 

@@ -7,7 +7,7 @@ namespace Schoolday.Engine;
 /// <see cref="Radius"/> of the centre (or of where the press landed, when <see cref="Floating"/>),
 /// and <see cref="Horizontal"/>, <see cref="Vertical"/> read the knob's offset in [-1, 1], up positive.
 /// Without a drag it reads <see cref="SetExternalInput"/> (scripts, gamepads), else the held
-/// W/A/S/D or arrow keys (not while a text field has focus).
+/// W/A/S/D or arrow keys (not while a text field has focus), else the pad's left stick.
 /// </summary>
 public sealed class Joystick : Component, IPointerTarget, IUIGraphic
 {
@@ -99,7 +99,7 @@ public sealed class Joystick : Component, IPointerTarget, IUIGraphic
         value = Vector2.Zero;
     }
 
-    /// <summary>Without a drag: scripted push, else keys.</summary>
+    /// <summary>Without a drag: scripted push, else keys, else the pad's left stick.</summary>
     internal void ReadIdle(InputState input, bool typing)
     {
         if (IsDragging) return;
@@ -110,9 +110,11 @@ public sealed class Joystick : Component, IPointerTarget, IUIGraphic
             if (input.IsHeld(Key.D) || input.IsHeld(Key.Right)) v.X += 1f;
             if (input.IsHeld(Key.W) || input.IsHeld(Key.Up)) v.Y += 1f;
             if (input.IsHeld(Key.S) || input.IsHeld(Key.Down)) v.Y -= 1f;
-            float len = v.Length();
-            if (len > 1f) v /= len;
         }
+        // The pad's left stick moves it like the keys, and needs no focus away from a text field.
+        if (v == Vector2.Zero && ReadKeys) v = input.LeftStick;
+        float len = v.Length();
+        if (len > 1f) v /= len;
         knob = v * EffectiveRadius();
         Apply(v);
     }

@@ -1,5 +1,5 @@
 using Schoolday.Desktop.Demo;
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Engine;
 
 namespace Schoolday.Desktop.Tests.Support;

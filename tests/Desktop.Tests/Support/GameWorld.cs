@@ -1,4 +1,4 @@
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Engine;
 using Schoolday.Game;
 

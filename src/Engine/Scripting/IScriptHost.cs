@@ -1,6 +1,6 @@
-namespace Schoolday.Desktop.Scripts;
+namespace Schoolday.Engine.Scripting;
 
-/// <summary>What a script needs from the host that runs it.</summary>
+/// <summary>What a script needs from the host that runs it: only a host can save a frame or read the game's state.</summary>
 public interface IScriptHost
 {
     /// <summary>False when headless: there is no frame to save.</summary>

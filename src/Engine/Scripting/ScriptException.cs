@@ -1,4 +1,4 @@
-namespace Schoolday.Desktop.Scripts;
+namespace Schoolday.Engine.Scripting;
 
 /// <summary>A script line that cannot be read or run; the message names the line.</summary>
 public sealed class ScriptException(int line, string message) : Exception($"line {line}: {message}")
