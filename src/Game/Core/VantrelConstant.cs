@@ -6,6 +6,7 @@ namespace Schoolday.Game;
 /// <summary>
 /// The game's progress for the whole run, written through to the settings store at once: level
 /// numbers, money, the haptics switch, the principal's gender and name, and the attempt records.
+/// The values are the running world's: a new world starts from the ones a program start has.
 /// </summary>
 public static class VantrelConstant
 {
