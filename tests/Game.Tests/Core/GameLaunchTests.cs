@@ -3,7 +3,6 @@ using Schoolday.Engine;
 namespace Schoolday.Game.Tests;
 
 /// <summary>The game launched as the executable launches it, on the services its host hands over.</summary>
-[Collection(ProcessLog.Name)]
 public sealed class GameLaunchTests : IDisposable
 {
     private readonly MemoryLogSink log = new();
@@ -11,14 +10,11 @@ public sealed class GameLaunchTests : IDisposable
 
     public GameLaunchTests()
     {
-        Log.ClearSinks();
-        Log.AddSink(log);
         Directory.CreateDirectory(scratch);
     }
 
     public void Dispose()
     {
-        Log.ClearSinks();
         Directory.Delete(scratch, recursive: true);
         Assert.Empty(log.Faults);
     }
@@ -28,7 +24,7 @@ public sealed class GameLaunchTests : IDisposable
     {
         var events = new MemoryEventSink();
         string data = Path.Combine(scratch, "data");
-        using var launched = GameBoot.Launch(new WorldOptions { DataFolder = data, Events = events }, new GameLaunchOptions());
+        using var launched = GameBoot.Launch(new WorldOptions { Log = log, DataFolder = data, Events = events }, new GameLaunchOptions());
         Assert.True(launched.Succeeded, launched.Error);
         Assert.Equal(GameBoot.FirstScene, launched.World.Scenes.ActiveSceneName);
 
@@ -49,13 +45,13 @@ public sealed class GameLaunchTests : IDisposable
             File.Copy(Path.Combine(HostServices.DefaultContentFolder, entry.FileName), Path.Combine(broken, entry.FileName));
         File.WriteAllText(Path.Combine(broken, "PrincipalOffice.json"), "{\"days\":[]}");
 
-        using (var refused = GameBoot.Launch(new WorldOptions { ContentFolder = broken }, new GameLaunchOptions()))
+        using (var refused = GameBoot.Launch(new WorldOptions { Log = log, ContentFolder = broken }, new GameLaunchOptions()))
         {
             Assert.False(refused.Succeeded);
             Assert.Contains("Content/PrincipalOffice.json", refused.Error);
         }
 
-        using var ready = GameBoot.Launch(new WorldOptions(), new GameLaunchOptions());
+        using var ready = GameBoot.Launch(new WorldOptions { Log = log }, new GameLaunchOptions());
         Assert.True(ready.Succeeded, ready.Error);
         Assert.NotEmpty(LevelContent.LoadLevel("PrincipalOffice").days);
     }
