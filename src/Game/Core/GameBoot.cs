@@ -83,10 +83,5 @@ public static class GameBoot
     }
 
     /// <summary>The saved choice, when it names one of the two principals the scenes hold ("COMMON" shows nobody).</summary>
-    private static Gender? ChosenPrincipal(World world) => world.Settings.GetString(VantrelConstant.Keys.Gender) switch
-    {
-        nameof(Gender.MALE) => Gender.MALE,
-        nameof(Gender.FEMALE) => Gender.FEMALE,
-        _ => null,
-    };
+    private static Gender? ChosenPrincipal(World world) => VantrelConstant.PrincipalNamed(world.Settings.GetString(VantrelConstant.Keys.Gender));
 }
