@@ -31,7 +31,7 @@ public static class Program
             Console.WriteLine(CommandLine.HelpText);
             return ExitCodes.Ok;
         }
-        if (options.CheckContent) return ContentCheck.Run(Console.Out) == 0 ? ExitCodes.Ok : ExitCodes.Usage;
+        if (options.CheckContent) return ContentCheck.Run(Console.Out) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
 
         IReadOnlyList<ScriptCommand>? commands = null;
         if (options.Script is { } scriptPath)
