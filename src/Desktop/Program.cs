@@ -23,8 +23,7 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine("Schoolday: " + e.Message);
-            return ExitCodes.Usage;
+            return StartRefusal.BeforeLogging("Schoolday: " + e.Message, DataFolder.Resolve(StartRefusal.DataDirIn(args)));
         }
         if (options.Help)
         {
@@ -32,6 +31,7 @@ public static class Program
             return ExitCodes.Ok;
         }
         if (options.CheckContent) return ContentCheck.Run(Console.Out) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+        string? dataDir = DataFolder.Resolve(options.DataDir);
 
         IReadOnlyList<ScriptCommand>? commands = null;
         if (options.Script is { } scriptPath)
@@ -39,8 +39,7 @@ public static class Program
             try { commands = ScriptParser.Parse(File.ReadAllText(scriptPath)); }
             catch (ScriptException e)
             {
-                Console.Error.WriteLine($"Schoolday: script '{scriptPath}': {e.Message}");
-                return ExitCodes.Usage;
+                return StartRefusal.BeforeLogging($"Schoolday: script '{scriptPath}': {e.Message}", dataDir);
             }
         }
         if (commands is not null)
@@ -48,18 +47,23 @@ public static class Program
             try { ScriptRunner.Validate(commands, canScreenshot: !options.Headless); }
             catch (ScriptException e)
             {
-                Console.Error.WriteLine($"Schoolday: script '{options.Script}': {e.Message}");
-                return ExitCodes.Usage;
+                return StartRefusal.BeforeLogging($"Schoolday: script '{options.Script}': {e.Message}", dataDir);
             }
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return ExitCodes.Usage;
-        }
+        // Asked before any window exists: without a display server, creating one crashes the process.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay) return StartRefusal.BeforeLogging(noDisplay, dataDir);
 
-        string? dataDir = DataFolder.Resolve(options.DataDir);
-        using var logs = StartLogging(dataDir, options.Verbose);
+        // A second copy on the same folder would interleave the log and overwrite the other's saves.
+        string? otherCopy = null;
+        DataFolderLock? folderLock = null;
+        if (dataDir is not null && !DataFolderLock.TryAcquire(dataDir, out folderLock, out string refusal))
+        {
+            otherCopy = refusal;
+            if (options.Headless) return StartRefusal.BeforeLogging("Schoolday: the game cannot start:\n" + otherCopy, dataDir);
+            StartRefusal.AppendToLog(dataDir, "the game cannot start: " + otherCopy);
+        }
+        using var heldLock = folderLock;
+        using var logs = StartLogging(otherCopy is null ? dataDir : null, options.Verbose);
         Log.Write($"Schoolday starting: {string.Join(' ', args)}");
 
         // Finding and reading the font runs while the window opens.
@@ -71,42 +75,55 @@ public static class Program
             Seed = options.Seed ?? (ulong)Environment.TickCount64,
             ScreenWidth = options.Width ?? WindowHost.DefaultWidth,
             ScreenHeight = options.Height ?? WindowHost.DefaultHeight,
-            DataFolder = dataDir,
+            DataFolder = otherCopy is null ? dataDir : null,
         };
+        string? logPath = logs.FilePath ?? (dataDir is null ? null : StartRefusal.LogPathIn(dataDir));
         // The world and its first scene are built while the window opens; the window thread waits for it after.
-        var prepared = options.Headless
-            ? Task.FromResult(Prepare(worldOptions, options, sinceStart))
-            : Task.Run(() => Prepare(worldOptions, options, sinceStart));
+        var prepared = otherCopy is not null
+            ? Task.FromResult(new PreparedGame { Host = new HeadlessHost(worldOptions), Error = otherCopy, LogPath = logPath })
+            : options.Headless
+                ? Task.FromResult(Prepare(worldOptions, options, sinceStart, logPath))
+                : Task.Run(() => Prepare(worldOptions, options, sinceStart, logPath));
 
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
+        int code;
         if (options.Headless)
         {
             var game = prepared.Result;
-            using var host = game.Host;
-            if (game.Error is not null) return Refuse(game.Error);
-            var run = new HeadlessRun(game.StateProbe);
-            var script = commands is null ? null : new ScriptRunner(commands, run, scriptName);
-            return run.Run(host, options.Frames, script);
+            using (var host = game.Host)
+            {
+                if (game.Error is not null) return Refuse(game.Error);
+                var run = new HeadlessRun(game.StateProbe);
+                var script = commands is null ? null : new ScriptRunner(commands, run, scriptName);
+                code = run.Run(host, options.Frames, script);
+            }
         }
-        var window = new WindowHost(options);
-        return window.Run(prepared, fonts!, commands, scriptName, sinceStart);
+        else
+        {
+            var window = new WindowHost(options);
+            code = window.Run(prepared, fonts!, commands, scriptName, sinceStart);
+        }
+        ExitReport.Write(prepared, logs.File);
+        return code;
     }
 
+    /// <summary>The game cannot start: the reason goes to stderr and to the log, and the exit code is 2.</summary>
     internal static int Refuse(string error)
     {
         Console.Error.WriteLine("Schoolday: the game cannot start:\n" + error);
+        foreach (var line in error.Split('\n')) Log.Warning("the game cannot start: " + line);
         return ExitCodes.Usage;
     }
 
-    private static PreparedGame Prepare(WorldOptions worldOptions, DesktopOptions options, Stopwatch sinceStart)
+    private static PreparedGame Prepare(WorldOptions worldOptions, DesktopOptions options, Stopwatch sinceStart, string? logPath)
     {
         var host = new HeadlessHost(worldOptions);
         var world = host.World;
         if (!InstallScenes(world, options, out string firstScene, out var stateProbe, out string? error))
-            return new PreparedGame { Host = host, Error = error };
+            return new PreparedGame { Host = host, Error = error, LogPath = logPath };
         world.Scenes.LoadNow(firstScene);
         Log.Write($"scene {firstScene} built {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
-        return new PreparedGame { Host = host, StateProbe = stateProbe };
+        return new PreparedGame { Host = host, StateProbe = stateProbe, LogPath = logPath };
     }
 
     /// <summary>Registers the scenes this run shows; false, with the reasons, when the game cannot start.</summary>
@@ -145,7 +162,7 @@ public static class Program
             try
             {
                 Directory.CreateDirectory(dataDir);
-                file = new FileLogSink(Path.Combine(dataDir, "log.txt"));
+                file = new FileLogSink(StartRefusal.LogPathIn(dataDir));
                 Log.AddSink(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -160,6 +177,9 @@ public static class Program
 
     private sealed class LogSession(FileLogSink? file, ILogSink? console) : IDisposable
     {
+        public FileLogSink? File => file;
+        public string? FilePath => file?.Path;
+
         public void Dispose()
         {
             if (file is not null)

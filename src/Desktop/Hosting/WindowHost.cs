@@ -24,6 +24,8 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
     private readonly PauseMenu menu = new();
     private readonly PauseState pause = new();
     private readonly FrameTimeReadout readout = new();
+    private readonly SaveNotice saveNotice = new();
+    private World? shown;
     private RaylibRenderer? renderer;
     private bool screenshotFailed;
 
@@ -37,6 +39,11 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
     public void Draw(RaylibRenderer r)
     {
         if (options.ShowFps) readout.Draw(r);
+        if (shown is not null)
+        {
+            saveNotice.Update(shown.Settings);
+            saveNotice.Draw(r);
+        }
         if (menu.IsOpen) menu.Draw(r);
     }
 
@@ -60,7 +67,6 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             var game = prepared.GetAwaiter().GetResult();
             using var host = game.Host;
-            if (game.Error is not null) return Program.Refuse(game.Error);
             var world = game.World;
             StateProbe = game.StateProbe;
             var script = commands is null ? null : new ScriptRunner(commands, this, scriptName);
@@ -77,7 +83,13 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
             if (sample > 0f) Log.Write($"font check: a Latin sample measures {sample:0.0} px at 20 px");
             else Log.Warning("font check: a Latin sample measures nothing; text will not show");
             world.Renderer = renderer;
-            try { return Loop(world, script, sinceStart); }
+            shown = world;
+            try
+            {
+                if (game.Error is null) return Loop(world, script, sinceStart);
+                Program.Refuse(game.Error);
+                return new ErrorScreen(game.Error, game.LogPath).Run(world, renderer, options);
+            }
             finally { world.Renderer = null; }
         }
         finally
