@@ -59,7 +59,7 @@ public static class Program
         if (dataDir is not null && !DataFolderLock.TryAcquire(dataDir, out folderLock, out string refusal))
         {
             otherCopy = refusal;
-            if (options.Headless) return StartRefusal.BeforeLogging("Schoolday: the game cannot start:\n" + otherCopy, dataDir);
+            if (options.Headless) return StartRefusal.BeforeLogging("Schoolday: the game cannot start: " + otherCopy, dataDir);
             StartRefusal.AppendToLog(dataDir, "the game cannot start: " + otherCopy);
         }
         using var heldLock = folderLock;

@@ -12,8 +12,9 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "schoolday.lock";
 
-    // ERROR_SHARING_VIOLATION: .NET's answer when another open file holds the exclusive lock.
-    private const int SharingViolation = 32;
+    // What .NET reports when another open file holds the exclusive lock: the sharing violation on
+    // Windows (32, 33), the "try again" error of the lock call on Linux (11) and the BSDs (35).
+    private static bool HeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is 32 or 33 or 11 or 35;
 
     private readonly FileStream? stream;
 
@@ -37,7 +38,7 @@ public sealed class DataFolderLock : IDisposable
             held = new DataFolderLock(stream);
             return true;
         }
-        catch (IOException e) when ((e.HResult & 0xFFFF) == SharingViolation)
+        catch (IOException e) when (HeldElsewhere(e))
         {
             held = new DataFolderLock(null);
             refusal = "another copy of Schoolday is already running on the data folder " + folder

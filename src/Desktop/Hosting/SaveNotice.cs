@@ -23,7 +23,7 @@ public sealed class SaveNotice
     public void Update(SettingsStore store)
     {
         string? now = store.SaveProblem;
-        if (ReferenceEquals(now, reason)) return;
+        if (string.Equals(now, reason, StringComparison.Ordinal)) return;
         reason = now;
         text = now is null ? "" : Prefix + Shorten(now);
     }
