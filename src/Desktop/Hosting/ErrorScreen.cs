@@ -69,6 +69,7 @@ public sealed class ErrorScreen : IHostLayer
     {
         var previous = renderer.HostLayer;
         renderer.HostLayer = this;
+        world.Renderer = renderer;
         try
         {
             long frames = 0;
@@ -90,6 +91,7 @@ public sealed class ErrorScreen : IHostLayer
         }
         finally
         {
+            world.Renderer = null;
             renderer.HostLayer = previous;
         }
     }

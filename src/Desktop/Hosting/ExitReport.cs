@@ -8,7 +8,7 @@ namespace Schoolday.Desktop.Hosting;
 /// </summary>
 internal static class ExitReport
 {
-    public static void Write(Task<PreparedGame> prepared, FileLogSink? log)
+    public static void Write(Task<LaunchedWorld> prepared, FileLogSink? log)
     {
         try
         {

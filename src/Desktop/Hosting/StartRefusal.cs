@@ -9,9 +9,7 @@ namespace Schoolday.Desktop.Hosting;
 /// </summary>
 internal static class StartRefusal
 {
-    public const string LogFileName = "log.txt";
-
-    public static string LogPathIn(string dataDir) => Path.Combine(dataDir, LogFileName);
+    public static string LogPathIn(string dataDir) => Path.Combine(dataDir, LogSession.FileName);
 
     /// <summary>Prints the message, appends it to the log, and gives the exit code of a refusal.</summary>
     public static int BeforeLogging(string message, string? dataDir)
