@@ -138,6 +138,24 @@ public sealed class SettingsStartupTests : SettingsLogTest
     }
 
     [Fact]
+    public void What_was_kept_of_a_file_with_a_bad_entry_is_on_disk_before_any_change_and_the_backup_is_untouched()
+    {
+        var folder = NewFolder();
+        folder.Write(folder.Live, LiveWith("{\"int\":\"four\"}"));
+        folder.Write(folder.Backup, BackupJson);
+        SettingsStore.Open(folder.Path, new FaultyFileSystem()).Dispose();
+
+        Assert.Equal(BackupJson, folder.Read(folder.Backup));
+        Assert.Equal(LiveOnly, folder.Quarantined());
+        log.Clear();
+        using var reopened = SettingsStore.Open(folder.Path);
+        Assert.Equal(3, reopened.GetInt("CurrentLevel"));
+        Assert.Equal(0.25f, reopened.GetFloat("reward"));
+        Assert.Equal("FEMALE", reopened.GetString("gender"));
+        Assert.Empty(Warnings());
+    }
+
+    [Fact]
     public void A_second_damaged_file_in_the_same_second_gets_its_own_name_and_the_first_is_kept()
     {
         var folder = NewFolder();
