@@ -64,9 +64,13 @@ public sealed class ErrorScreen : IHostLayer
         return measure.BlockHeight;
     }
 
-    /// <summary>Shows the screen until the player closes it (or the frame limit); the run's exit code stays the refusal's.</summary>
-    public int Run(World world, RaylibRenderer renderer, DesktopOptions options)
+    /// <summary>
+    /// Shows the screen until the player closes it, or the frame limit; a scripted run has no player
+    /// to close it and shows it for one frame. The run's exit code stays the refusal's.
+    /// </summary>
+    public int Run(World world, RaylibRenderer renderer, DesktopOptions options, bool scripted = false)
     {
+        int? limit = options.Frames ?? (scripted ? 1 : null);
         var previous = renderer.HostLayer;
         renderer.HostLayer = this;
         world.Renderer = renderer;
@@ -80,7 +84,7 @@ public sealed class ErrorScreen : IHostLayer
                 bool clicked = Raylib.IsMouseButtonReleased(MouseButton.Left)
                                && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), Layout(w, h).Close);
                 bool last = clicked || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape)
-                            || options.Frames is int n && frames + 1 >= n;
+                            || limit is int n && frames + 1 >= n;
                 if (last && options.Screenshot is { } shot) renderer.RequestScreenshot(shot);
                 world.Step(1f / 60f);
                 frames++;

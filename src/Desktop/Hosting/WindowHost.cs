@@ -95,7 +95,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             {
                 // The reason stays on screen until the player closes it, instead of a window that flashes away.
                 Program.Refuse(launched.Error!);
-                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options);
+                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, scripted: commands is not null);
             }
             using var host = new WindowHost(launched.World, options, renderer, sinceStart) { StateProbe = launched.StateProbe };
             var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));

@@ -50,6 +50,16 @@ public class FaultScreenTests
     }
 
     [SkippableFact]
+    public void A_scripted_run_that_is_refused_shows_the_error_screen_once_rather_than_waiting_for_a_player()
+    {
+        GameExe.RequireWindow();
+        string dir = GameExe.NewDataDir();
+        var run = GameExe.Run(["--level", "2", "--script", GameExe.WriteScript(dir, "wait 5\npress Play")], dataDir: dir, demo: false, timeoutSeconds: 60);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("error screen closed after 1 frames", run.Log);
+    }
+
+    [SkippableFact]
     public void A_data_folder_that_cannot_be_saved_to_shows_a_thin_notice_along_the_bottom_and_a_good_one_does_not()
     {
         string blocked = GameExe.NewDataDir();
