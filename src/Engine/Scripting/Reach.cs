@@ -76,28 +76,8 @@ public static class Reach
         _ => throw new ArgumentOutOfRangeException(nameof(miss), miss, null),
     };
 
-    /// <summary>
-    /// The object a press on <paramref name="from"/> goes to, as the canvas routes presses: the
-    /// nearest object up the hierarchy with a running button, pointer target, text field or joystick,
-    /// stopping at its canvas.
-    /// </summary>
-    public static SceneObject? PressTarget(SceneObject from)
-    {
-        for (var t = from.Transform; t is not null; t = t.Parent)
-        {
-            var comps = t.SceneObject.Components;
-            bool canvas = false;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (!c.IsActiveAndEnabled) continue;
-                if (c is Engine.Button or PointerEvents or InputField or Joystick) return t.SceneObject;
-                if (c is Canvas) canvas = true;
-            }
-            if (canvas) return null;
-        }
-        return null;
-    }
+    /// <summary>The object a press on <paramref name="from"/> goes to, by the canvas's own routing rule.</summary>
+    public static SceneObject? PressTarget(SceneObject from) => PointerRouter.FindHandler(from);
 
     private static bool OnScreen(World world, Vector2 p) =>
         p.X >= 0f && p.Y >= 0f && p.X < world.ScreenWidth && p.Y < world.ScreenHeight;

@@ -136,7 +136,7 @@ internal sealed class PointerRouter
     }
 
     /// <summary>The nearest object at or above <paramref name="from"/> that takes presses, stopping at its canvas.</summary>
-    private static SceneObject? FindHandler(SceneObject from)
+    internal static SceneObject? FindHandler(SceneObject from)
     {
         for (var t = from.Transform; t is not null; t = t.Parent)
         {
