@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Schoolday.Desktop.Audio;
 using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Demo;
 using Schoolday.Desktop.Hosting;
@@ -72,13 +73,18 @@ public static class Program
         Task<FontLibrary>? fonts = options.Headless ? null : Task.Run(() =>
             FontLibrary.Prepare(options.Font, GlyphSet.ContentTexts(contentDir)));
 
+        // The window and its sound open as the player left them; a headless run has neither.
+        using var preferences = options.Headless ? null : Preferences.Open(otherCopy is null ? dataDir : null);
+        using var sound = options.Headless ? null : DesktopSound.Prepare();
+        var start = preferences?.ForRun(options);
         var worldOptions = new WorldOptions
         {
             Seed = options.Seed ?? (ulong)Environment.TickCount64,
-            ScreenWidth = options.Width ?? WindowHost.DefaultWidth,
-            ScreenHeight = options.Height ?? WindowHost.DefaultHeight,
+            ScreenWidth = start?.Width ?? WindowHost.DefaultWidth,
+            ScreenHeight = start?.Height ?? WindowHost.DefaultHeight,
             DataFolder = otherCopy is null ? dataDir : null,
             ContentFolder = contentDir,
+            Audio = sound?.Sink,
         };
         // The world and its first scene are built while the window opens; the window thread waits for it after.
         var launching = otherCopy is not null
@@ -90,7 +96,7 @@ public static class Program
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
         int code = options.Headless
             ? RunHeadless(launching.Result, options, commands, scriptName)
-            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath);
+            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!);
         ExitReport.Write(launching, logs.File);
         return code;
     }
