@@ -127,6 +127,7 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
             {
                 RaylibInput.ReadPointer(world.Input);
                 RaylibInput.ReadKeyboard(world.Input, escapeToGame);
+                RaylibInput.ReadAnswerKeys(world);
             }
             script?.BeforeStep(world, dt);
             bool last = quit || script is { QuitRequested: true } || options.Frames is int n && frames + 1 >= n;

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Schoolday.Engine;
+using Schoolday.Game;
 
 namespace Schoolday.Desktop;
 
@@ -78,6 +79,42 @@ internal static class RaylibInput
         {
             string? text = Raylib.GetClipboardText_();
             if (!string.IsNullOrEmpty(text)) input.Paste(text);
+        }
+    }
+
+    private static readonly KeyboardKey[] Digits =
+    [
+        KeyboardKey.One, KeyboardKey.Two, KeyboardKey.Three, KeyboardKey.Four, KeyboardKey.Five,
+        KeyboardKey.Six, KeyboardKey.Seven, KeyboardKey.Eight, KeyboardKey.Nine,
+    ];
+
+    private static readonly KeyboardKey[] PadDigits =
+    [
+        KeyboardKey.Kp1, KeyboardKey.Kp2, KeyboardKey.Kp3, KeyboardKey.Kp4, KeyboardKey.Kp5,
+        KeyboardKey.Kp6, KeyboardKey.Kp7, KeyboardKey.Kp8, KeyboardKey.Kp9,
+    ];
+
+    /// <summary>
+    /// Number keys choose the answers by their place on screen; a gamepad's D-pad moves the focus
+    /// ring and A presses. Typing into a field keeps its digits.
+    /// </summary>
+    public static void ReadAnswerKeys(World world)
+    {
+        if (world.UI.FocusedField is not null) return;
+        var keys = world.Components.FindFirst<AnswerKeys>();
+        if (keys is null) return;
+        try
+        {
+            for (int i = 0; i < Digits.Length; i++)
+                if (Raylib.IsKeyPressed(Digits[i]) || Raylib.IsKeyPressed(PadDigits[i])) keys.Choose(i + 1);
+            if (!Raylib.IsGamepadAvailable(0)) return;
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp) || Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) keys.MoveFocus(-1);
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown) || Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) keys.MoveFocus(1);
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) keys.Activate();
+        }
+        catch (Exception e)
+        {
+            Log.Fault("answer keys", e);
         }
     }
 }

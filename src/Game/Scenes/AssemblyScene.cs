@@ -35,7 +35,7 @@ public static class AssemblyScene
         SceneKit.SoftLight(world, new Vector3(0.3f, -1f, 0.6f));
         var main = SceneKit.MainCamera(CameraPosition, CameraLookAt, 50f, Palette.Wall);
         // The day opens on the crowd from the stage, then turns to the hall from behind the rows.
-        SceneKit.Cameras(main, (new Vector3(-2.6f, 3.4f, 8.4f), new Vector3(0f, 0.9f, 0f), 60f), (CameraPosition, CameraLookAt, 50f));
+        SceneKit.Cameras(main, (new Vector3(-2.2f, 4.4f, 8.4f), new Vector3(0f, 0.7f, 0.4f), 60f), (CameraPosition, CameraLookAt, 50f));
         SceneKit.Fade();
         SceneKit.Haptics();
         BuildHall();
@@ -61,7 +61,8 @@ public static class AssemblyScene
         }
 
         var (hud, view) = SceneKit.LevelUi(SceneCatalog.Splash, GameState.ASSEMBLY);
-        SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(-80f, 250f));
+        // The announcements point at the assistant beside the lectern.
+        SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(170f, 215f), assemblyBodyOffset: new Vector2(-110f, 210f));
         data.confettiList.AddRange(SceneKit.Confetti(hud.Canvas.Transform));
     }
 

@@ -46,7 +46,8 @@ public static class PrincipalOfficeScene
         data.sidePoint = SceneKit.Point("SidePoint", AssistantPosition + new Vector3(1f, 0f, -0.6f), 180f);
 
         var (hud, view) = SceneKit.LevelUi(NextScene, GameState.ASSISTANT_DISCUSSION);
-        SceneKit.DecisionUi(hud, view, nameEntry: true, new Vector2(0f, 300f));
+        // The assistant stands right of the desk: her bubble is mirrored, so its body reaches back over the desk.
+        SceneKit.DecisionUi(hud, view, nameEntry: true, new Vector2(0f, 300f), topBodyOffset: new Vector2(250f, 215f));
     }
 
     /// <summary>A cosy office: window, shelves, framed certificates, the desk and its chair, a plant, a rug, the door.</summary>

@@ -42,11 +42,12 @@ public static partial class SceneKit
             tailImage.RaycastTarget = false;
         }
         var body = UIFactory.Image(t, "Body", bodyOffset, BubbleSize, BubbleSprite, Palette.White);
-        body.RaycastTarget = false;
         UIFactory.Image(body.Transform, "Stripe", new Vector2(0f, BubbleSize.Y / 2 - 14f), new Vector2(BubbleSize.X - 80f, 8f), Pill, Palette.UiAccent.WithAlpha(0.8f)).RaycastTarget = false;
         var text = Label(body.Transform, "DecisionText", "", Vector2.Zero, BubbleSize - new Vector2(56f, 50f), BubbleFontSize, Palette.UiInk, bold: false);
         var element = so.AddComponent<DecisionElement>();
         element.SetParts(text, null, Vector3.One);
+        // A tap on a bubble still typing shows its whole statement.
+        body.SceneObject.AddComponent<PointerEvents>().onPointerDown.AddListener(() => element.FinishTyping());
         so.SetActive(false);
         return element;
     }
@@ -94,15 +95,22 @@ public static partial class SceneKit
     /// <summary>
     /// The decision screens of a level: the top bubble (it follows the speaker), the bottom bubble,
     /// the answer row with its bursts, optionally the name field and CONFIRM, and the assembly view
-    /// with its own bubble at <paramref name="assemblyBubbleAt"/> and answers; all wired into the gameplay view.
+    /// with its own bubble pointing at <paramref name="assemblyBubbleAt"/> and answers; all wired into
+    /// the gameplay view. The body offsets place each bubble's body from its point so it stays on screen
+    /// for the scene's speaker.
     /// </summary>
-    public static AssemblyView DecisionUi(SceneHud hud, GameplayView view, bool nameEntry, Vector2 assemblyBubbleAt)
+    public static AssemblyView DecisionUi(SceneHud hud, GameplayView view, bool nameEntry, Vector2 assemblyBubbleAt,
+        Vector2? topBodyOffset = null, Vector2? assemblyBodyOffset = null)
     {
         var root = view.Transform;
         var smile = Burst(root, "SmileEmoji", Smile, new Vector2(0f, AnswerTopY + 40f));
         var evil = Burst(root, "EvilEmoji", Evil, new Vector2(0f, AnswerTopY + 40f));
 
-        var top = Bubble(root, "DecisionElement", new Vector2(0f, 150f), BubbleBodyOffset);
+        var ring = UIFactory.Image(root, "FocusRing", Vector2.Zero, AnswerSize + new Vector2(22f, 22f), AnswerSprite, Palette.UiAccent);
+        ring.RaycastTarget = false;
+        ring.SceneObject.SetActive(false);
+
+        var top = Bubble(root, "DecisionElement", new Vector2(0f, 150f), topBodyOffset ?? BubbleBodyOffset);
         var bottom = Bubble(root, "DecisionBottom", new Vector2(0f, -120f), Vector2.Zero, tail: false);
         view.decisionElement = top;
         view.decisionBottom = bottom;
@@ -128,10 +136,15 @@ public static partial class SceneKit
         var assemblyRoot = Group("AssemblyView", root);
         UIRect.Of(assemblyRoot).Stretch();
         var assembly = assemblyRoot.AddComponent<AssemblyView>();
-        var stageBubble = Bubble(assemblyRoot.Transform, "AssemblyDecision", assemblyBubbleAt, BubbleBodyOffset);
+        var stageBubble = Bubble(assemblyRoot.Transform, "AssemblyDecision", assemblyBubbleAt, assemblyBodyOffset ?? BubbleBodyOffset);
         assembly.SetBubble(stageBubble);
         assembly.choiceElements.AddRange(AnswerRow(assemblyRoot.Transform, "AssemblyChoice", AnswerTopY, smile, evil));
         view.assemblyView = assembly;
+        var keys = view.SceneObject.AddComponent<AnswerKeys>();
+        keys.view = view;
+        keys.focusRing = ring.SceneObject;
+        if (view.ConfirmButton is { } confirmButton && nameEntry) keys.fallbacks.Add(confirmButton);
+        keys.fallbacks.Add(hud.NextButton);
         // The bursts draw over the buttons.
         var bursts = Group("Bursts", root);
         UIRect.Of(bursts).Stretch();

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Schoolday.Engine;
+
+namespace Schoolday.Game;
+
+/// <summary>
+/// Plays the decision screens without touching them: Space or Enter shows a statement still typing
+/// at once, the arrows move a focus ring over the answers and Enter presses the one it is on, and
+/// <see cref="Choose"/> presses an answer by its place on screen (number keys and pads go through it).
+/// Answers under the pointer light up. Every press goes through the button, so one press per offer holds.
+/// </summary>
+public class AnswerKeys : Component
+{
+    public static readonly Color Hover = Color.FromHex("#DDEBFA");
+
+    public GameplayView? view;
+    /// <summary>The ring drawn around the focused answer; hidden while no answer has focus.</summary>
+    public SceneObject? focusRing;
+    /// <summary>Buttons Enter presses when no answer is offered (CONFIRM, NEXT), first shown first.</summary>
+    public List<Button> fallbacks = new();
+
+    private ChoiceElement? focused;
+    private ChoiceElement? hovered;
+
+    /// <summary>The answer the ring is on, if it is still offered.</summary>
+    public ChoiceElement? Focused => focused is not null && IsOffered(focused) ? focused : null;
+
+    protected override void OnUpdate()
+    {
+        var input = World.Input;
+        if (World.UI.FocusedField is null)
+        {
+            if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) Activate(input.WasPressed(Key.Enter));
+            if (input.WasPressed(Key.Up) || input.WasPressed(Key.Left)) MoveFocus(-1);
+            if (input.WasPressed(Key.Down) || input.WasPressed(Key.Right)) MoveFocus(1);
+        }
+        UpdateHover(input.PointerPosition);
+        PlaceRing();
+    }
+
+    /// <summary>Space, Enter or a pad's A: finish typing first; else press the focused answer (Enter also a fallback).</summary>
+    public void Activate(bool allowFallback = true)
+    {
+        if (FinishTyping()) return;
+        if (Focused is { } answer)
+        {
+            answer.Button?.Click();
+            return;
+        }
+        if (!allowFallback) return;
+        foreach (var b in fallbacks)
+        {
+            if (b is not null && b.IsActiveAndEnabled && b.Interactable)
+            {
+                b.Click();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Presses the n-th offered answer in screen order (1 is the top one); false when there is none.</summary>
+    public bool Choose(int n)
+    {
+        if (AnyTyping()) return false;
+        var answer = Offered(n - 1);
+        if (answer?.Button is not { } button) return false;
+        focused = answer;
+        button.Click();
+        return true;
+    }
+
+    /// <summary>Moves the ring to the next (+1) or previous (-1) offered answer; from none it lands on the first or last.</summary>
+    public void MoveFocus(int step)
+    {
+        int count = OfferedCount();
+        if (count == 0) return;
+        int at = IndexOf(Focused);
+        at = at < 0 ? (step > 0 ? 0 : count - 1) : Math.Clamp(at + step, 0, count - 1);
+        focused = Offered(at);
+    }
+
+    /// <summary>Shows the whole of any statement still typing; true when there was one.</summary>
+    public bool FinishTyping()
+    {
+        bool any = false;
+        if (view is null) return false;
+        any |= Finish(view.decisionElement);
+        any |= Finish(view.decisionBottom);
+        any |= Finish(view.assemblyView?.DecisionElement);
+        return any;
+    }
+
+    private static bool Finish(DecisionElement? bubble) =>
+        bubble is not null && bubble.SceneObject.ActiveInHierarchy && bubble.FinishTyping();
+
+    private bool AnyTyping() =>
+        view is not null && (Typing(view.decisionElement) || Typing(view.decisionBottom) || Typing(view.assemblyView?.DecisionElement));
+
+    private static bool Typing(DecisionElement? bubble) => bubble is not null && bubble.SceneObject.ActiveInHierarchy && bubble.IsTyping;
+
+    private static bool IsOffered(ChoiceElement c) =>
+        c.SceneObject.ActiveInHierarchy && c.Button is { Interactable: true } && c.Transform.LocalScale.Y > 0.01f;
+
+    // The answers offered now, in screen order: this view's row, then the assembly view's.
+    private int OfferedCount()
+    {
+        int n = 0;
+        if (view is null) return 0;
+        foreach (var c in view.choiceElements) if (IsOffered(c)) n++;
+        if (view.assemblyView is { } a) foreach (var c in a.choiceElements) if (IsOffered(c)) n++;
+        return n;
+    }
+
+    private ChoiceElement? Offered(int index)
+    {
+        if (view is null || index < 0) return null;
+        int n = 0;
+        foreach (var c in view.choiceElements) if (IsOffered(c) && n++ == index) return c;
+        if (view.assemblyView is { } a) foreach (var c in a.choiceElements) if (IsOffered(c) && n++ == index) return c;
+        return null;
+    }
+
+    private int IndexOf(ChoiceElement? answer)
+    {
+        if (answer is null) return -1;
+        for (int i = 0, count = OfferedCount(); i < count; i++)
+            if (ReferenceEquals(Offered(i), answer)) return i;
+        return -1;
+    }
+
+    private void UpdateHover(Vector2 pointer)
+    {
+        ChoiceElement? over = null;
+        if (view is not null)
+        {
+            foreach (var c in view.choiceElements) if (IsOffered(c) && Contains(c, pointer)) over = c;
+            if (view.assemblyView is { } a) foreach (var c in a.choiceElements) if (IsOffered(c) && Contains(c, pointer)) over = c;
+        }
+        if (ReferenceEquals(over, hovered)) return;
+        if (hovered?.GetComponent<Image>() is { } was) was.Color = Palette.White;
+        hovered = over;
+        if (over?.GetComponent<Image>() is { } now) now.Color = Hover;
+    }
+
+    private static bool Contains(ChoiceElement c, Vector2 pointer)
+    {
+        var rect = c.GetComponent<UIRect>();
+        return rect is not null && rect.IsLaidOut && rect.ContainsScreenPoint(pointer);
+    }
+
+    private void PlaceRing()
+    {
+        if (focusRing is null) return;
+        var answer = Focused;
+        if (answer is null)
+        {
+            if (focusRing.ActiveSelf) focusRing.SetActive(false);
+            return;
+        }
+        if (!focusRing.ActiveSelf) focusRing.SetActive(true);
+        focusRing.Transform.LocalPosition = answer.Transform.LocalPosition;
+        focusRing.Transform.LocalScale = answer.Transform.LocalScale;
+    }
+}
