@@ -9,11 +9,16 @@ namespace Schoolday.Desktop.Tests.Hosting;
 /// </summary>
 public class DayTwoHeadlessTests
 {
-    public static TheoryData<string> Policies => new() { "first answers", "second answers", "swimsuits" };
+    public static TheoryData<string, bool> Policies => new()
+    {
+        { "first answers", false }, { "second answers", false }, { "swimsuits", false },
+        // Space shows each statement at once: the pace the window test plays at.
+        { "swimsuits", true },
+    };
 
     [Theory]
     [MemberData(nameof(Policies))]
-    public void The_executable_plays_day_two_to_the_next_day_headless(string policy)
+    public void The_executable_plays_day_two_to_the_next_day_headless(string policy, bool skipTyping)
     {
         string dir = GameExe.NewDataDir();
         var script = DayTwoScript.Write(policy switch
@@ -21,7 +26,7 @@ public class DayTwoHeadlessTests
             "first answers" => DayTwoScript.FirstAnswer,
             "second answers" => DayTwoScript.SecondWhereThereIsOne,
             _ => DayTwoScript.Swimsuits,
-        });
+        }, quick: skipTyping);
         var run = GameExe.Run(["--headless", "--script", GameExe.WriteScript(dir, script)], window: false, dataDir: dir, demo: false);
         Assert.True(run.ExitCode == 0, run.ToString());
 

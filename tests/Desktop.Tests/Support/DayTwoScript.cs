@@ -19,7 +19,11 @@ public static class DayTwoScript
     /// <summary>The swimsuit answer where there is one, else the first.</summary>
     public static readonly Policy Swimsuits = d => Math.Max(0, d.choices.FindIndex(c => c.feedbackDetails.reactionStatement == Feedback.Swimsuit));
 
-    public static string Write(Policy policy, Func<string, string?>? screenshot = null)
+    /// <summary>
+    /// The script. <paramref name="quick"/> skips the typing with Space once a statement has begun
+    /// (the window plays in real time); otherwise it waits for every statement to be typed out.
+    /// </summary>
+    public static string Write(Policy policy, Func<string, string?>? screenshot = null, bool quick = false)
     {
         LevelContent.Folder = Path.Combine(AppContext.BaseDirectory, LevelContent.FolderName);
         var office = LevelContent.LoadLevel(PrincipalOfficeScene.Name);
@@ -32,7 +36,7 @@ public static class DayTwoScript
 
         lines.AddRange(["wait 2.5", "tap-object " + PrincipalSelectionScene.Female, "wait 0.8", "press CONFIRM", "expect-scene " + PrincipalOfficeScene.Name]);
         // The first view, the assistant's entrance and the naming statement: the field then has the typing.
-        lines.Add("wait 11");
+        Until(lines, quick, 4.6f, 11f);
         Shot("office");
         lines.AddRange(["type " + Name, "wait 0.3"]);
         Shot("name");
@@ -42,7 +46,7 @@ public static class DayTwoScript
         bool first = true;
         while (true)
         {
-            lines.Add("wait 7");
+            Until(lines, quick, first ? 1.2f : 1.4f, 7f);
             if (first) Shot("answers");
             first = false;
             var choice = decision.choices[policy(decision)];
@@ -52,21 +56,39 @@ public static class DayTwoScript
         }
 
         lines.Add("expect-scene " + AssemblyScene.Name);
+        float swimsuitPause = 0f;
         foreach (var announcement in assembly.days[1].decisionDatas)
         {
-            lines.Add("wait 8");
-            if (announcement == assembly.days[1].decisionDatas[0]) Shot("hall");
+            bool opening = announcement == assembly.days[1].decisionDatas[0];
+            Until(lines, quick, opening ? 4.6f : 4.3f + swimsuitPause, 8f);
+            swimsuitPause = 0f;
+            if (opening) Shot("hall");
             var choice = announcement.choices[policy(announcement)];
             lines.Add("press " + choice.choiceDetails);
             if (choice.feedbackDetails.reactionStatement == Feedback.Swimsuit)
             {
                 lines.Add("wait 2");
                 Shot("swimsuits");
+                // The change of clothes adds a second to the reaction; the screenshot's wait counts against it.
+                swimsuitPause = 1f - 2f;
             }
         }
         lines.AddRange(["expect-state LEVELCOMPLETE", "wait 3"]);
         Shot("result");
         lines.AddRange(["press NEXT", "wait 1", "quit"]);
         return string.Join("\n", lines) + "\n";
+    }
+
+    // Waits until a statement is shown: quick, into its typing, which Space then completes; else until it is typed.
+    private static void Until(List<string> lines, bool quick, float typingBegun, float typedOut)
+    {
+        if (!quick)
+        {
+            lines.Add("wait " + typedOut.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+        lines.Add("wait " + typingBegun.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        lines.Add("key Space");
+        lines.Add("wait 0.5");
     }
 }
