@@ -19,8 +19,13 @@ public class AnswerKeys : Component
     /// <summary>Buttons Enter presses when no answer is offered (CONFIRM, NEXT), first shown first.</summary>
     public List<Button> fallbacks = new();
 
+    /// <summary>How far a round button's face lightens toward white under the pointer.</summary>
+    public const float FaceLight = 0.18f;
+
     private ChoiceElement? focused;
     private ChoiceElement? hovered;
+    private Image? hoveredFace;
+    private Color faceColour;
 
     /// <summary>The answer the ring is on, if it is still offered.</summary>
     public ChoiceElement? Focused => focused is not null && IsOffered(focused) ? focused : null;
@@ -133,13 +138,26 @@ public class AnswerKeys : Component
 
     private void UpdateHover(Vector2 pointer)
     {
-        // The answer a press at the pointer would land on, by the canvas's own routing.
-        var over = World.UI.HitTest(pointer)?.GetComponent<ChoiceElement>();
+        // What a press at the pointer would land on, by the canvas's own routing.
+        var hit = World.UI.HitTest(pointer);
+        var over = hit?.GetComponent<ChoiceElement>();
         if (over is not null && !IsOffered(over)) over = null;
-        if (ReferenceEquals(over, hovered)) return;
-        if (hovered?.GetComponent<Image>() is { } was) was.Color = Palette.White;
-        hovered = over;
-        if (over?.GetComponent<Image>() is { } now) now.Color = Hover;
+        if (!ReferenceEquals(over, hovered))
+        {
+            if (hovered?.GetComponent<Image>() is { } was) was.Color = Palette.White;
+            hovered = over;
+            if (over?.GetComponent<Image>() is { } now) now.Color = Hover;
+        }
+
+        // Round buttons (CONFIRM, NEXT) light their face instead.
+        var button = over is null ? hit?.GetComponent<Button>() : null;
+        var face = button is { Interactable: true } ? button.Transform.Find("Face")?.SceneObject.GetComponent<Image>() : null;
+        if (ReferenceEquals(face, hoveredFace)) return;
+        if (hoveredFace is not null) hoveredFace.Color = faceColour;
+        hoveredFace = face;
+        if (face is null) return;
+        faceColour = face.Color;
+        face.Color = Color.Lerp(faceColour, Palette.White, FaceLight);
     }
 
     private void PlaceRing()

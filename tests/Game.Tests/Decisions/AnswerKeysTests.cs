@@ -96,6 +96,22 @@ public class AnswerKeysTests : DecisionStage
         Assert.Equal(Palette.White, second.GetComponent<Image>()!.Color);
     }
 
+    [Fact]
+    public void A_round_button_under_the_pointer_lights_its_face_and_gets_its_colour_back()
+    {
+        Open(Level([Question]), GameState.NONE);
+        View.NameSelectionDone();
+        Step();
+        var face = View.ConfirmButton!.Transform.Find("Face")!.SceneObject.GetComponent<Image>()!;
+        var colour = face.Color;
+        world.Input.MovePointer(UIRect.Of(View.ConfirmButton.SceneObject).ScreenCenter);
+        Step();
+        Assert.Equal(Color.Lerp(colour, Palette.White, AnswerKeys.FaceLight), face.Color);
+        world.Input.MovePointer(new System.Numerics.Vector2(2f, 2f));
+        Step();
+        Assert.Equal(colour, face.Color);
+    }
+
     private sealed class PressProbe : Component, IStageChoices
     {
         public List<string> pressed = new();
