@@ -24,6 +24,7 @@ public class AnswerKeys : Component
 
     private ChoiceElement? focused;
     private ChoiceElement? hovered;
+    private Button? hoveredButton;
     private Image? hoveredFace;
     private Color faceColour;
 
@@ -149,15 +150,16 @@ public class AnswerKeys : Component
             if (over?.GetComponent<Image>() is { } now) now.Color = Hover;
         }
 
-        // Round buttons (CONFIRM, NEXT) light their face instead.
+        // Round buttons (CONFIRM, NEXT) light their face instead; the face is looked up when the button changes.
         var button = over is null ? hit?.GetComponent<Button>() : null;
-        var face = button is { Interactable: true } ? button.Transform.Find("Face")?.SceneObject.GetComponent<Image>() : null;
-        if (ReferenceEquals(face, hoveredFace)) return;
+        if (button is { Interactable: false }) button = null;
+        if (ReferenceEquals(button, hoveredButton)) return;
+        hoveredButton = button;
         if (hoveredFace is not null) hoveredFace.Color = faceColour;
-        hoveredFace = face;
-        if (face is null) return;
-        faceColour = face.Color;
-        face.Color = Color.Lerp(faceColour, Palette.White, FaceLight);
+        hoveredFace = button?.Transform.Find("Face")?.SceneObject.GetComponent<Image>();
+        if (hoveredFace is null) return;
+        faceColour = hoveredFace.Color;
+        hoveredFace.Color = Color.Lerp(faceColour, Palette.White, FaceLight);
     }
 
     private void PlaceRing()

@@ -112,6 +112,23 @@ public class AnswerKeysTests : DecisionStage
         Assert.Equal(colour, face.Color);
     }
 
+    [Theory]
+    [InlineData("answer")]
+    [InlineData("CONFIRM")]
+    public void A_pointer_resting_on_a_button_allocates_nothing(string under)
+    {
+        OpenAtTheAnswers();
+        PressKey(Key.Space);
+        StepSeconds(0.4f);
+        View.NameSelectionDone();
+        var target = under == "answer" ? Offered()[1].SceneObject : View.ConfirmButton!.SceneObject;
+        world.Input.MovePointer(UIRect.Of(target).ScreenCenter);
+        Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class PressProbe : Component, IStageChoices
     {
         public List<string> pressed = new();
