@@ -78,6 +78,19 @@ public class NameEntryTests : DecisionStage
     }
 
     [Fact]
+    public void Enter_on_a_name_cut_back_to_two_characters_does_not_confirm_though_CONFIRM_stays()
+    {
+        OpenAtTheField();
+        Type("Ann");
+        PressKey(Key.Backspace);
+        Assert.True(Confirm.SceneObject.ActiveInHierarchy);
+        PressKey(Key.Enter);
+        Step(2);
+        Assert.Equal(GameState.ASSISTANT_DISCUSSION, Main.GameState);
+        Assert.Equal(0, Controller.decisionNo);
+    }
+
+    [Fact]
     public void Confirm_pressed_twice_in_a_row_confirms_once()
     {
         OpenAtTheField();
