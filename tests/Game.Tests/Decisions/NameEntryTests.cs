@@ -78,7 +78,7 @@ public class NameEntryTests : DecisionStage
     }
 
     [Fact]
-    public void Enter_on_a_name_cut_back_to_two_characters_does_not_confirm_though_CONFIRM_stays()
+    public void A_name_cut_back_to_two_characters_is_not_confirmed_by_Enter_or_CONFIRM_though_CONFIRM_stays()
     {
         OpenAtTheField();
         Type("Ann");
@@ -87,7 +87,14 @@ public class NameEntryTests : DecisionStage
         PressKey(Key.Enter);
         Step(2);
         Assert.Equal(GameState.ASSISTANT_DISCUSSION, Main.GameState);
+        // Nor does CONFIRM itself take a name that short; typed long enough again, it does.
+        TapButton(Confirm);
         Assert.Equal(0, Controller.decisionNo);
+        Field.Focus();
+        Type("a");
+        TapButton(Confirm);
+        Assert.Equal(1, Controller.decisionNo);
+        Assert.Equal("Ana", VantrelConstant.principalName);
     }
 
     [Fact]
