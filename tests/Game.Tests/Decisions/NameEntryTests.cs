@@ -48,7 +48,7 @@ public class NameEntryTests : DecisionStage
         Type("ex");
 
         TapButton(Confirm);
-        Assert.Equal(GameState.INTRO_SPEECH, Main.GameState);
+        Assert.Equal(GameState.INTRO_SPEECH, MainController.Instance.GameState);
         Assert.Same(Next, Data.currentDecision);
         Assert.False(Confirm.SceneObject.ActiveInHierarchy);
         Assert.True(RunUntil(() => Offered().Count == 1, 5f));
@@ -64,11 +64,11 @@ public class NameEntryTests : DecisionStage
         OpenAtTheField();
         Type("Jo");
         PressKey(Key.Enter);
-        Assert.Equal(GameState.ASSISTANT_DISCUSSION, Main.GameState);
+        Assert.Equal(GameState.ASSISTANT_DISCUSSION, MainController.Instance.GameState);
         Tap(UIRect.Of(Field.SceneObject).ScreenCenter);
         Type("y");
         PressKey(Key.Enter);
-        Assert.Equal(GameState.INTRO_SPEECH, Main.GameState);
+        Assert.Equal(GameState.INTRO_SPEECH, MainController.Instance.GameState);
         Assert.Equal(1, Controller.decisionNo);
 
         Field.Focus();
@@ -86,7 +86,7 @@ public class NameEntryTests : DecisionStage
         Assert.True(Confirm.SceneObject.ActiveInHierarchy);
         PressKey(Key.Enter);
         Step(2);
-        Assert.Equal(GameState.ASSISTANT_DISCUSSION, Main.GameState);
+        Assert.Equal(GameState.ASSISTANT_DISCUSSION, MainController.Instance.GameState);
         // Nor does CONFIRM itself take a name that short; typed long enough again, it does.
         TapButton(Confirm);
         Assert.Equal(0, Controller.decisionNo);
