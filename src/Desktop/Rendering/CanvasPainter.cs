@@ -41,7 +41,13 @@ internal sealed class CanvasPainter
             Rlgl.PushMatrix();
             Rlgl.Translatef(item.Center.X, item.Center.Y, 0f);
             Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
-            if (item.FlipX) Rlgl.Scalef(-1f, 1f, 1f);
+            if (item.FlipX)
+            {
+                // A mirror reverses the winding: without this the culled shapes of a mirrored bubble vanish.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.Scalef(-1f, 1f, 1f);
+            }
         }
         var rect = new Rectangle(origin.X - w * 0.5f, origin.Y - h * 0.5f, w, h);
         switch (item.Kind)
@@ -63,6 +69,11 @@ internal sealed class CanvasPainter
                 break;
         }
         if (turned) Rlgl.PopMatrix();
+        if (item.FlipX)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     private void DrawImage(in UIDrawItem item, Rectangle r, bool turned)

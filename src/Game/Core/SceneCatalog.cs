@@ -16,7 +16,7 @@ public static class SceneCatalog
         new(Splash, SplashScene.Build),
         new(PrincipalSelectionScene.Name, PrincipalSelectionScene.Build),
         new(PrincipalOfficeScene.Name, PrincipalOfficeScene.Build),
-        new("Assembly", null),
+        new(AssemblyScene.Name, AssemblyScene.Build),
         new("PrincipalWardrobe", null),
         new("Mischief", null),
         new("PrincipalDance", null),

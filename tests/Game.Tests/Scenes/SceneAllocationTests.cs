@@ -21,12 +21,19 @@ public sealed class SceneAllocationTests : WorldTest
             store.SetString("gender", "FEMALE");
             store.SetInt("NextLevel", 2);
         }, "ASSISTANT_DISCUSSION", 8f, 600),
+        // The same player in the hall, once the announcing has settled.
+        ["Assembly"] = new(store =>
+        {
+            store.SetString("gender", "FEMALE");
+            store.SetInt("NextLevel", 2);
+        }, "ASSEMBLY", 8f, 600),
     };
 
     [Theory]
     [InlineData("PrincipalSelection")]
     [InlineData("Splash")]
     [InlineData("PrincipalOffice")]
+    [InlineData("Assembly")]
     public void A_settled_scene_steps_without_allocating(string scene)
     {
         var settled = Scenes[scene];

@@ -71,6 +71,7 @@ internal static class ContentRules
         }
 
         CheckConversationsEnd(followUps, contexts, file, faults);
+        DecisionCycleRules.Check(data, file, faults);
     }
 
     public static void CheckVerification(VerificationContent content, string file, List<string> faults,
