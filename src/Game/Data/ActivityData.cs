@@ -62,6 +62,7 @@ public class ActivityData : Component, IStageActivity
             yield return new WaitForSeconds(ChangeSeconds);
         }
         foreach (var s in gameData.students) s?.OnPlayAnimation(feedback.animationType);
+        if (GameSounds.ForCrowd(feedback.animationType) is { } crowd) GameSounds.Play(crowd);
         yield return new WaitForSeconds(ReactionSeconds);
         // Advance only from the announcement this reaction answered: anything that moved on already wins.
         if (!ReferenceEquals(gameData.currentDecision, announcement)) yield break;

@@ -54,6 +54,14 @@ public static class GameSounds
         _ => null,
     };
 
+    /// <summary>What the assembly's crowd sounds like as it takes an announcement: a cheer, a groan, or nothing.</summary>
+    public static string? ForCrowd(AnimationType reaction) => reaction switch
+    {
+        AnimationType.HAPPY or AnimationType.EXCITED or AnimationType.LAUGHING or AnimationType.DANCE_1 or AnimationType.DANCE_2 => Cheer,
+        AnimationType.SAD or AnimationType.CRY or AnimationType.CRY_2 or AnimationType.ANGRY or AnimationType.ANGRY_2 => Groan,
+        _ => null,
+    };
+
     /// <summary>Gives the engine's typing and buttons their sounds.</summary>
     public static void Install(World world)
     {

@@ -83,6 +83,7 @@ public static partial class SceneKit
         var so = Group(name, parent, new Vector3(at, 0f));
         UIRect.Of(so).SizeDelta = new Vector2(10f, 10f);
         var burst = so.AddComponent<ParticleEffect>();
+        burst.PlaySound = GameSounds.Burst;
         burst.Sprite = sprite;
         burst.BurstCount = 14;
         burst.StartSize = 58f;
@@ -183,6 +184,7 @@ public static partial class SceneKit
             burst.StartColor = colour;
             burst.EndColor = colour.WithAlpha(0.2f);
             burst.PlayOnEnable = true;
+            burst.PlaySound = GameSounds.Confetti;
             so.SetActive(false);
             pieces.Add(so);
         }
