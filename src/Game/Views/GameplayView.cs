@@ -33,6 +33,10 @@ public class GameplayView : Component
     public ParticleEffect? laughEmoji;
     /// <summary>Takes statements, answers and hiding over in the assembly.</summary>
     public AssemblyView? assemblyView;
+    /// <summary>The outfit choice, opened in place of answers when the dress decision is typed.</summary>
+    public OutfitPanel? outfitPanel;
+    /// <summary>Buttons of the scene's own panels (outfits, dance verdicts), offered like the answers.</summary>
+    public List<ChoiceElement> panelChoices = new();
     private GameData? gameData;
 
     private Action? confirmPrincipal;
@@ -216,6 +220,11 @@ public class GameplayView : Component
     {
         if (decision is null) return;
         gameData?.SpeakerFor(decision)?.OnPlayAnimation(AnimationType.IDLE);
+        if (decision.activity == GameState.CHOOSE_DRESS && outfitPanel is not null)
+        {
+            outfitPanel.Open();
+            return;
+        }
         int n = Math.Min(decision.choices.Count, choiceElements.Count);
         for (int i = 0; i < n; i++)
         {

@@ -1,0 +1,46 @@
+using Schoolday.Engine;
+
+namespace Schoolday.Game;
+
+/// <summary>
+/// The outfit choice: once the dress decision is typed, three outfit buttons pop in; the first one
+/// pressed dresses the principal, moves the day past the dress decision and shows the next one.
+/// Later presses do nothing.
+/// </summary>
+public class OutfitPanel : Component
+{
+    public GameplayView? view;
+    /// <summary>The outfit buttons, in the order of <see cref="outfits"/>.</summary>
+    public List<ChoiceElement> outfitButtons = new();
+    public List<Outfit> outfits = new();
+    private bool chosen;
+
+    public bool Chosen => chosen;
+
+    /// <summary>Pops the outfit buttons in (unless an outfit was already chosen).</summary>
+    public void Open()
+    {
+        if (chosen) return;
+        SceneObjectUtility.Show(this);
+        foreach (var b in outfitButtons) b.ShowItem();
+    }
+
+    /// <summary>The press of the outfit button at <paramref name="index"/>.</summary>
+    public void OnOutfitPressed(int index)
+    {
+        if (chosen || index < 0 || index >= outfitButtons.Count || index >= outfits.Count) return;
+        if (outfitButtons[index].Button is { Interactable: false }) return;
+        chosen = true;
+        foreach (var b in outfitButtons)
+        {
+            if (b.Button is { } button) button.Interactable = false;
+            b.HideItem();
+        }
+        var principal = GameController.Instance.gameData?.selectedPrincipal;
+        principal?.GetComponent<OutfitWearer>()?.Wear(outfits[index]);
+        principal?.OnPlayAnimation(AnimationType.HAPPY);
+        Log.Write("outfit " + outfits[index].Name);
+        outfitButtons[index].OnDressSelect();
+        view?.ShowDecisionData(false);
+    }
+}
