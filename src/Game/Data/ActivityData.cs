@@ -266,7 +266,12 @@ public class ActivityData : Component, IStageActivity, IStageChoices
             yield break;
         }
 
-        if (feedback.reactionStatement != Feedback.Leave) yield break;
+        if (feedback.reactionStatement != Feedback.Leave)
+        {
+            // An answer that changes nothing: the statement stays and the player picks another.
+            view?.ReofferAnswers();
+            yield break;
+        }
         endingTask = task;
         accuser?.OnPlayAnimation(AnimationType.HAPPY);
         victim?.OnPlayAnimation(AnimationType.ANGRY_2);

@@ -234,6 +234,13 @@ public class GameplayView : Component
         }
     }
 
+    /// <summary>The answers still shown take a press again (an answer that changed nothing was pressed).</summary>
+    public void ReofferAnswers()
+    {
+        foreach (var choice in choiceElements)
+            if (choice.SceneObject.ActiveSelf && choice.Transform.LocalScale.Y > 0.01f && choice.Button is { } button) button.Interactable = true;
+    }
+
     // The first step of every show: the top bubble and the buttons go at once; the bottom bubble stays.
     private void HideOwn()
     {

@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Schoolday.Game;
 
 /// <summary>
-/// Rules of the stage days: every chain of answers a mischief pair can be given ends in BAD or
-/// "Leave" (an answer that does neither and has no follow-up strands the pair, a loop of follow-ups
-/// never ends), and the dress decision is answered by the outfit buttons alone.
+/// Rules of the stage days: every chain of follow-ups a mischief pair can be given ends in BAD or
+/// "Leave" (a loop of follow-ups never ends, and a statement none of whose answers is BAD, "Leave"
+/// or a follow-up keeps the pair for ever), and the dress decision is answered by the outfit buttons alone.
 /// </summary>
 internal static class StageDayRules
 {
@@ -37,31 +37,32 @@ internal static class StageDayRules
     private static void Walk(DecisionData decision, string path, List<DecisionData> followUps, int[] mark, HashSet<int> reported,
         string file, List<string> faults)
     {
+        bool anyWayOn = false;
         for (int c = 0; c < decision.choices.Count; c++)
         {
             var fb = decision.choices[c].feedbackDetails;
-            if (fb.decisionType == DecisionType.BAD) continue;
             int next = fb.feedbackDataIndex;
-            string at = file + ": " + path + ".choices[" + N(c) + "].feedbackDetails";
-            if (next < 0)
+            if (fb.decisionType == DecisionType.BAD || (next < 0 && fb.reactionStatement == Feedback.Leave))
             {
-                if (fb.reactionStatement != Feedback.Leave)
-                    faults.Add(at + ": a mischief answer that is neither BAD, nor \"Leave\", nor a follow-up leaves the pair standing for ever");
+                anyWayOn = true;
                 continue;
             }
-            if (next >= followUps.Count) continue; // reported by the index rule
+            if (next < 0 || next >= followUps.Count) continue; // an answer that changes nothing; a bad index is reported elsewhere
+            anyWayOn = true;
             if (mark[next] == 2) continue;
             if (mark[next] == 1)
             {
                 if (reported.Add(next))
-                    faults.Add(at + ".feedbackDataIndex: " + N(next) + " leads back into its own chain of follow-ups ("
-                               + FollowUps + "[" + N(next) + "]), so the mischief never ends; every chain must end in BAD or \"Leave\"");
+                    faults.Add(file + ": " + path + ".choices[" + N(c) + "].feedbackDetails.feedbackDataIndex: " + N(next)
+                               + " leads back into its own chain of follow-ups, so the mischief can go round for ever; every chain must end in BAD or \"Leave\"");
                 continue;
             }
             mark[next] = 1;
             Walk(followUps[next], FollowUps + "[" + N(next) + "]", followUps, mark, reported, file, faults);
             mark[next] = 2;
         }
+        if (!anyWayOn && decision.choices.Count > 0)
+            faults.Add(file + ": " + path + ".choices: no answer is BAD, \"Leave\" or a follow-up, so the mischief pair never leaves");
     }
 
     private static void CheckDressDecisions(LevelData data, string file, List<string> faults)
