@@ -16,7 +16,7 @@ internal static class DecisionCycleRules
             var decisions = data.days[d].decisionDatas;
             CheckAssemblyFollowUps(decisions, d, file, faults);
             CheckAdvancingDecisions(decisions, d, file, faults, "name field", static k => k.inputFieldAvailable);
-            CheckAdvancingDecisions(decisions, d, file, faults, "outfit choice", static k => k.activity == GameState.CHOOSE_DRESS);
+            CheckAdvancingDecisions(decisions, d, file, faults, "dress choice", static k => k.activity == GameState.CHOOSE_DRESS);
         }
     }
 

@@ -1,0 +1,110 @@
+using Schoolday.Engine;
+
+namespace Schoolday.Game.Tests;
+
+/// <summary>Keys and pads play the answers through the same buttons a tap presses.</summary>
+public class AnswerKeysTests : DecisionStage
+{
+    private static readonly DecisionData Question = Say(GameState.STUDENT_MISCHIEF, Answer("One"), Answer("Two"), Answer("Three"));
+    private readonly List<string> pressed = new();
+
+    private void OpenAtTheAnswers()
+    {
+        Open(Level([Question]), GameState.NONE);
+        Data.currentDecision = Question;
+        Data.SceneObject.AddComponent<PressProbe>().pressed = pressed;
+        Top.SetData("A statement long enough to be still typing when the keys come.");
+        Top.ShowItem();
+        Step();
+    }
+
+    [Fact]
+    public void Space_shows_a_typing_statement_at_once_and_the_answers_follow()
+    {
+        OpenAtTheAnswers();
+        Assert.True(Top.IsTyping);
+        Assert.False(Keys.Choose(1), "an answer was chosen before it was offered");
+        PressKey(Key.Space);
+        Assert.False(Top.IsTyping);
+        StepSeconds(0.4f);
+        Assert.Equal(3, Offered().Count);
+        Assert.Empty(pressed);
+    }
+
+    [Fact]
+    public void Arrows_move_the_ring_within_the_answers_and_Enter_presses_the_one_it_is_on()
+    {
+        OpenAtTheAnswers();
+        PressKey(Key.Enter);
+        StepSeconds(0.4f);
+        Assert.Null(Keys.Focused);
+        Assert.False(Keys.focusRing!.ActiveSelf);
+        PressKey(Key.Down);
+        Assert.Equal("One", Keys.Focused!.ChoiceText!.Value);
+        Assert.True(Keys.focusRing.ActiveSelf);
+        Assert.Equal(Keys.Focused.Transform.LocalPosition, Keys.focusRing.Transform.LocalPosition);
+        PressKey(Key.Down);
+        PressKey(Key.Down);
+        PressKey(Key.Down);
+        PressKey(Key.Up);
+        Assert.Equal("Two", Keys.Focused!.ChoiceText!.Value);
+        PressKey(Key.Enter);
+        PressKey(Key.Enter);
+        Assert.Equal(["Two"], pressed);
+    }
+
+    [Theory]
+    [InlineData(1, "One")]
+    [InlineData(3, "Three")]
+    public void Choosing_by_number_presses_the_answer_at_that_place_once(int n, string expected)
+    {
+        OpenAtTheAnswers();
+        PressKey(Key.Space);
+        StepSeconds(0.4f);
+        Assert.True(Keys.Choose(n));
+        Assert.False(Keys.Choose(n));
+        Assert.False(Keys.Choose(4));
+        Assert.Equal([expected], pressed);
+    }
+
+    [Fact]
+    public void Enter_presses_the_result_screens_next_when_no_answer_is_offered()
+    {
+        Open(Level([Question]), GameState.NONE);
+        int before = VantrelConstant.LoadedLevel;
+        UIController.Instance.levelCompleteView!.SceneObject.SetActive(true);
+        Step();
+        PressKey(Key.Enter);
+        Step(2);
+        Assert.Contains(log.Lines, l => l == "scene loaded: " + NextScene);
+        Assert.NotEqual(before, VantrelConstant.LoadedLevel);
+    }
+
+    [Fact]
+    public void An_answer_under_the_pointer_lights_up_and_goes_back_when_it_leaves()
+    {
+        OpenAtTheAnswers();
+        PressKey(Key.Space);
+        StepSeconds(0.4f);
+        var second = Offered()[1];
+        world.Input.MovePointer(UIRect.Of(second.SceneObject).ScreenCenter);
+        Step();
+        Assert.Equal(AnswerKeys.Hover, second.GetComponent<Image>()!.Color);
+        Assert.Equal(Palette.White, Offered()[0].GetComponent<Image>()!.Color);
+        world.Input.MovePointer(new System.Numerics.Vector2(2f, 2f));
+        Step();
+        Assert.Equal(Palette.White, second.GetComponent<Image>()!.Color);
+    }
+
+    private sealed class PressProbe : Component, IStageChoices
+    {
+        public List<string> pressed = new();
+        public System.Collections.IEnumerator ShowDanceCo() { yield break; }
+        public System.Collections.IEnumerator ShowActionForChoiceCo()
+        {
+            pressed.Add(GameController.Instance.gameData!.currentChoice!.choiceDetails);
+            yield break;
+        }
+        public void OnReviewDance(DecisionType decisionType) { }
+    }
+}
