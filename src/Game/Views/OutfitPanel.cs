@@ -13,6 +13,8 @@ public class OutfitPanel : Component
     /// <summary>The outfit buttons, in the order of <see cref="outfits"/>.</summary>
     public List<ChoiceElement> outfitButtons = new();
     public List<Outfit> outfits = new();
+    /// <summary>The figure on each card, coloured for the principal who will wear the outfit.</summary>
+    public List<OutfitSwatch> swatches = new();
     private bool chosen;
 
     public bool Chosen => chosen;
@@ -22,6 +24,17 @@ public class OutfitPanel : Component
     {
         if (chosen) return;
         SceneObjectUtility.Show(this);
+        var principal = GameController.Instance.gameData?.selectedPrincipal;
+        var gender = principal?.gender ?? Gender.MALE;
+        var skin = gender == Gender.FEMALE ? CharacterLook.PrincipalFemale.Skin : CharacterLook.PrincipalMale.Skin;
+        for (int i = 0; i < swatches.Count && i < outfits.Count; i++)
+        {
+            var colours = outfits[i].For(gender);
+            swatches[i].Head.Color = skin;
+            swatches[i].Top.Color = colours.Top;
+            swatches[i].Accent.Color = colours.Accent;
+            swatches[i].Bottom.Color = colours.Bottom;
+        }
         foreach (var b in outfitButtons) b.ShowItem();
     }
 

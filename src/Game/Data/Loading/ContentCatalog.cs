@@ -8,6 +8,9 @@ public static class ContentCatalog
         new("PrincipalSelection", ContentKind.Level, 1),
         new("PrincipalOffice", ContentKind.Level, 2),
         new("Assembly", ContentKind.Level, 2),
+        new("PrincipalWardrobe", ContentKind.Level, 3),
+        new("Mischief", ContentKind.Level, 3),
+        new("PrincipalDance", ContentKind.Level, 4),
     ];
 
     public static ContentEntry? Find(string scene, ContentKind kind)
