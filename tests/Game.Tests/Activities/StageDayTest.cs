@@ -41,9 +41,9 @@ public abstract class StageDayTest : ScreenTest
     }
 
     /// <summary>Taps the button reading the text where the canvas draws it, once it is offered.</summary>
-    protected void Press(string label, int times = 1)
+    protected void Press(string label, int times = 1, float seconds = 14f)
     {
-        var at = UIRect.Of(Offered(label).SceneObject).ScreenCenter;
+        var at = UIRect.Of(Offered(label, seconds).SceneObject).ScreenCenter;
         for (int i = 0; i < times; i++) Tap(at);
     }
 
