@@ -23,7 +23,6 @@ public static class MischiefScene
     public static readonly Vector3 CameraPosition = new(-0.4f, 3.3f, -6.8f);
     public static readonly Vector3 CameraLookAt = new(0f, 1.2f, 1.3f);
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var world = World.RequireCurrent();

@@ -21,7 +21,6 @@ public static class PrincipalDanceScene
     public static readonly Vector3 CameraPosition = new(0f, 3.5f, -7.6f);
     public static readonly Vector3 CameraLookAt = new(0f, 1.7f, 4f);
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var world = World.RequireCurrent();

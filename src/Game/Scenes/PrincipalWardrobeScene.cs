@@ -20,7 +20,6 @@ public static class PrincipalWardrobeScene
     public static readonly Vector3 CameraPosition = new(0f, 2.7f, -6.6f);
     public static readonly Vector3 CameraLookAt = new(0f, 1.35f, 1f);
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var world = World.RequireCurrent();
@@ -58,7 +57,7 @@ public static class PrincipalWardrobeScene
         var room = SceneKit.Room("DressingRoom", 8f, 10f, 5.5f).Transform;
         var mirror = SceneKit.Group("Mirror", room, new Vector3(-0.55f, 2.5f, 4.94f)).Transform;
         SceneKit.Box("Frame", mirror, Vector3.Zero, new Vector3(2.2f, 2.6f, 0.06f), Palette.GoldDeep);
-        SceneKit.Box("Glass", mirror, new Vector3(0f, 0f, -0.035f), new Vector3(1.9f, 2.3f, 0.02f), Palette.Glass);
+        SceneKit.Box("Glass", mirror, new Vector3(0f, 0f, -0.035f), new Vector3(1.9f, 2.3f, 0.02f), Palette.Sky);
         SceneKit.Box("Shine", mirror, new Vector3(-0.45f, 0.4f, -0.05f), new Vector3(0.16f, 1.1f, 0.01f), Palette.Trim, new Vector3(0f, 0f, -20f));
         for (int i = 0; i < 5; i++)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Schoolday.Game;
 
 namespace Schoolday.Desktop.Tests.Support;
@@ -11,6 +12,9 @@ public static class DayTwoScript
 {
     public const string Name = "Alex";
 
+    /// <summary>How the answers are given: by their labels, by `choose N`, or by the digit keys.</summary>
+    public enum Mode { Press, Choose, DigitKey }
+
     /// <summary>Which answer a policy presses: by its place in the list of answers offered.</summary>
     public delegate int Policy(DecisionData decision);
 
@@ -20,25 +24,38 @@ public static class DayTwoScript
     public static readonly Policy Swimsuits = d => Math.Max(0, d.choices.FindIndex(c => c.feedbackDetails.reactionStatement == Feedback.Swimsuit));
 
     /// <summary>
-    /// The script. <paramref name="quick"/> skips the typing with Space once a statement has begun
-    /// (the window plays in real time); otherwise it waits for every statement to be typed out.
+    /// The script. Presses and choices wait for their target themselves; digit keys do not, so they
+    /// come after Space has shown the statement whole, as <paramref name="quick"/> does for every
+    /// answer (the window plays in real time).
     /// </summary>
-    public static string Write(Policy policy, Func<string, string?>? screenshot = null, bool quick = false)
+    public static string Write(Policy policy, Mode mode = Mode.Press, Func<string, string?>? screenshot = null, bool quick = false)
     {
         LevelContent.Folder = Path.Combine(AppContext.BaseDirectory, LevelContent.FolderName);
         var office = LevelContent.LoadLevel(PrincipalOfficeScene.Name);
         var assembly = LevelContent.LoadLevel(AssemblyScene.Name);
+        bool skipTyping = quick || mode == Mode.DigitKey;
         var lines = new List<string>();
         void Shot(string what)
         {
             if (screenshot?.Invoke(what) is { } path) lines.Add("screenshot " + path);
         }
+        void Give(DecisionData decision, int pick)
+        {
+            lines.Add(mode switch
+            {
+                Mode.Choose => "choose " + N(pick + 1),
+                Mode.DigitKey => "key " + N(pick + 1),
+                _ => "press " + decision.choices[pick].choiceDetails,
+            });
+        }
 
-        lines.AddRange(["wait 2.5", "tap-object " + PrincipalSelectionScene.Female, "wait 0.8", "press CONFIRM", "expect-scene " + PrincipalOfficeScene.Name]);
-        // The first view, the assistant's entrance and the naming statement: the field then has the typing.
-        Until(lines, quick, 4.6f, 11f);
+        lines.AddRange(["expect-scene " + PrincipalSelectionScene.Name, "tap-object " + PrincipalSelectionScene.Female,
+            "expect-state PRINCIPAL_SELECTED", "press CONFIRM", "expect-scene " + PrincipalOfficeScene.Name]);
+        // The first view and the assistant's entrance come before the naming statement.
+        if (skipTyping) Until(lines, 4.6f);
         Shot("office");
-        lines.AddRange(["type " + Name, "wait 0.3"]);
+        lines.Add("type " + Name);
+        if (screenshot is not null) lines.Add("wait 0.3");
         Shot("name");
         lines.Add("press CONFIRM");
 
@@ -46,49 +63,53 @@ public static class DayTwoScript
         bool first = true;
         while (true)
         {
-            Until(lines, quick, first ? 1.2f : 1.4f, 7f);
+            if (skipTyping) Until(lines, first ? 1.2f : 1.4f);
             if (first) Shot("answers");
             first = false;
-            var choice = decision.choices[policy(decision)];
-            lines.Add("press " + choice.choiceDetails);
-            if (choice.feedbackDetails.reactionStatement == Feedback.Leave) break;
-            decision = office.feedback.feedbackDatas[choice.feedbackDetails.feedbackDataIndex];
+            int pick = policy(decision);
+            Give(decision, pick);
+            var feedback = decision.choices[pick].feedbackDetails;
+            if (feedback.reactionStatement == Feedback.Leave) break;
+            decision = office.feedback.feedbackDatas[feedback.feedbackDataIndex];
         }
 
         lines.Add("expect-scene " + AssemblyScene.Name);
-        float swimsuitPause = 0f;
-        foreach (var announcement in assembly.days[1].decisionDatas)
+        float changeWait = 0f;
+        var announcements = assembly.days[1].decisionDatas;
+        foreach (var announcement in announcements)
         {
-            bool opening = announcement == assembly.days[1].decisionDatas[0];
-            Until(lines, quick, opening ? 4.6f : 4.3f + swimsuitPause, 8f);
-            swimsuitPause = 0f;
+            bool opening = announcement == announcements[0];
+            // The crowd's reaction (a second longer with the change of clothes) comes before the next one.
+            if (skipTyping) Until(lines, opening ? 4.6f : 4.3f + changeWait);
+            changeWait = 0f;
             if (opening) Shot("hall");
-            var choice = announcement.choices[policy(announcement)];
-            lines.Add("press " + choice.choiceDetails);
-            if (choice.feedbackDetails.reactionStatement == Feedback.Swimsuit)
+            int pick = policy(announcement);
+            Give(announcement, pick);
+            if (announcement.choices[pick].feedbackDetails.reactionStatement == Feedback.Swimsuit)
             {
-                lines.Add("wait 2");
-                Shot("swimsuits");
-                // The change of clothes adds a second to the reaction; the screenshot's wait counts against it.
-                swimsuitPause = 1f - 2f;
+                changeWait = 1f;
+                if (screenshot is not null)
+                {
+                    lines.Add("wait 2");
+                    changeWait -= 2f;
+                    Shot("swimsuits");
+                }
             }
         }
-        lines.AddRange(["expect-state LEVELCOMPLETE", "wait 3"]);
+        lines.Add("expect-state LEVELCOMPLETE");
+        if (screenshot is not null) lines.Add("wait 3");
         Shot("result");
         lines.AddRange(["press NEXT", "wait 1", "quit"]);
         return string.Join("\n", lines) + "\n";
     }
 
-    // Waits until a statement is shown: quick, into its typing, which Space then completes; else until it is typed.
-    private static void Until(List<string> lines, bool quick, float typingBegun, float typedOut)
+    // Waits into a statement's typing, which Space then completes, and for its answers to pop in.
+    private static void Until(List<string> lines, float typingBegun)
     {
-        if (!quick)
-        {
-            lines.Add("wait " + typedOut.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return;
-        }
-        lines.Add("wait " + typingBegun.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        lines.Add("wait " + typingBegun.ToString(CultureInfo.InvariantCulture));
         lines.Add("key Space");
         lines.Add("wait 0.5");
     }
+
+    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

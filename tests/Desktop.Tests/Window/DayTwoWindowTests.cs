@@ -14,7 +14,7 @@ public class DayTwoWindowTests
 {
     private sealed record Where(Rect Bubble, Rect Tail, Rect Assistant, Rect[] Answers, Rect Field, Rect Confirm, Color ConfirmColor, Rect Crowd, Rect Next, Color NextColor);
 
-    private static string Script(string dir) => DayTwoScript.Write(DayTwoScript.Swimsuits, what => Path.Combine(dir, what + ".png"), quick: true);
+    private static string Script(string dir) => DayTwoScript.Write(DayTwoScript.Swimsuits, DayTwoScript.Mode.Press, what => Path.Combine(dir, what + ".png"), quick: true);
 
     private static Dictionary<string, Where> PlayHeadless(string dir)
     {
