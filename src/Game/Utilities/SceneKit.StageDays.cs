@@ -28,6 +28,7 @@ public static partial class SceneKit
             int index = i;
             var card = UIFactory.Image(so.Transform, "Outfit" + i, new Vector2(-250f + 250f * i, -450f), OutfitCardSize, Card, Palette.White);
             var button = card.SceneObject.AddComponent<Button>();
+            button.IsAnswer = true;
             var text = Label(card.Transform, "Text", outfits[i].Name, new Vector2(0f, -112f), new Vector2(210f, 56f), 26f, Palette.UiInk);
             var badge = UIFactory.Image(card.Transform, "Number", new Vector2(-86f, 120f), new Vector2(44f, 44f), Round, Palette.UiBlue);
             badge.RaycastTarget = false;
@@ -80,6 +81,7 @@ public static partial class SceneKit
         {
             var image = UIFactory.Image(so.Transform, "Verdict" + i, new Vector2(0f, -200f - 124f * i), VerdictSize, AnswerSprite, Palette.White);
             var button = image.SceneObject.AddComponent<Button>();
+            button.IsAnswer = true;
             var text = Label(image.Transform, "Text", verdicts[i].Label, new Vector2(30f, 0f), new Vector2(VerdictSize.X - 150f, VerdictSize.Y - 16f), AnswerFontSize, Palette.UiInk);
             var badge = UIFactory.Image(image.Transform, "Mark", new Vector2(-VerdictSize.X / 2 + 54f, 0f), new Vector2(62f, 62f), Round, verdicts[i].Colour);
             badge.RaycastTarget = false;

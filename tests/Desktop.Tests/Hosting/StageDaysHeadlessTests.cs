@@ -11,9 +11,9 @@ namespace Schoolday.Desktop.Tests.Hosting;
 public class StageDaysHeadlessTests
 {
     [Theory]
-    [InlineData(1, "LOVED IT!")]
-    [InlineData(2, "NOT GREAT")]
-    public void The_executable_plays_days_three_and_four_to_day_five(int outfit, string verdict)
+    [InlineData(1, 0)]
+    [InlineData(2, 2)]
+    public void The_executable_plays_days_three_and_four_to_day_five(int outfit, int verdict)
     {
         string dir = GameExe.NewDataDir();
         var script = StageDaysScript.Write(outfit, verdict);

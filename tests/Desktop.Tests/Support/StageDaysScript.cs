@@ -4,14 +4,14 @@ using Schoolday.Game;
 namespace Schoolday.Desktop.Tests.Support;
 
 /// <summary>
-/// An input script for Days 3 and 4 from the content, for a run started with --level 3: an outfit,
+/// An input script for Days 3 and 4 from the content, for a run started with --level 3: an outfit by its place,
 /// the wardrobe's "Leave", the assistant's hand-over, the first pair's BAD answer with its hand-over,
-/// the second pair's follow-up chain to its "Leave", NEXT, the dance and a verdict, NEXT.
+/// the second pair's follow-up chain to its "Leave", NEXT, the dance and a verdict by its place, NEXT.
 /// Screenshots go where the caller asks.
 /// </summary>
 public static class StageDaysScript
 {
-    public static string Write(int outfit, string verdict, Func<string, string?>? screenshot = null)
+    public static string Write(int outfit, int verdict, Func<string, string?>? screenshot = null)
     {
         LevelContent.Folder = Path.Combine(AppContext.BaseDirectory, LevelContent.FolderName);
         var wardrobe = LevelContent.LoadLevel(PrincipalWardrobeScene.Name).days[2].decisionDatas;
@@ -31,7 +31,8 @@ public static class StageDaysScript
         // First view, the assistant's walk, the pause and the typing.
         Wait(8f);
         Shot("outfits");
-        Press(Outfit.Wardrobe[outfit].Name);
+        // The outfit cards and the verdicts are offered like answers: chosen by their place.
+        lines.Add("choose " + (outfit + 1).ToString(CultureInfo.InvariantCulture));
         lines.Add("expect-state DRESS_SELECTED");
         Wait(1.2f);
         Shot("dressed");
@@ -63,7 +64,7 @@ public static class StageDaysScript
         Shot("dance");
         Wait(13.5f);
         Shot("review");
-        Press(verdict);
+        lines.Add("choose " + (verdict + 1).ToString(CultureInfo.InvariantCulture));
         lines.Add("expect-state LEVELCOMPLETE");
         Wait(2.5f);
         Press("NEXT");
