@@ -15,13 +15,13 @@ public static class MischiefScene
     public const string Assistant = "Assistant";
     public static readonly string[] Cast = { "Accuser1", "Victim1", "Accuser2", "Victim2" };
 
-    public static readonly Vector3 PrincipalPosition = new(1.1f, 0f, -2.5f);
+    public static readonly Vector3 PrincipalPosition = new(0.9f, 0f, -3.1f);
     public static readonly Vector3 AssistantPosition = new(3.3f, 0f, 2.2f);
     public static readonly Vector3 StandingPosition = new(0.9f, 0f, 1.1f);
     public static readonly Vector3 FrontPosition = new(-0.5f, 0f, 1.1f);
     public static readonly Vector3 SidePosition = new(3.6f, 0f, -0.8f);
-    public static readonly Vector3 CameraPosition = new(-0.4f, 3.3f, -6.8f);
-    public static readonly Vector3 CameraLookAt = new(0f, 1.2f, 1.3f);
+    public static readonly Vector3 CameraPosition = new(-0.5f, 3.9f, -8f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0.9f, 1.4f);
 
     public static void Build(Scene scene)
     {
@@ -117,7 +117,6 @@ public static class MischiefScene
         SceneKit.Bookshelf(room, "Shelf", new Vector3(-2.9f, 0f, 5.7f));
         SceneKit.Clock(room, "Clock", new Vector3(0f, 4.4f, 5.95f));
         SceneKit.Desk(room, "Desk", new Vector3(0.6f, 0f, -1.6f), 2.6f);
-        SceneKit.Chair(room, "Chair", PrincipalPosition + new Vector3(0f, 0f, -0.6f), Palette.Carpet);
         SceneKit.Box("Bench", room, new Vector3(-3.6f, 0.4f, 3.4f), new Vector3(0.5f, 0.1f, 2.2f), Palette.Wood);
         SceneKit.Carpet(room, "Rug", new Vector3(0f, 0f, 1.2f), new Vector2(4.4f, 2.4f));
         SceneKit.Plant(room, "Plant", new Vector3(3.7f, 0f, 4.8f), 1.1f);

@@ -18,8 +18,8 @@ public static class PrincipalDanceScene
     public static readonly Vector3 PrincipalPosition = new(0f, 0f, -1.4f);
     public static readonly Vector3 StandingPosition = new(2f, StageHeight, 4.6f);
     public static readonly Vector3 SidePosition = new(-5.4f, StageHeight, 5.6f);
-    public static readonly Vector3 CameraPosition = new(0f, 3.5f, -7.6f);
-    public static readonly Vector3 CameraLookAt = new(0f, 1.7f, 4f);
+    public static readonly Vector3 CameraPosition = new(0f, 5.5f, -8.5f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0.2f, 3.5f);
 
     public static void Build(Scene scene)
     {

@@ -22,6 +22,8 @@ public static partial class SceneKit
         panel.view = view;
         var title = UIFactory.Image(so.Transform, "OutfitTitle", new Vector2(0f, -240f), new Vector2(420f, 76f), Pill, Palette.UiAccent);
         title.RaycastTarget = false;
+        panel.title = title.SceneObject;
+        title.SceneObject.SetActive(false);
         Label(title.Transform, "Text", "PICK TODAY'S OUTFIT", Vector2.Zero, new Vector2(400f, 64f), 32f, Palette.White).OutlineColor = Palette.UiInk.WithAlpha(0.35f);
         for (int i = 0; i < outfits.Count; i++)
         {

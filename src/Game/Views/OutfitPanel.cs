@@ -15,6 +15,8 @@ public class OutfitPanel : Component
     public List<Outfit> outfits = new();
     /// <summary>The figure on each card, coloured for the principal who will wear the outfit.</summary>
     public List<OutfitSwatch> swatches = new();
+    /// <summary>The panel's heading; it goes with the cards once an outfit is chosen.</summary>
+    public SceneObject? title;
     private bool chosen;
 
     public bool Chosen => chosen;
@@ -24,6 +26,7 @@ public class OutfitPanel : Component
     {
         if (chosen) return;
         SceneObjectUtility.Show(this);
+        if (title is not null) SceneObjectUtility.Show(title);
         var principal = GameController.Instance.gameData?.selectedPrincipal;
         var gender = principal?.gender ?? Gender.MALE;
         var skin = gender == Gender.FEMALE ? CharacterLook.PrincipalFemale.Skin : CharacterLook.PrincipalMale.Skin;
@@ -44,6 +47,7 @@ public class OutfitPanel : Component
         if (chosen || index < 0 || index >= outfitButtons.Count || index >= outfits.Count) return;
         if (outfitButtons[index].Button is { Interactable: false }) return;
         chosen = true;
+        if (title is not null) SceneObjectUtility.Hide(title);
         foreach (var b in outfitButtons)
         {
             if (b.Button is { } button) button.Interactable = false;
