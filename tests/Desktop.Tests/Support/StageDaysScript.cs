@@ -11,6 +11,19 @@ namespace Schoolday.Desktop.Tests.Support;
 /// </summary>
 public static class StageDaysScript
 {
+    /// <summary>The wardrobe only: the cards, an outfit by its place, the principal dressed.</summary>
+    public static string Wardrobe(int outfit, Func<string, string?>? screenshot = null)
+    {
+        var lines = new List<string> { "expect-scene " + PrincipalWardrobeScene.Name, "wait 8" };
+        if (screenshot?.Invoke("outfits") is { } cards) lines.Add("screenshot " + cards);
+        lines.Add("choose " + (outfit + 1).ToString(CultureInfo.InvariantCulture));
+        lines.Add("expect-state DRESS_SELECTED");
+        lines.Add("wait 1.2");
+        if (screenshot?.Invoke("dressed") is { } dressed) lines.Add("screenshot " + dressed);
+        lines.Add("quit");
+        return string.Join("\n", lines) + "\n";
+    }
+
     public static string Write(int outfit, int verdict, Func<string, string?>? screenshot = null)
     {
         LevelContent.Folder = Path.Combine(AppContext.BaseDirectory, LevelContent.FolderName);
