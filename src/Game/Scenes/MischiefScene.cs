@@ -13,7 +13,7 @@ public static class MischiefScene
 {
     public const string Name = "Mischief";
     public const string Assistant = "Assistant";
-    public static readonly string[] Cast = { "Accuser1", "Victim1", "Accuser2", "Victim2" };
+    public static readonly IReadOnlyList<string> Cast = ["Accuser1", "Victim1", "Accuser2", "Victim2"];
 
     public static readonly Vector3 PrincipalPosition = new(0.9f, 0f, -3.1f);
     public static readonly Vector3 AssistantPosition = new(3.3f, 0f, 2.2f);
@@ -56,8 +56,8 @@ public static class MischiefScene
 
         // The four wait in line by the left door, the first pair nearest; each victim holds the item in question.
         var line = SceneKit.Group("Queue");
-        var students = new Student[Cast.Length];
-        for (int i = 0; i < Cast.Length; i++)
+        var students = new Student[Cast.Count];
+        for (int i = 0; i < Cast.Count; i++)
         {
             var at = new Vector3(-3.1f + (i % 2) * 0.7f, 0f, 2.9f + 1.0f * (i / 2));
             students[i] = StudentRigBuilder.Build(Cast[i], 11 + i * 5, i is 1 or 2, at, 120f, line.Transform);

@@ -13,6 +13,8 @@ public class FollowWP : Component
 {
     public const float ReachDistance = 0.5f;
     public const float EndPauseSeconds = 0.4f;
+    // One pause shared by every walker: a wait is never changed once made, and a new one each end would be garbage.
+    private static readonly WaitForSeconds EndPause = new(EndPauseSeconds);
 
     public List<Transform> waypoints = new();
     private int currentWP;
@@ -49,13 +51,13 @@ public class FollowWP : Component
             {
                 reverse = true;
                 currentWP = count - 1;
-                yield return new WaitForSeconds(EndPauseSeconds);
+                yield return EndPause;
             }
             else if (currentWP < 0)
             {
                 reverse = false;
                 currentWP = 0;
-                yield return new WaitForSeconds(EndPauseSeconds);
+                yield return EndPause;
             }
             float dt = World.Clock.DeltaTime;
             Turn(waypoints[currentWP].Position, dt);

@@ -26,7 +26,7 @@ public class StageDaysHeadlessTests
         Assert.Equal(100, root.GetProperty("Score").GetProperty("int").GetInt32());
         Assert.Equal(5, root.GetProperty("NextLevel").GetProperty("int").GetInt32());
         Assert.Equal(5, root.GetProperty("CurrentLevel").GetProperty("int").GetInt32());
-        var log = run.Log.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        var log = run.LogLines;
         Assert.DoesNotContain(log, l => l.Contains("FAULT", StringComparison.Ordinal));
         Assert.Single(log, l => l == "outfit " + Schoolday.Game.Outfit.Wardrobe[outfit].Name);
         Assert.Equal(2, log.Count(l => l == "activity move callback"));

@@ -26,7 +26,6 @@ public static class StageDaysScript
 
     public static string Write(int outfit, int verdict, Func<string, string?>? screenshot = null)
     {
-        LevelContent.Folder = Path.Combine(AppContext.BaseDirectory, LevelContent.FolderName);
         var wardrobe = LevelContent.LoadLevel(PrincipalWardrobeScene.Name).days[2].decisionDatas;
         var mischief = LevelContent.LoadLevel(MischiefScene.Name);
         var day = mischief.days[2].decisionDatas;

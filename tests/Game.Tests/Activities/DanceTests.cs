@@ -42,7 +42,7 @@ public sealed class DanceTests : StageDayTest
         Assert.Equal(Decision.statement[0], bottom.Message);
         Assert.False(View.decisionElement!.SceneObject.ActiveSelf);
         for (int i = 0; i < PrincipalDanceScene.Dancers; i++)
-            AssertNear(new Vector3(s.X - Activity.gap * i, s.Y, s.Z), Dancers[i].Transform.Position, 0.05f);
+            Near.Equal(new Vector3(s.X - Activity.gap * i, s.Y, s.Z), Dancers[i].Transform.Position, 0.05f);
     }
 
     [Theory]

@@ -50,8 +50,8 @@ public sealed class MischiefTests : StageDayTest
         Assert.Equal(Decision(1).statement[0], top.Message);
         Assert.True(RunUntil(() => !Walking(Accuser1) && !Walking(Victim1), 4f));
         // The accuser's own height is kept; the second stands one gap along +x.
-        AssertNear(new Vector3(f.X, Accuser1.Transform.Position.Y, f.Z), Accuser1.Transform.Position, 0.05f);
-        AssertNear(new Vector3(f.X + Activity.gap, Victim1.Transform.Position.Y, f.Z), Victim1.Transform.Position, 0.05f);
+        Near.Equal(new Vector3(f.X, Accuser1.Transform.Position.Y, f.Z), Accuser1.Transform.Position, 0.05f);
+        Near.Equal(new Vector3(f.X + Activity.gap, Victim1.Transform.Position.Y, f.Z), Victim1.Transform.Position, 0.05f);
         Assert.Single(log.Lines, l => l == "activity move callback");
     }
 
@@ -158,7 +158,7 @@ public sealed class MischiefTests : StageDayTest
         Press(Leave(Decision(1)));
         Assert.True(RunUntil(() => Main.GameState == GameState.LEVELCOMPLETE, 5f));
         Assert.Equal(1, Activity.task);
-        AssertNear(at, lone.Transform.Position);
+        Near.Equal(at, lone.Transform.Position);
         Assert.Single(log.Lines, l => l == "students complete");
     }
 

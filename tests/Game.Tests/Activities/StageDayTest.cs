@@ -8,11 +8,13 @@ namespace Schoolday.Game.Tests;
 /// The stage days' real scenes and content, installed as the executable installs them, played through
 /// taps where the canvas draws the buttons, with a stepped clock and a record of the phases.
 /// </summary>
-public abstract class StageDayTest : ScreenTest
+public abstract class StageDayTest : WorldTest
 {
     protected readonly List<GameState> phases = new();
 
-    protected StageDayTest() : base(withDataFolder: true) { }
+    protected StageDayTest() : base(TestScenes.NoneOnDisk) { }
+
+    protected static MainController Main => MainController.Instance;
 
     protected GameData Data => GameController.Instance.gameData!;
     protected ActivityData Activity => Data.GetComponent<ActivityData>()!;
@@ -66,6 +68,4 @@ public abstract class StageDayTest : ScreenTest
         return values;
     }
 
-    protected static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

@@ -4,8 +4,10 @@ using Schoolday.Engine;
 namespace Schoolday.Game.Tests;
 
 /// <summary>Background walkers on their chains: the order of waypoints, the pauses, and chains with nothing to walk.</summary>
-public sealed class FollowWPTests : FlowTest
+public sealed class FollowWPTests : WorldTest
 {
+    public FollowWPTests() : base(TestScenes.WithCamera) { }
+
     private FollowWP Follower(IReadOnlyList<Vector3> chain, Vector3 start, float speed = 2f, float rotSpeed = 40f, int startIndex = 0)
     {
         var so = new SceneObject("Walker");
@@ -73,7 +75,7 @@ public sealed class FollowWPTests : FlowTest
         var chain = Enumerable.Range(0, points).Select(i => new Vector3(i * 3f, 0f, 2f)).ToArray();
         var follow = Follower(chain, Vector3.Zero, startIndex: startIndex);
         StepSeconds(1f);
-        AssertNear(Vector3.Zero, follow.Transform.Position);
+        Near.Equal(Vector3.Zero, follow.Transform.Position);
         Assert.True(follow.IsActiveAndEnabled, meaning);
     }
 
@@ -94,6 +96,6 @@ public sealed class FollowWPTests : FlowTest
         follow.Transform.Rotation = EulerAngles.ToQuaternion(0f, 30f, 0f);
         var before = follow.Transform.Forward;
         StepSeconds(0.5f);
-        AssertNear(before, follow.Transform.Forward);
+        Near.Equal(before, follow.Transform.Forward);
     }
 }

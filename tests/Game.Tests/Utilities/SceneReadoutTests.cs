@@ -4,8 +4,10 @@ using Schoolday.Engine;
 namespace Schoolday.Game.Tests;
 
 /// <summary>The frame-time readout scenes carry, and the coin contact hook.</summary>
-public sealed class SceneReadoutTests : FlowTest
+public sealed class SceneReadoutTests : WorldTest
 {
+    public SceneReadoutTests() : base(TestScenes.WithCamera) { }
+
     [Fact]
     public void The_readout_closes_a_tenth_of_the_gap_each_frame_and_reads_steady_sixty_as_sixteen_point_seven()
     {

@@ -5,12 +5,21 @@ public static class ContentCatalog
 {
     public static readonly IReadOnlyList<ContentEntry> Files =
     [
-        new("PrincipalSelection", ContentKind.Level, 1),
-        new("PrincipalOffice", ContentKind.Level, 2),
-        new("Assembly", ContentKind.Level, 2),
-        new("PrincipalWardrobe", ContentKind.Level, 3),
-        new("Mischief", ContentKind.Level, 3),
-        new("PrincipalDance", ContentKind.Level, 4),
+        new("PrincipalSelection", ContentKind.Level, 1) { Roles = new([], [GameState.CHOOSE_PRINCIPAL]) },
+        new("PrincipalOffice", ContentKind.Level, 2)
+        {
+            Roles = new([nameof(Attendant), PrincipalOfficeScene.Assistant], [GameState.ASSISTANT_DISCUSSION]),
+        },
+        new("Assembly", ContentKind.Level, 2) { Roles = new([nameof(Attendant)], [GameState.ASSEMBLY]) },
+        new("PrincipalWardrobe", ContentKind.Level, 3)
+        {
+            Roles = new([nameof(Attendant)], [GameState.ASSISTANT_DISCUSSION, GameState.CHOOSE_DRESS]),
+        },
+        new("Mischief", ContentKind.Level, 3)
+        {
+            Roles = new([nameof(Attendant)], [GameState.ASSISTANT_DISCUSSION, GameState.STUDENT_MISCHIEF]),
+        },
+        new("PrincipalDance", ContentKind.Level, 4) { Roles = new([], [GameState.DANCE_PERFORMANCE]) },
     ];
 
     public static ContentEntry? Find(string scene, ContentKind kind)
