@@ -17,6 +17,8 @@ public static class GameSounds
     public const string Confetti = "confetti";
     public const string Cheer = "cheer";
     public const string Groan = "groan";
+    public const string OutfitChange = "outfit-change";
+    public const string HandOver = "hand-over";
     public const string DanceLoop = "dance-loop";
     public const string Slap = "slap";
     public const string Whistle = "whistle";
@@ -42,7 +44,7 @@ public static class GameSounds
     /// <summary>Every sound the game can ask for.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        Tick, Pop, Click, Burst, CoinFly, CoinLand, Confetti, Cheer, Groan, DanceLoop, Slap, Whistle,
+        Tick, Pop, Click, Burst, CoinFly, CoinLand, Confetti, Cheer, Groan, OutfitChange, HandOver, DanceLoop, Slap, Whistle,
         GarbageThrow, ColdWater, LevelComplete, LevelFail, .. thumps,
     ];
 

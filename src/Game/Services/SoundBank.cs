@@ -99,6 +99,25 @@ public static class SoundBank
                 s.Hiss(0f, 1.2f, 500f, 300f, 0.3f, decay: 2f, attack: 0.15f);
                 return s.Finish(0.5f);
             }
+            case GameSounds.OutfitChange:
+            {
+                // Cloth swept twice and a little sparkle: clothes changed.
+                var s = new SoundSynth(0.6f);
+                s.Hiss(0f, 0.22f, 900f, 4500f, 1f, decay: 6f, attack: 0.06f);
+                s.Hiss(0.18f, 0.25f, 4500f, 1200f, 0.8f, decay: 8f, attack: 0.04f);
+                float[] sparkle = [1568f, 2093f, 2637f];
+                for (int i = 0; i < sparkle.Length; i++) s.Tone(0.3f + i * 0.06f, 0.2f, sparkle[i], sparkle[i], 0.3f, decay: 20f, attack: 0.001f);
+                return s.Finish(0.45f);
+            }
+            case GameSounds.HandOver:
+            {
+                // Something set down on the desk: a soft knock and a rising two-note chime.
+                var s = new SoundSynth(0.45f);
+                s.Thump(0f, 0.08f, 260f, 140f, 0.7f);
+                s.Tone(0.05f, 0.2f, 659.25f, 659.25f, 0.5f, decay: 12f, attack: 0.002f, harmonics: 2);
+                s.Tone(0.14f, 0.3f, 987.77f, 987.77f, 0.5f, decay: 9f, attack: 0.002f, harmonics: 2);
+                return s.Finish(0.45f);
+            }
             case GameSounds.DanceLoop:
                 return DanceMusic();
             case GameSounds.Slap:
