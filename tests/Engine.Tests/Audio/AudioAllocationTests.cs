@@ -18,14 +18,15 @@ public sealed class AudioAllocationTests
         world.Audio.StartLoop("dance");
         world.Run(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = Allocations.Of(() =>
         {
-            if (i % 60 == 0) fx.Play();
-            world.Audio.Play("pop");
-            world.Step(1f / 60f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 600; i++)
+            {
+                if (i % 60 == 0) fx.Play();
+                world.Audio.Play("pop");
+                world.Step(1f / 60f);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(sink.Played > 600, $"{sink.Played} sounds played");

@@ -69,9 +69,6 @@ public sealed class SceneAllocationTests : WorldTest
         settled.Then?.Invoke(world);
         Assert.Equal(name, world.Scenes.ActiveSceneName);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(settled.MeasuredFrames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Of(() => Step(settled.MeasuredFrames)));
     }
 }
