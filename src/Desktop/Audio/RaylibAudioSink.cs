@@ -28,6 +28,15 @@ public sealed class RaylibAudioSink : IAudioSink, IDisposable
 
     public bool IsOpen => open;
 
+    /// <summary>Whether <paramref name="sound"/> was loaded into the device, every voice of it ready to play.</summary>
+    public bool IsLoaded(string sound)
+    {
+        if (!open || !sounds.TryGetValue(sound, out var s)) return false;
+        foreach (var voice in s.voices)
+            if (!Raylib.IsSoundValid(voice)) return false;
+        return true;
+    }
+
     /// <summary>Opens the device and loads <paramref name="clips"/>; false, with one log line, when there is no device.</summary>
     public bool Open(IReadOnlyList<SoundClip> clips, bool verbose = false)
     {
