@@ -68,6 +68,19 @@ public sealed class DayTwoSoundTests : WorldTest
     }
 
     [Fact]
+    public void With_haptics_off_the_day_keeps_every_sound_but_the_thumps()
+    {
+        VantrelConstant.SetHapticStatus(false);
+        var played = PlayDayTwo();
+        Assert.DoesNotContain(played, p => GameSounds.Thumps.Contains(p.Sound));
+        Assert.Equal(6, played.Count(p => p.Sound == GameSounds.Burst));
+        Assert.Equal(4, played.Count(p => p.Sound is GameSounds.Cheer or GameSounds.Groan));
+        Assert.Equal(1, played.Count(p => p.Sound == GameSounds.Confetti));
+        Assert.Equal(1, played.Count(p => p.Sound == GameSounds.LevelComplete));
+        Assert.Contains(played, p => p.Sound == GameSounds.Tick);
+    }
+
+    [Fact]
     public void Muted_the_whole_day_plays_in_silence()
     {
         world.Audio.Muted = true;
