@@ -8,6 +8,8 @@ public static class ContentCatalog
         new("PrincipalSelection", ContentKind.Level, 1),
         new("PrincipalOffice", ContentKind.Level, 2),
         new("Assembly", ContentKind.Level, 2),
+        new("PrincipalCorridor", ContentKind.Level, 5),
+        new("PrincipalCorridor", ContentKind.Verification, 5),
     ];
 
     public static ContentEntry? Find(string scene, ContentKind kind)
