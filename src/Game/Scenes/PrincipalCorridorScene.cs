@@ -25,7 +25,7 @@ public static class PrincipalCorridorScene
     public static readonly Vector3 PrincipalStart = Vector3.Zero;
     public const float WalkYaw = -90f;
     public static readonly Vector3 FollowOffset = new(3.2f, 2.5f, 0f);
-    public const float WalkPitch = 6f;
+    public const float WalkPitch = 8f;
     public static readonly Vector3 EndTriggerCentre = new(-36f, 1f, 0f);
     /// <summary>Far deeper along the walk than the fastest frame's step (5 units a second, a tenth of a second at most).</summary>
     public static readonly Vector3 EndTriggerSize = new(3f, 2.4f, 2 * CorridorHalfWidth);
@@ -40,8 +40,8 @@ public static class PrincipalCorridorScene
     public static readonly (Vector3 At, bool Girl, string Line)[] Innocents =
     [
         (new Vector3(-5f, 0f, -1.7f), true, "Just off to maths!"),
-        (new Vector3(-9f, 0f, 1.7f), false, "Morning, Principal!"),
-        (new Vector3(-14f, 0f, -1.7f), true, "Library book, see?"),
+        (new Vector3(-12f, 0f, -1.7f), false, "Morning, Principal!"),
+        (new Vector3(-25f, 0f, 1.7f), true, "Library book, see?"),
     ];
 
     [SceneBuilder(Name)]

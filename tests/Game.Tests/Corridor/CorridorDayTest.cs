@@ -25,8 +25,8 @@ public abstract class CorridorDayTest : ScreenTest
     protected Joystick Stick => UIController.Instance.joyStick!;
     protected Character Principal => GameController.Instance.gameData!.selectedPrincipal!;
 
-    /// <summary>Turns the view with the joystick until the student sits in the reticle and is selected.</summary>
-    protected void AimAt(Student target, float seconds = 8f)
+    /// <summary>Turns the view with the joystick onto the student and holds it there until it is selected, or (hold) inspected.</summary>
+    protected void AimAt(Student target, float seconds = 8f, bool hold = false)
     {
         bool held = RunUntilEachFrame(() =>
         {
@@ -35,10 +35,14 @@ public abstract class CorridorDayTest : ScreenTest
             float want = MathF.Atan2(to.X, to.Z) * EulerAngles.Rad2Deg;
             float have = cam.EulerAnglesWorld.Y;
             float turn = EulerAngles.DeltaAngle(have, want);
-            Stick.SetExternalInput(new Vector2(Math.Clamp(turn / 12f, -1f, 1f), 0f));
-            return Corridor.SelectedStudent == target;
+            float wantPitch = MathF.Atan2(-to.Y, new Vector2(to.X, to.Z).Length()) * EulerAngles.Rad2Deg;
+            float tilt = EulerAngles.DeltaAngle(wantPitch, cam.EulerAnglesWorld.X);
+            // Pushing up tilts the view up.
+            Stick.SetExternalInput(new Vector2(Math.Clamp(turn / 8f, -1f, 1f), Math.Clamp(tilt / 8f, -1f, 1f)));
+            return Corridor.SelectedStudent == target && (!hold || Corridor.Inspecting);
         }, seconds);
-        Assert.True(held, "never aimed at " + target.Name);
+        var c = Camera.Main!.Transform;
+        Assert.True(held, "never aimed at " + target.Name + " cam " + c.Position + " " + c.EulerAnglesWorld + " target " + target.Transform.Position + " rotY " + CameraController.Instance.rotY + " stick " + Stick.Horizontal + " state " + Main.GameState + " choose " + CameraController.Instance.chooseCam!.Transform.EulerAnglesWorld);
         Stick.SetExternalInput(Vector2.Zero);
     }
 
