@@ -39,9 +39,12 @@ public static class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Schoolday bench");
-        var host = new HeadlessHost(new WorldOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height });
-        DemoScene.Register(host.World);
-        host.World.Scenes.LoadNow(DemoScene.BenchName);
+        var launched = Launcher.Prepare(new WorldOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height }, world =>
+        {
+            DemoScene.Register(world);
+            return Installation.Start(DemoScene.BenchName);
+        });
+        var host = new HeadlessHost(launched.World);
         if (!withRenderer) return (host.World, null, host);
         var renderer = new RaylibRenderer(FontLibrary.Prepare(null, null));
         host.World.Renderer = renderer;
@@ -52,7 +55,7 @@ public static class Program
     {
         var (world, r, host) = OpenDemo();
         var renderer = r!;
-        for (int i = 0; i < Warmup; i++) world.Step(1f / 60f);
+        for (int i = 0; i < Warmup; i++) host.Step();
         var bare = new BareLoop(world, renderer.Fonts);
         for (int i = 0; i < Warmup; i++) bare.Frame();
         Console.WriteLine($"scene: {bare.MeshCount} meshes, {bare.PanelCount} panels and images, {bare.TextCount} texts at {Width}x{Height}");
@@ -64,7 +67,7 @@ public static class Program
         {
             for (int i = 0; i < Block; i++)
             {
-                world.Step(1f / 60f);
+                host.Step();
                 long now = Stopwatch.GetTimestamp();
                 ours.Add(Stopwatch.GetElapsedTime(ticks, now).TotalMilliseconds);
                 ticks = now;
@@ -91,14 +94,14 @@ public static class Program
         for (int i = 0; i < 300; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(1f / 60f);
+            host.Step();
             engineOnly.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         world.Renderer = renderer;
         Console.WriteLine($"engine frame without drawing: median {Percentile(engineOnly, 0.5):0.000} ms");
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) world.Step(1f / 60f);
+        for (int i = 0; i < 600; i++) host.Step();
         Console.WriteLine($"allocated on the main thread over 600 frames: {GC.GetAllocatedBytesForCurrentThread() - before} bytes (goal 0)");
         world.Renderer = null;
         renderer.Dispose();
@@ -160,10 +163,10 @@ public static class Program
     private static int Memory(bool ours)
     {
         var (world, renderer, host) = OpenDemo(withRenderer: ours);
-        world.Step(1f / 60f);
+        host.Step();
         if (ours)
         {
-            for (int i = 0; i < 300; i++) world.Step(1f / 60f);
+            for (int i = 0; i < 300; i++) host.Step();
         }
         else
         {

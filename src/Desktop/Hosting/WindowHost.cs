@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Rendering;
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 
@@ -13,7 +13,7 @@ namespace Schoolday.Desktop.Hosting;
 /// world with real frame time (at most 0.1 s after a stall), stops game time while minimised,
 /// unfocused or paused with Esc, and toggles borderless full screen with F11.
 /// </summary>
-internal sealed class WindowHost : IScriptHost, IHostLayer
+internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 {
     public const float MaxStep = 0.1f;
     public const int DefaultWidth = 540, DefaultHeight = 960;
@@ -21,18 +21,39 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
     private const string FontSample = "Schoolday été";
 
     private readonly DesktopOptions options;
+    private readonly RaylibRenderer renderer;
+    private readonly Stopwatch sinceStart;
     private readonly PauseMenu menu = new();
     private readonly PauseState pause = new();
     private readonly FrameTimeReadout readout = new();
-    private RaylibRenderer? renderer;
+    private readonly Stopwatch clock = new();
+    private double previous;
+    private bool hadFocus;
+    private bool minimised;
+    private bool lastFrame;
     private bool screenshotFailed;
+    private long allocatedAtWarm;
+    private Scene? measured;
+    private long sceneFrames;
 
-    public WindowHost(DesktopOptions options) => this.options = options;
+    private WindowHost(World world, DesktopOptions options, RaylibRenderer renderer, Stopwatch sinceStart) : base(world)
+    {
+        this.options = options;
+        this.renderer = renderer;
+        this.sinceStart = sinceStart;
+        renderer.HostLayer = this;
+        renderer.ScreenshotSaved += (path, error) =>
+        {
+            if (error is null) return;
+            screenshotFailed = true;
+            Console.Error.WriteLine($"Schoolday: screenshot '{path}' could not be saved: {error}");
+        };
+    }
 
     public bool CanScreenshot => true;
     public Func<string>? StateProbe { get; private set; }
 
-    public void RequestScreenshot(string path) => renderer?.RequestScreenshot(path);
+    public void RequestScreenshot(string path) => renderer.RequestScreenshot(path);
 
     public void Draw(RaylibRenderer r)
     {
@@ -40,8 +61,12 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
         if (menu.IsOpen) menu.Draw(r);
     }
 
-    /// <summary>Opens the window, runs until quit, closes it. <paramref name="fonts"/> was prepared off the window thread.</summary>
-    public int Run(Task<PreparedGame> prepared, Task<FontLibrary> fonts, IReadOnlyList<ScriptCommand>? commands, string scriptName, Stopwatch sinceStart)
+    /// <summary>
+    /// Opens the window, runs the launched world until quit, closes it. The world and
+    /// <paramref name="fonts"/> are prepared off the window thread while the window opens.
+    /// </summary>
+    public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
+        IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart)
     {
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
@@ -50,35 +75,28 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Schoolday: the window could not be opened (see log.txt).");
+            launching.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             return ExitCodes.Usage;
         }
+        RaylibRenderer? renderer = null;
         try
         {
             Log.Write($"window open {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(200, 200);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            var game = prepared.GetAwaiter().GetResult();
-            using var host = game.Host;
-            if (game.Error is not null) return Program.Refuse(game.Error);
-            var world = game.World;
-            StateProbe = game.StateProbe;
-            var script = commands is null ? null : new ScriptRunner(commands, this, scriptName);
+            using var launched = launching.GetAwaiter().GetResult();
+            if (!launched.Succeeded) return Program.Refuse(launched.Error!);
             var font = fonts.GetAwaiter().GetResult().Checked(FontSample, 20f, out float sample);
-            renderer = new RaylibRenderer(font) { HostLayer = this };
-            renderer.ScreenshotSaved += (path, error) =>
-            {
-                if (error is null) return;
-                screenshotFailed = true;
-                Console.Error.WriteLine($"Schoolday: screenshot '{path}' could not be saved: {error}");
-            };
+            renderer = new RaylibRenderer(font);
+            using var host = new WindowHost(launched.World, options, renderer, sinceStart) { StateProbe = launched.StateProbe };
+            var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));
+            host.Driver = script;
             Log.Write($"renderer ready {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
             Log.Write($"font: {renderer.Fonts.Source} ({renderer.Fonts.Codepoints.Count} characters)");
             if (sample > 0f) Log.Write($"font check: a Latin sample measures {sample:0.0} px at 20 px");
             else Log.Warning("font check: a Latin sample measures nothing; text will not show");
-            world.Renderer = renderer;
-            try { return Loop(world, script, sinceStart); }
-            finally { world.Renderer = null; }
+            return host.Play(script);
         }
         finally
         {
@@ -87,75 +105,86 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
         }
     }
 
-    private int Loop(World world, ScriptRunner? script, Stopwatch sinceStart)
+    private int Play(ScriptDriver? script)
     {
-        var clock = Stopwatch.StartNew();
-        double previous = 0;
-        long frames = 0;
-        bool hadFocus = false;
-        bool quit = false;
-        long allocatedAtWarm = 0;
-        Scene? measured = null;
-        long sceneFrames = 0;
-        while (!quit && !Raylib.WindowShouldClose())
-        {
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = frames == 0 ? 1f / 60f : (float)Math.Min(now - previous, MaxStep);
-            previous = now;
-
-            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-            if (w != world.ScreenWidth || h != world.ScreenHeight) world.SetScreenSize(w, h);
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            // Esc belongs to a text field being edited; otherwise it opens and closes the menu.
-            bool escapeToGame = world.UI.FocusedField is not null && !menu.IsOpen;
-            if (!escapeToGame && Raylib.IsKeyPressed(KeyboardKey.Escape)) menu.IsOpen = !menu.IsOpen;
-            switch (menu.ReadClick(w, h))
-            {
-                case PauseChoice.Resume: menu.IsOpen = false; break;
-                case PauseChoice.Quit: quit = true; break;
-            }
-
-            bool focused = Raylib.IsWindowFocused();
-            hadFocus |= focused;
-            // A window that never had focus (no window manager) is not paused for it; scripts never are.
-            bool lostFocus = hadFocus && !focused && script is null;
-            bool minimised = Raylib.IsWindowMinimized();
-            pause.Set(world, menu.IsOpen || minimised || lostFocus);
-
-            if (!menu.IsOpen && script is null)
-            {
-                RaylibInput.ReadPointer(world.Input);
-                RaylibInput.ReadKeyboard(world.Input, escapeToGame);
-                RaylibInput.ReadAnswerKeys(world);
-            }
-            script?.BeforeStep(world, dt);
-            bool last = quit || script is { QuitRequested: true } || options.Frames is int n && frames + 1 >= n;
-            if (last && options.Screenshot is { } shot) renderer!.RequestScreenshot(shot);
-
-            readout.Update(dt);
-            world.Step(dt);
-            frames++;
-            if (frames == 1)
-            {
-                double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({w}x{h})");
-            }
-            // Steady frames should allocate nothing: measured in each scene that stays, after a warm-up.
-            if (world.Scenes.ActiveScene != measured)
-            {
-                measured = world.Scenes.ActiveScene;
-                sceneFrames = 0;
-            }
-            sceneFrames++;
-            if (sceneFrames == AllocationWarmup) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
-            if (sceneFrames == AllocationWarmup + AllocationFrames)
-                Log.Write($"main thread allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm} bytes over {AllocationFrames} frames in {measured.Name}");
-            if (last) break;
-            if (minimised) Raylib.WaitTime(0.05);
-        }
-        Log.Write($"window closed after {frames} frames");
-        int code = Session.Finish(script);
+        World.Renderer = renderer;
+        try { Run(options.Frames ?? long.MaxValue); }
+        finally { World.Renderer = null; }
+        Log.Write($"window closed after {FramesRun} frames");
+        int code = ScriptDriver.ExitCode(script);
         return code == ExitCodes.Ok && screenshotFailed ? ExitCodes.Failed : code;
+    }
+
+    // The frame after a quit is drawn, so a screenshot of the last frame shows where the run ended.
+    protected override bool StepsQuitFrame => true;
+
+    protected override float NextStep()
+    {
+        if (!clock.IsRunning) clock.Start();
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = FramesRun == 0 ? 1f / 60f : (float)Math.Min(now - previous, MaxStep);
+        previous = now;
+        return dt;
+    }
+
+    protected override bool BeforeFrame(float dt)
+    {
+        if (Raylib.WindowShouldClose()) return false;
+        var world = World;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w != world.ScreenWidth || h != world.ScreenHeight) world.SetScreenSize(w, h);
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // Esc belongs to a text field being edited; otherwise it opens and closes the menu.
+        bool escapeToGame = world.UI.FocusedField is not null && !menu.IsOpen;
+        if (!escapeToGame && Raylib.IsKeyPressed(KeyboardKey.Escape)) menu.IsOpen = !menu.IsOpen;
+        switch (menu.ReadClick(w, h))
+        {
+            case PauseChoice.Resume: menu.IsOpen = false; break;
+            case PauseChoice.Quit: QuitRequested = true; break;
+        }
+
+        bool scripted = Driver is not null;
+        bool focused = Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        // A window that never had focus (no window manager) is not paused for it; scripts never are.
+        bool lostFocus = hadFocus && !focused && !scripted;
+        minimised = Raylib.IsWindowMinimized();
+        pause.Set(world, menu.IsOpen || minimised || lostFocus);
+
+        if (!menu.IsOpen && !scripted)
+        {
+            RaylibInput.ReadPointer(world.Input);
+            RaylibInput.ReadKeyboard(world.Input, escapeToGame);
+            RaylibInput.ReadPad(world.Input);
+        }
+        readout.Update(dt);
+        return true;
+    }
+
+    protected override void BeforeLastFrame()
+    {
+        lastFrame = true;
+        if (options.Screenshot is { } shot) renderer.RequestScreenshot(shot);
+    }
+
+    protected override void AfterFrame(float dt)
+    {
+        if (FramesRun == 1)
+        {
+            double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight})");
+        }
+        // Steady frames should allocate nothing: measured in each scene that stays, after a warm-up.
+        if (World.Scenes.ActiveScene != measured)
+        {
+            measured = World.Scenes.ActiveScene;
+            sceneFrames = 0;
+        }
+        sceneFrames++;
+        if (sceneFrames == AllocationWarmup) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+        if (sceneFrames == AllocationWarmup + AllocationFrames)
+            Log.Write($"main thread allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm} bytes over {AllocationFrames} frames in {measured.Name}");
+        if (minimised && !lastFrame) Raylib.WaitTime(0.05);
     }
 }

@@ -8,6 +8,12 @@ public sealed class WorldOptions
     public int ScreenHeight { get; init; } = 960;
     /// <summary>Where the settings store keeps its file; null keeps settings in memory only.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>Where the read-only content files are; null: the Content folder beside the program.</summary>
+    public string? ContentFolder { get; init; }
+    /// <summary>Where outside-service events go; null: events.jsonl in the data folder, or memory without one.</summary>
+    public IEventSink? Events { get; init; }
+    /// <summary>This world's own log sink (a test's), beside the process-wide ones; null for none.</summary>
+    public ILogSink? Log { get; init; }
 }
 
 /// <summary>Draws a frame: the 3D view, the canvas and the overlay. Headless hosts have none.</summary>
@@ -45,6 +51,7 @@ public sealed class World : IDisposable
         Animation = new AnimationSystem(this);
         UI = new UISystem(this);
         Cameras = new CameraSystem(this);
+        Services = new HostServices(options);
         Settings = options.DataFolder is null ? SettingsStore.InMemory() : SettingsStore.Open(options.DataFolder);
         current = this;
     }
@@ -55,6 +62,8 @@ public sealed class World : IDisposable
         current ?? throw new InvalidOperationException("no world is running: create a World first");
 
     public WorldOptions Options { get; }
+    /// <summary>The platform's services, as the host handed them over.</summary>
+    public HostServices Services { get; }
     public Clock Clock { get; }
     public RandomSource Random { get; }
     public InputState Input { get; } = new();

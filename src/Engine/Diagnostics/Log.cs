@@ -49,5 +49,13 @@ public static class Log
                 // A failing sink (full disk, closed console) must not take the game down.
             }
         }
+        if (World.Current?.Services.Log is { } own)
+        {
+            try { own.Write(kind, line); }
+            catch (Exception)
+            {
+                // Same as above: the world's own sink fails alone.
+            }
+        }
     }
 }

@@ -5,22 +5,27 @@ namespace Schoolday.Game;
 /// <summary>
 /// What the executable calls to start the game in a world: applies the launch flags, checks the
 /// content, registers the scenes and resets the run's class-wide values, as a program start does.
-/// The host then loads <see cref="FirstScene"/>.
+/// The launcher then loads <see cref="FirstScene"/>.
 /// </summary>
 public static class GameBoot
 {
     public const string FirstScene = SceneCatalog.Splash;
 
-    public static GameBootResult Install(World world, GameLaunchOptions options)
+    /// <summary>A new world with the game installed and its first scene built, or why the game cannot start.</summary>
+    public static LaunchedWorld Launch(WorldOptions world, GameLaunchOptions options) =>
+        Launcher.Prepare(world, w => Plan(w, options));
+
+    /// <summary>Installs the game into <paramref name="world"/> as the launcher's step.</summary>
+    public static Installation Plan(World world, GameLaunchOptions options)
     {
-        var problems = new List<string>();
-        var builders = SceneCatalog.FindBuilders(problems);
-        return Install(world, options, builders, problems);
+        var boot = Install(world, options);
+        return boot.Succeeded ? Installation.Start(FirstScene, () => CurrentStateName) : Installation.Refused(boot.Message);
     }
 
+    public static GameBootResult Install(World world, GameLaunchOptions options) => Install(world, options, SceneCatalog.Builders());
+
     /// <summary>Installs with the given scene builders (tests bring their own scenes).</summary>
-    internal static GameBootResult Install(World world, GameLaunchOptions options, IReadOnlyDictionary<string, Action<Scene>> builders,
-        IReadOnlyList<string>? builderProblems = null)
+    internal static GameBootResult Install(World world, GameLaunchOptions options, IReadOnlyDictionary<string, Action<Scene>> builders)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
@@ -39,7 +44,6 @@ public static class GameBoot
 
         errors.AddRange(LevelContent.CheckAll());
 
-        if (builderProblems is not null) errors.AddRange(builderProblems);
         if (!builders.ContainsKey(FirstScene)) errors.Add("no builder for the start-up scene " + FirstScene);
 
         if (errors.Count > 0) return GameBootResult.Failed(errors);

@@ -10,12 +10,14 @@ namespace Schoolday.Game;
 /// </summary>
 public static class StudentRigBuilder
 {
-    private static readonly string[] SwimColours = { "#FF5D8F", "#00B4D8", "#FFB703", "#8AC926", "#FF7F51", "#9B5DE5" };
+    /// <summary>The swimsuits' colours, one per student by variant.</summary>
+    public static readonly IReadOnlyList<Color> SwimColours =
+        [Color.FromHex("#FF5D8F"), Color.FromHex("#00B4D8"), Color.FromHex("#FFB703"), Color.FromHex("#8AC926"), Color.FromHex("#FF7F51"), Color.FromHex("#9B5DE5")];
 
     public static Student Build(string name, int variant, bool girl, Vector3 position, float yaw, Transform? parent = null)
     {
         var uniformLook = CharacterLook.Student(variant, girl);
-        var swim = Color.FromHex(SwimColours[Math.Abs(variant) % SwimColours.Length]);
+        var swim = SwimColours[Math.Abs(variant) % SwimColours.Count];
         var look = uniformLook with { Top = swim, Bottom = swim, Skirt = false, Accent = null };
         var root = CharacterRigBuilder.Build<Student>(name, look, position, yaw, parent);
         var student = root.GetComponent<Student>()!;

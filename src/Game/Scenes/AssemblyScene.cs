@@ -23,7 +23,6 @@ public static class AssemblyScene
     public static readonly Vector3 CameraPosition = new(0f, 5.6f, -8.2f);
     public static readonly Vector3 CameraLookAt = new(0f, 1.3f, 4.2f);
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var world = World.RequireCurrent();

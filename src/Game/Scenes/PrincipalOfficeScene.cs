@@ -21,7 +21,6 @@ public static class PrincipalOfficeScene
     public static readonly Vector3 CameraPosition = new(0f, 2.8f, -7.4f);
     public static readonly Vector3 CameraLookAt = new(0f, 1.4f, 0.8f);
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var world = World.RequireCurrent();

@@ -4,9 +4,9 @@ using Schoolday.Engine;
 namespace Schoolday.Game;
 
 /// <summary>
-/// Plays the decision screens without touching them: Space or Enter shows a statement still typing
-/// at once, the arrows move a focus ring over the answers and Enter presses the one it is on, and
-/// <see cref="Choose"/> presses an answer by its place on screen (number keys and pads go through it).
+/// Plays the decision screens without touching them: Space, Enter or the pad's A shows a statement
+/// still typing at once; the arrows or the D-pad move a focus ring over the answers and Enter or A
+/// presses the one it is on; the number keys press an answer by its place on screen.
 /// Answers under the pointer light up. Every press goes through the button, so one press per offer holds.
 /// </summary>
 public class AnswerKeys : Component
@@ -28,11 +28,14 @@ public class AnswerKeys : Component
     protected override void OnUpdate()
     {
         var input = World.Input;
+        // Typing into a field keeps its keys, digits and Enter included.
         if (World.UI.FocusedField is null)
         {
             if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) Activate(input.WasPressed(Key.Enter));
-            if (input.WasPressed(Key.Up) || input.WasPressed(Key.Left)) MoveFocus(-1);
-            if (input.WasPressed(Key.Down) || input.WasPressed(Key.Right)) MoveFocus(1);
+            else if (input.WasPressed(Key.PadA)) Activate();
+            if (input.WasPressed(Key.Up) || input.WasPressed(Key.Left) || input.WasPressed(Key.PadUp) || input.WasPressed(Key.PadLeft)) MoveFocus(-1);
+            if (input.WasPressed(Key.Down) || input.WasPressed(Key.Right) || input.WasPressed(Key.PadDown) || input.WasPressed(Key.PadRight)) MoveFocus(1);
+            if (input.DigitPressed is > 0 and var n) Choose(n);
         }
         UpdateHover(input.PointerPosition);
         PlaceRing();
@@ -130,22 +133,13 @@ public class AnswerKeys : Component
 
     private void UpdateHover(Vector2 pointer)
     {
-        ChoiceElement? over = null;
-        if (view is not null)
-        {
-            foreach (var c in view.choiceElements) if (IsOffered(c) && Contains(c, pointer)) over = c;
-            if (view.assemblyView is { } a) foreach (var c in a.choiceElements) if (IsOffered(c) && Contains(c, pointer)) over = c;
-        }
+        // The answer a press at the pointer would land on, by the canvas's own routing.
+        var over = World.UI.HitTest(pointer)?.GetComponent<ChoiceElement>();
+        if (over is not null && !IsOffered(over)) over = null;
         if (ReferenceEquals(over, hovered)) return;
         if (hovered?.GetComponent<Image>() is { } was) was.Color = Palette.White;
         hovered = over;
         if (over?.GetComponent<Image>() is { } now) now.Color = Hover;
-    }
-
-    private static bool Contains(ChoiceElement c, Vector2 pointer)
-    {
-        var rect = c.GetComponent<UIRect>();
-        return rect is not null && rect.IsLaidOut && rect.ContainsScreenPoint(pointer);
     }
 
     private void PlaceRing()

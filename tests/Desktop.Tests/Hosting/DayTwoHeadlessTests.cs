@@ -9,21 +9,28 @@ namespace Schoolday.Desktop.Tests.Hosting;
 /// </summary>
 public class DayTwoHeadlessTests
 {
-    public static TheoryData<string> Policies => new() { "first answers", "second answers", "swimsuits" };
+    public static TheoryData<string, DayTwoScript.Mode, bool> Plays => new()
+    {
+        // meaning, how the answers are given, Space shows each statement at once (the window's pace)
+        { "the first answers, by label", DayTwoScript.Mode.Press, false },
+        // The shared script the game test plays too.
+        { "only choose 1", DayTwoScript.Mode.Choose, false },
+        { "only the key 2, where a second answer exists", DayTwoScript.Mode.DigitKey, false },
+        { "the swimsuits, by label, skipping the typing", DayTwoScript.Mode.Press, true },
+    };
 
     [Theory]
-    [MemberData(nameof(Policies))]
-    public void The_executable_plays_day_two_to_the_next_day_headless(string policy)
+    [MemberData(nameof(Plays))]
+    public void The_executable_plays_day_two_to_the_next_day_headless(string meaning, DayTwoScript.Mode mode, bool skipTyping)
     {
         string dir = GameExe.NewDataDir();
-        var script = DayTwoScript.Write(policy switch
-        {
-            "first answers" => DayTwoScript.FirstAnswer,
-            "second answers" => DayTwoScript.SecondWhereThereIsOne,
-            _ => DayTwoScript.Swimsuits,
-        });
+        var policy = meaning.Contains("swimsuits") ? DayTwoScript.Swimsuits
+            : mode == DayTwoScript.Mode.DigitKey ? DayTwoScript.SecondWhereThereIsOne : DayTwoScript.FirstAnswer;
+        var script = mode == DayTwoScript.Mode.Choose
+            ? File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "day-two.txt"))
+            : DayTwoScript.Write(policy, mode, quick: skipTyping);
         var run = GameExe.Run(["--headless", "--script", GameExe.WriteScript(dir, script)], window: false, dataDir: dir, demo: false);
-        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.ExitCode == 0, meaning + ":\n" + run.ToString());
 
         using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
         var root = saved.RootElement;

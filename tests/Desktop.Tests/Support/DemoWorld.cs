@@ -1,5 +1,5 @@
 using Schoolday.Desktop.Demo;
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Engine;
 
 namespace Schoolday.Desktop.Tests.Support;
@@ -11,9 +11,12 @@ public sealed class DemoWorld : IScriptHost, IDisposable
     {
         Log.ClearSinks();
         Log.AddSink(Logs);
-        Host = new HeadlessHost(new WorldOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height });
-        DemoScene.Register(World);
-        World.Scenes.LoadNow(scene);
+        var launched = Launcher.Prepare(new WorldOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height }, world =>
+        {
+            DemoScene.Register(world);
+            return Installation.Start(scene);
+        });
+        Host = new HeadlessHost(launched.World);
         Host.Step();
     }
 

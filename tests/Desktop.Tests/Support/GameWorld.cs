@@ -1,25 +1,29 @@
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Engine;
 using Schoolday.Game;
 
 namespace Schoolday.Desktop.Tests.Support;
 
 /// <summary>
-/// The game itself in a headless world of the window's size, on its own data folder, with a script
-/// host that calls back at each screenshot line: the window test reads where things stand from it.
+/// The game itself, launched as the executable launches it, in a headless world of the window's
+/// size on its own data folder, with a script host that calls back at each screenshot line: the
+/// window test reads where things stand from it.
 /// </summary>
 public sealed class GameWorld : IScriptHost, IDisposable
 {
     public GameWorld(string dataDir, int width = 540, int height = 960)
     {
-        Log.ClearSinks();
-        Log.AddSink(Logs);
         GameBoot.ResetRunState();
-        Host = new HeadlessHost(new WorldOptions { ScreenWidth = width, ScreenHeight = height, DataFolder = dataDir });
-        var boot = GameBoot.Install(World, new GameLaunchOptions());
-        Assert.True(boot.Succeeded, boot.Message);
-        World.Scenes.LoadNow(GameBoot.FirstScene);
-        StateProbe = () => GameBoot.CurrentStateName;
+        var launched = GameBoot.Launch(
+            new WorldOptions { ScreenWidth = width, ScreenHeight = height, DataFolder = dataDir, Log = Logs },
+            new GameLaunchOptions());
+        if (!launched.Succeeded)
+        {
+            launched.Dispose();
+            Assert.Fail(launched.Error);
+        }
+        Host = new HeadlessHost(launched.World);
+        StateProbe = launched.StateProbe;
     }
 
     public HeadlessHost Host { get; }
@@ -39,7 +43,6 @@ public sealed class GameWorld : IScriptHost, IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Log.ClearSinks();
         GameBoot.ResetRunState();
     }
 }

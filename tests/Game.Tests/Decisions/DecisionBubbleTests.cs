@@ -119,6 +119,20 @@ public class DecisionBubbleTests : DecisionStage
         Assert.Equal(2, Offered().Count);
     }
 
+    [Theory]
+    [InlineData("COMMON")]
+    [InlineData("")]
+    public void A_day_with_no_principal_on_stage_addresses_the_principal_as_madam(string stored)
+    {
+        var naming = Say(GameState.ASSISTANT_DISCUSSION, Answer("Hello", reaction: Feedback.Leave));
+        naming.genderDecalaration = true;
+        naming.statement = ["welcome,", "to your school."];
+        Open(Level([naming]), GameState.ASSISTANT_DISCUSSION, gender: stored);
+        Assert.Null(Data.selectedPrincipal);
+        UntilOffered();
+        Assert.Equal("Madam welcome, Mrs. to your school.", Top.DecisionText!.Value);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

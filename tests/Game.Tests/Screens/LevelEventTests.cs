@@ -121,7 +121,7 @@ public sealed class LevelEventTests : ScreenTest
     public void A_world_without_a_data_folder_keeps_its_events_in_memory()
     {
         using var memoryWorld = new World(new WorldOptions());
-        Assert.IsType<MemoryEventSink>(EventSinks.ForWorld(memoryWorld));
-        Assert.IsType<JsonLinesEventSink>(EventSinks.ForWorld(world));
+        Assert.IsType<MemoryEventSink>(memoryWorld.Services.Events);
+        Assert.IsType<JsonLinesEventSink>(world.Services.Events);
     }
 }

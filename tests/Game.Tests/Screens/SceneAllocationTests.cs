@@ -11,9 +11,10 @@ public sealed class SceneAllocationTests : ScreenTest
     [InlineData("PrincipalSelection", "CHOOSE_PRINCIPAL")]
     [InlineData("Splash", null)]
     [InlineData("PrincipalOffice", "ASSISTANT_DISCUSSION")]
+    [InlineData("Assembly", "ASSEMBLY")]
     public void A_settled_scene_steps_without_allocating(string scene, string? state)
     {
-        if (scene == "PrincipalOffice")
+        if (scene is "PrincipalOffice" or "Assembly")
         {
             // A player who chose the female principal and reached Day 2.
             world.Settings.SetString("gender", "FEMALE");

@@ -170,12 +170,35 @@ public sealed class GameBootTests : SpineTest
     }
 
     [Fact]
-    public void The_game_s_own_builders_cover_the_start_up_and_every_marked_scene_is_known()
+    public void The_scene_table_names_each_scene_once_in_build_order_from_the_start_up()
     {
-        var problems = new List<string>();
-        var builders = SceneCatalog.FindBuilders(problems);
-        Assert.Empty(problems);
-        Assert.Contains(GameBoot.FirstScene, builders.Keys);
-        Assert.All(builders.Keys, name => Assert.Contains(name, SceneCatalog.BuildOrder));
+        var names = SceneCatalog.Scenes.Select(s => s.Name).ToList();
+        Assert.Equal(names.Distinct().Count(), names.Count);
+        Assert.Equal(GameBoot.FirstScene, names[0]);
+        Assert.NotNull(SceneCatalog.Scenes[0].Build);
+        Assert.Equal(names, SceneCatalog.BuildOrder);
+        Assert.All(SceneCatalog.LevelFirstScenes, level => Assert.Contains(level, names));
+    }
+
+    [Fact]
+    public void Each_builder_of_the_table_fills_the_scene_it_is_handed_and_registers_in_table_order()
+    {
+        Assert.True(GameBoot.Install(world, new GameLaunchOptions()).Succeeded);
+        int lastIndex = world.Scenes.IndexOf("Test");
+        foreach (var entry in SceneCatalog.Scenes)
+        {
+            if (entry.Build is null)
+            {
+                Assert.False(world.Scenes.IsRegistered(entry.Name), entry.Name);
+                continue;
+            }
+            world.Scenes.LoadNow(entry.Name);
+            var scene = world.Scenes.ActiveScene;
+            Assert.Equal(entry.Name, scene.Name);
+            Assert.True(scene.BuildIndex > lastIndex, entry.Name + " registers after the scene before it");
+            lastIndex = scene.BuildIndex;
+            Assert.NotNull(scene.Find("MainController"));
+            Assert.NotNull(scene.Find("Main Camera"));
+        }
     }
 }

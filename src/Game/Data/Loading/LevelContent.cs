@@ -1,8 +1,10 @@
+using Schoolday.Engine;
+
 namespace Schoolday.Game;
 
 /// <summary>
-/// The authored content, read from the JSON files of the content folder beside the game and checked when
-/// read; a scene's record is read once and shared, read-only. A file that breaks a rule stops loading
+/// The authored content, read from the JSON files of the content folder the host hands the world and
+/// checked when read; a scene's record is read once per folder and shared, read-only. A file that breaks a rule stops loading
 /// with all of its faults.
 /// </summary>
 public static class LevelContent
@@ -15,10 +17,10 @@ public static class LevelContent
     private static readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
     private static string? folder;
 
-    /// <summary>The content folder; beside the game's files unless set (tests).</summary>
+    /// <summary>The content folder: the running world's, unless set (tests); beside the game's files without a world.</summary>
     public static string Folder
     {
-        get => folder ?? Path.Combine(AppContext.BaseDirectory, FolderName);
+        get => folder ?? World.Current?.Services.ContentFolder ?? HostServices.DefaultContentFolder;
         set
         {
             folder = value;
@@ -61,7 +63,8 @@ public static class LevelContent
 
     private static T Load<T>(string scene, ContentKind kind) where T : class
     {
-        string key = kind + ":" + scene;
+        // Two worlds may read two folders: a record is kept per folder.
+        string key = Folder + "|" + kind + ":" + scene;
         if (cache.TryGetValue(key, out var known)) return (T)known;
         var entry = ContentCatalog.Find(scene, kind)
                     ?? throw new ContentException([FolderName + ": no " + kind.ToString().ToLowerInvariant() + " content for scene " + scene]);
