@@ -20,7 +20,7 @@ public static class SceneCatalog
         new("PrincipalWardrobe", null),
         new("Mischief", null),
         new("PrincipalDance", null),
-        new("PrincipalCorridor", null),
+        new(PrincipalCorridorScene.Name, PrincipalCorridorScene.Build),
     ];
 
     /// <summary>Every scene of the game by name, in build-index order.</summary>

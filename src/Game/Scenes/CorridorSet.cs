@@ -79,7 +79,7 @@ public static class CorridorSet
         var d = SceneKit.Group(name, parent, new Vector3(x, 0f, side * (w - 0.02f))).Transform;
         SceneKit.Box("Frame", d, new Vector3(0f, 1.18f, 0f), new Vector3(1.4f, 2.36f, 0.06f), Palette.Trim);
         SceneKit.Box("Leaf", d, new Vector3(0f, 1.1f, -side * 0.03f), new Vector3(1.2f, 2.2f, 0.05f), wood);
-        SceneKit.Box("Glass", d, new Vector3(0f, 1.6f, -side * 0.06f), new Vector3(0.5f, 0.6f, 0.02f), Palette.Glass);
+        SceneKit.Box("Glass", d, new Vector3(0f, 1.6f, -side * 0.06f), new Vector3(0.5f, 0.6f, 0.02f), Palette.Sky);
         SceneKit.Sphere("Knob", d, new Vector3(0.42f, 1.05f, -side * 0.08f), new Vector3(0.1f), Palette.Gold);
     }
 

@@ -44,7 +44,6 @@ public static class PrincipalCorridorScene
         (new Vector3(-25f, 0f, 1.7f), true, "Library book, see?"),
     ];
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var world = World.RequireCurrent();

@@ -125,7 +125,7 @@ public static class SchoolyardSet
         garbage.SetActive(false);
         var water = SceneKit.Group("WaterFX", t);
         SceneKit.Cylinder("Bucket", water.Transform, new Vector3(0f, 2.8f, 0f), new Vector3(0.5f, 0.4f, 0.5f), Palette.Metal, new Vector3(0f, 0f, 160f));
-        SceneKit.Cylinder("Column", water.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(0.7f, 2.6f, 0.7f), Palette.Glass.WithAlpha(0.55f));
+        SceneKit.Cylinder("Column", water.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(0.7f, 2.6f, 0.7f), Palette.Sky.WithAlpha(0.55f));
         water.SetActive(false);
         s.SetPunishEffects(water, garbage);
         return s;
