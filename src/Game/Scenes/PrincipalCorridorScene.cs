@@ -51,7 +51,6 @@ public static class PrincipalCorridorScene
         var level = LevelContent.LoadLevel(Name);
         var (controller, data) = SceneKit.BuildGameController(level);
         var corridor = controller.SceneObject.AddComponent<CorridorActivity>();
-        var yard = controller.SceneObject.AddComponent<GroundActivityController>();
         controller.SceneObject.AddComponent<ActivityChoiceRouter>();
         var verification = controller.SceneObject.AddComponent<VerficationData>();
         verification.Apply(LevelContent.LoadVerification(Name));
@@ -107,6 +106,8 @@ public static class PrincipalCorridorScene
         mapped.joyStick = ui.Joystick;
 
         var areas = SchoolyardSet.Build(VisitLayer);
+        // Made after the areas, so that it counts them when it is created.
+        var yard = new SceneObject("GroundActivityController").AddComponent<GroundActivityController>();
         yard.visitLayer = LayerMask.Of(VisitLayer);
         var day = level.days[YardDay];
         yard.decisionList.AddRange(day.decisionDatas);

@@ -1,0 +1,56 @@
+using Schoolday.Engine;
+
+namespace Schoolday.Game.Tests;
+
+/// <summary>The schoolyard after the corridor: the sweep meets each area in turn, each visit takes the next decision, and the last completes the day.</summary>
+public sealed class SchoolyardFlowTests : CorridorDayTest
+{
+    private GroundActivityController Yard => GroundActivityController.Instance;
+
+    private void WalkIntoTheYard()
+    {
+        StartDayFive();
+        Assert.True(RunUntil(() => Main.GameState == GameState.GROUND_ACTIVITY, 25f), "never reached the yard");
+    }
+
+    private static SceneObject? Shown(SceneObject? so) => so is { ActiveInHierarchy: true } ? so : null;
+
+    [Fact]
+    public void Each_area_the_sweep_meets_takes_the_next_decision_and_its_punishment_and_the_last_completes_the_day()
+    {
+        WalkIntoTheYard();
+        Assert.Equal(3, Yard.TotalVisitAreas.Count);
+        var decisions = LevelContent.LoadLevel(PrincipalCorridorScene.Name).days[PrincipalCorridorScene.YardDay].decisionDatas;
+        // Answer per visit: garbage for the arguers, all good for the bullying, cold water for the football quarrel.
+        string[] answers = ["A taste of their own garbage!", "Everyone apologises.", "Cool them off with water!"];
+        var met = new List<string>();
+        VisitArea? last = null;
+        for (int visit = 0; visit < answers.Length; visit++)
+        {
+            Assert.True(RunUntil(() => Yard.VisitOpen && Yard.curVisitArea != last, 12f), "the sweep met no area for visit " + visit);
+            last = Yard.curVisitArea;
+            var area = Yard.curVisitArea!;
+            met.Add(area.Name);
+            Assert.False(CameraController.Instance.CanRotate);
+            Press(answers[visit]);
+            Assert.Same(decisions[visit], GameController.Instance.gameData!.currentDecision);
+            Assert.NotEqual(GameState.LEVELCOMPLETE, Main.GameState);
+            StepSeconds(0.5f);
+            Assert.NotNull(Shown(area.confettiFX));
+            bool punished = visit != 1;
+            foreach (var s in area.group1)
+            {
+                var garbage = s.Transform.Find("GarbageFX")!.SceneObject;
+                var water = s.Transform.Find("WaterFX")!.SceneObject;
+                Assert.True((punished && area.punishmentType == PunishmentType.GARBADGE_THROW) == garbage.ActiveSelf, "garbage at visit " + visit + " on " + s.Name + " of " + area.Name);
+                Assert.True((punished && area.punishmentType == PunishmentType.COLD_WATER_FALL) == water.ActiveSelf, "water at visit " + visit + " on " + s.Name);
+            }
+            var feedback = ((GroundView)UIController.Instance.groundView!).feedbackTextUI!;
+            if (punished) Assert.True(feedback.ActiveSelf);
+        }
+        Assert.Equal(["ArgumentArea", "BullyingArea", "FootballArea"], met);
+        Assert.True(RunUntil(() => Main.GameState == GameState.LEVELCOMPLETE, 3f));
+        Assert.Contains("all finish", log.Lines);
+        Assert.Equal(3, Yard.inspectCount);
+    }
+}
