@@ -175,7 +175,14 @@ public class CorridorView : Component, ICorridorView
     {
         var input = World.Input;
         if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) return true;
-        return input.PointerDown && World.UI.HitTest(input.PointerPosition) is not Button;
+        return input.PointerDown && !IsOnButton(World.UI.HitTest(input.PointerPosition));
+    }
+
+    private static bool IsOnButton(Component? hit)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Button>() is not null) return true;
+        return false;
     }
 
     private void StopForWrongSlapArea()

@@ -28,6 +28,14 @@ public abstract class CorridorDayTest : ScreenTest
     /// <summary>Turns the view with the joystick onto the student and holds it there until it is selected, or (hold) inspected.</summary>
     protected void AimAt(Student target, float seconds = 8f, bool hold = false)
     {
+        bool held = TryAim(target, seconds, hold);
+        var c = Camera.Main!.Transform;
+        Assert.True(held, "never aimed at " + target.Name + " cam " + c.Position + " " + c.EulerAnglesWorld + " target " + target.Transform.Position + " state " + Main.GameState);
+    }
+
+    /// <summary>Turns the view onto the student for a while; whether it was selected (or, hold, inspected).</summary>
+    protected bool TryAim(Student target, float seconds, bool hold = false)
+    {
         bool held = RunUntilEachFrame(() =>
         {
             var cam = Camera.Main!.Transform;
@@ -41,9 +49,8 @@ public abstract class CorridorDayTest : ScreenTest
             Stick.SetExternalInput(new Vector2(Math.Clamp(turn / 8f, -1f, 1f), Math.Clamp(tilt / 8f, -1f, 1f)));
             return Corridor.SelectedStudent == target && (!hold || Corridor.Inspecting);
         }, seconds);
-        var c = Camera.Main!.Transform;
-        Assert.True(held, "never aimed at " + target.Name + " cam " + c.Position + " " + c.EulerAnglesWorld + " target " + target.Transform.Position + " rotY " + CameraController.Instance.rotY + " stick " + Stick.Horizontal + " state " + Main.GameState + " choose " + CameraController.Instance.chooseCam!.Transform.EulerAnglesWorld);
         Stick.SetExternalInput(Vector2.Zero);
+        return held;
     }
 
     /// <summary>Runs frames, calling the step before each, until it reports done.</summary>
