@@ -1,3 +1,4 @@
+using System.Numerics;
 using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
@@ -52,5 +53,27 @@ public sealed class SchoolyardFlowTests : CorridorDayTest
         Assert.True(RunUntil(() => Main.GameState == GameState.LEVELCOMPLETE, 3f));
         Assert.Contains("all finish", log.Lines);
         Assert.Equal(3, Yard.inspectCount);
+    }
+
+    [Fact]
+    public void An_area_behind_the_visited_one_is_not_picked_while_the_visit_is_open()
+    {
+        StartDayFive();
+        // A further area just past the first one on the zoom camera's line of sight, made after the controller counted the yard.
+        var first = SchoolyardSet.Areas[0];
+        var centre = SchoolyardSet.AreaCentre(first.Yaw);
+        var zoomAt = SchoolyardSet.OverviewAt - new Vector3(0f, 2.5f, 0f);
+        var behind = new SceneObject("BehindArea") { Layer = PrincipalCorridorScene.VisitLayer };
+        behind.Transform.Position = centre + Vector3.Normalize(centre - zoomAt) * 6f;
+        behind.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 4f);
+        behind.AddComponent<VisitArea>();
+        Assert.True(RunUntil(() => Main.GameState == GameState.GROUND_ACTIVITY, 25f));
+        Assert.True(RunUntil(() => Yard.VisitOpen, 12f));
+        var picked = Yard.curVisitArea!;
+        Assert.Equal(first.Name, picked.Name);
+        StepSeconds(3f);
+        Assert.Same(picked, Yard.curVisitArea);
+        Assert.False(CameraController.Instance.CanRotate);
+        Assert.Equal(3, Yard.TotalVisitAreas.Count);
     }
 }
