@@ -31,7 +31,7 @@ public static class CorridorPeople
         var hand = t.Find(RigBones.HandR) ?? t;
         var card = SceneKit.Group("IdCard", hand, new Vector3(0f, -0.1f, 0.12f));
         SceneKit.Box("Card", card.Transform, Vector3.Zero, new Vector3(0.3f, 0.2f, 0.02f), Palette.White);
-        SceneKit.Box("Photo", card.Transform, new Vector3(-0.07f, 0f, 0.012f), new Vector3(0.1f, 0.13f, 0.01f), Palette.UiBlue);
+        SceneKit.Box("CardPhoto", card.Transform, new Vector3(-0.07f, 0f, 0.012f), new Vector3(0.1f, 0.13f, 0.01f), Palette.UiBlue);
         card.SetActive(false);
         s.idCard = card;
         var cuffs = SceneKit.Group("Handcuffs", t, new Vector3(0f, 0.95f, 0.25f));

@@ -174,7 +174,7 @@ public class CorridorView : Component, ICorridorView
     private bool SlapPressed()
     {
         var input = World.Input;
-        if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) return true;
+        if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter) || input.WasPressed(Key.PadA)) return true;
         return input.PointerDown && !IsOnButton(World.UI.HitTest(input.PointerPosition));
     }
 
