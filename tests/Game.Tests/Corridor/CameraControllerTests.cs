@@ -7,15 +7,17 @@ namespace Schoolday.Game.Tests;
 /// The camera controller on a stepped clock: corridor free look (clamps and wrap), the centre ray's
 /// length and layer, the schoolyard sweep (speed, limits, lasting direction) and the camera switches.
 /// </summary>
-public class CameraControllerTests : FlowTest
+public class CameraControllerTests : WorldTest
 {
     private const int StudentLayer = 8;
+    private readonly Camera camera;
     private readonly CameraController controller;
     private readonly Joystick stick;
     private readonly VirtualCamera chooseCam, groundCam, zoomCam, suspectCam, innocentCam, slapCam;
 
-    public CameraControllerTests()
+    public CameraControllerTests() : base(TestScenes.WithCamera)
     {
+        camera = Camera.Main!;
         camera.Transform.Position = new Vector3(0f, 2f, 0f);
         camera.Transform.EulerAnglesWorld = new Vector3(10f, -100f, 0f);
         camera.SceneObject.AddComponent<CameraBrain>().DefaultBlend = 0f;

@@ -4,7 +4,7 @@ using Schoolday.Engine;
 namespace Schoolday.Game.Tests;
 
 /// <summary>Corridor content that would strand the principal or loop the card check is refused when read; the yard refuses areas it cannot count or decide.</summary>
-public sealed class CorridorContentRuleTests : SpineTest
+public sealed class CorridorContentRuleTests : WorldTest
 {
     private const string File = "Content/Corridor.verification.json";
 
@@ -27,7 +27,7 @@ public sealed class CorridorContentRuleTests : SpineTest
         { "an innocent slapped", j => { var f = Feedback(j, "1", 0); f["reactionStatement"] = ""; f["animationType"] = "SLAP"; },
             File + ": $.decisionList[1].choices[0].feedbackDetails: an innocent pupil's decision offers \"Leave\" only" },
         { "a corridor decision answered elsewhere", j => j["decisionList"]![0]!["activity"] = "ASSEMBLY",
-            File + ": $.decisionList[0].activity: ASSEMBLY, but a corridor decision is answered under CORRIDOR_ACTIVITY" },
+            File + ": $.decisionList[0].activity: ASSEMBLY, but a corridor decision is staged in CORRIDOR_ACTIVITY" },
         { "a suspect let go", j => { var f = Feedback(j, "0", 1); f["reactionStatement"] = "Leave"; }, null },
     };
 

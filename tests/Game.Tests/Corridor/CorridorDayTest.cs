@@ -7,9 +7,11 @@ namespace Schoolday.Game.Tests;
 /// Day 5 started as the executable starts it (--level 5 --principal FEMALE), played through the
 /// player's input: the joystick turns the view, taps and keys answer, slap and press buttons.
 /// </summary>
-public abstract class CorridorDayTest : ScreenTest
+public abstract class CorridorDayTest : WorldTest
 {
-    protected CorridorDayTest() : base(withDataFolder: true) { }
+    protected CorridorDayTest() : base(TestScenes.NoneOnDisk) { }
+
+    protected MainController Main => MainController.Instance;
 
     protected void StartDayFive()
     {

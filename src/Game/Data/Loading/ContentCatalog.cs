@@ -5,11 +5,14 @@ public static class ContentCatalog
 {
     public static readonly IReadOnlyList<ContentEntry> Files =
     [
-        new("PrincipalSelection", ContentKind.Level, 1),
-        new("PrincipalOffice", ContentKind.Level, 2),
-        new("Assembly", ContentKind.Level, 2),
-        new("PrincipalCorridor", ContentKind.Level, 5),
-        new("PrincipalCorridor", ContentKind.Verification, 5),
+        new("PrincipalSelection", ContentKind.Level, 1) { Roles = new([], [GameState.CHOOSE_PRINCIPAL]) },
+        new("PrincipalOffice", ContentKind.Level, 2)
+        {
+            Roles = new([nameof(Attendant), PrincipalOfficeScene.Assistant], [GameState.ASSISTANT_DISCUSSION]),
+        },
+        new("Assembly", ContentKind.Level, 2) { Roles = new([nameof(Attendant)], [GameState.ASSEMBLY]) },
+        new("PrincipalCorridor", ContentKind.Level, 5) { Roles = new([], [GameState.GROUND_ACTIVITY]) },
+        new("PrincipalCorridor", ContentKind.Verification, 5) { Roles = new([nameof(Guard)], [GameState.CORRIDOR_ACTIVITY]) },
     ];
 
     public static ContentEntry? Find(string scene, ContentKind kind)

@@ -3,31 +3,22 @@ using System.Globalization;
 namespace Schoolday.Game;
 
 /// <summary>
-/// Rules of the corridor's decisions: each is answered in the corridor, every answer has an outcome the
+/// Rules of the corridor's decisions: every answer has an outcome the
 /// corridor carries out, the punishment offers no second ID check, and an innocent pupil can only be let go.
 /// </summary>
 internal static class CorridorRules
 {
     public static void Check(VerificationContent content, string file, List<string> faults)
     {
-        CheckActivity(content.decisionData, "$.decisionData", file, faults);
         CheckOutcomes(content.decisionData, "$.decisionData", file, faults);
         CheckNoVerify(content.decisionData, "$.decisionData", file, faults);
         for (int i = 0; i < content.decisionList.Count; i++)
         {
             string path = "$.decisionList[" + N(i) + "]";
-            CheckActivity(content.decisionList[i], path, file, faults);
             CheckOutcomes(content.decisionList[i], path, file, faults);
         }
         if (content.decisionList.Count > VerficationData.InnocentDecision)
             CheckLeaveOnly(content.decisionList[VerficationData.InnocentDecision], "$.decisionList[" + N(VerficationData.InnocentDecision) + "]", file, faults);
-    }
-
-    /// <summary>Answers of a decision not marked for the corridor would go to another activity's handler.</summary>
-    public static void CheckActivity(DecisionData decision, string path, string file, List<string> faults)
-    {
-        if (decision.activity != GameState.CORRIDOR_ACTIVITY)
-            faults.Add(file + ": " + path + ".activity: " + decision.activity + ", but a corridor decision is answered under CORRIDOR_ACTIVITY");
     }
 
     /// <summary>An answer without one of the five outcomes would leave the principal standing for ever.</summary>
