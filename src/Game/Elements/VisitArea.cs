@@ -20,7 +20,8 @@ public class VisitArea : Component
 
     private Action? showConfetti;
 
-    protected override void OnCreate() => StartRoutine(ShowActivityBasedType());
+    // Routines run only once the area is live, which it is not yet while it is being created.
+    protected override void OnStart() => StartRoutine(ShowActivityBasedType());
 
     private IEnumerator ShowActivityBasedType()
     {

@@ -56,6 +56,24 @@ public sealed class SchoolyardFlowTests : CorridorDayTest
     }
 
     [Fact]
+    public void Each_area_stages_its_opening_scene_while_the_principal_is_still_in_the_corridor()
+    {
+        StartDayFive();
+        StepSeconds(2f);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("not started", StringComparison.Ordinal));
+        string State(string pupil) => world.Scenes.ActiveScene.Find(pupil)!.GetComponent<Student>()!.Animator!.CurrentStateName!;
+        string Of(AnimationType type) => CharacterStates.For(type).State;
+        // The first arguer shouts back at the second; the bullies laugh one after the other, and the one they pick on cries.
+        Assert.Equal(Of(AnimationType.ARGUING_2), State("Arguer0"));
+        Assert.Equal(Of(AnimationType.ARGUING_1), State("Arguer1"));
+        Assert.Equal(Of(AnimationType.ARGUING_2), State("Player0"));
+        Assert.Equal(Of(AnimationType.ARGUING_1), State("Player2"));
+        Assert.Equal(Of(AnimationType.LAUGHING), State("Bully0"));
+        Assert.Equal(Of(AnimationType.LAUGHING), State("Bully1"));
+        Assert.Equal(Of(AnimationType.CRY), State("Bullied"));
+    }
+
+    [Fact]
     public void An_area_behind_the_visited_one_is_not_picked_while_the_visit_is_open()
     {
         StartDayFive();
