@@ -23,6 +23,7 @@ public static class ScriptParser
         ("screenshot", ScreenshotStep.Read),
         ("expect-state", ExpectStateStep.Read),
         ("expect-scene", ExpectSceneStep.Read),
+        ("expect-text", ExpectTextStep.Read),
         ("quit", QuitStep.Read),
     ];
 
