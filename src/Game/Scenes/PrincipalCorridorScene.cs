@@ -130,12 +130,16 @@ public static class PrincipalCorridorScene
         walking.FollowOffset = FollowOffset;
         controller.chooseCam = walking;
         controller.CurrentActiveCam = walking;
-        controller.studentCorridorCam = Cam("SuspectCam", main.Transform.Position, main.Transform.Rotation, 46f, shown: false);
-        controller.studentCorridorCam.FollowOffset = new Vector3(-2.6f, 1.9f, -1.6f);
-        controller.InnocentStudentCorridorCam = Cam("InnocentCam", main.Transform.Position, main.Transform.Rotation, 46f, shown: false);
-        controller.InnocentStudentCorridorCam.FollowOffset = new Vector3(-2.8f, 1.9f, 0f);
-        controller.slapCam = Cam("SlapCam", main.Transform.Position, main.Transform.Rotation, 52f, shown: false);
-        controller.slapCam.FollowOffset = new Vector3(0.2f, 2.3f, -3.6f);
+        // The close cameras look at the feet of whom they follow, from low enough that a whole figure stands
+        // in the upper half of the portrait frame, above the answers. The suspect's is set from its hiding place
+        // across the corridor so that it frames the spot where the suspect then stands, with the guard beside it.
+        controller.studentCorridorCam = Cam("SuspectCam", main.Transform.Position, main.Transform.Rotation, 68f, shown: false);
+        controller.studentCorridorCam.FollowOffset = new Vector3(1.05f, 1f, -4.5f);
+        controller.InnocentStudentCorridorCam = Cam("InnocentCam", main.Transform.Position, main.Transform.Rotation, 56f, shown: false);
+        controller.InnocentStudentCorridorCam.FollowOffset = new Vector3(-4.6f, 1f, 0f);
+        // Over the suspect's shoulder onto the principal at the slap point, who faces it and the camera.
+        controller.slapCam = Cam("SlapCam", main.Transform.Position, main.Transform.Rotation, 60f, shown: false);
+        controller.slapCam.FollowOffset = new Vector3(-4.5f, 1f, -1.3f);
         return controller;
     }
 
