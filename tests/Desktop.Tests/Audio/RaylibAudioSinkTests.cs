@@ -28,7 +28,7 @@ public sealed class RaylibAudioSinkTests
 
             // A busy stretch: ticks every frame, pops and thumps over them, the music looping, a pause in the middle.
             sink.StartLoop(GameSounds.DanceLoop);
-            long made = Allocations.Of(() =>
+            long made = SteadyAllocation.Of(() =>
             {
                 for (int frame = 0; frame < 600; frame++)
                 {

@@ -18,7 +18,7 @@ public sealed class AudioAllocationTests
         world.Audio.StartLoop("dance");
         world.Run(30);
 
-        long allocated = Allocations.Of(() =>
+        long allocated = SteadyAllocation.Of(() =>
         {
             for (int i = 0; i < 600; i++)
             {

@@ -54,7 +54,7 @@ public sealed class CameraAllocationTests : WorldTest
 
         Step(200);
         int blendsSeen = 0;
-        long allocated = Allocations.Of(() =>
+        long allocated = SteadyAllocation.Of(() =>
         {
             for (int i = 0; i < 1000; i++)
             {

@@ -13,6 +13,6 @@ public sealed class SteadyStateAllocationTests : WorldTest
         Assert.True(world.Tweens.Count >= SteadyScene.Objects, "the scene's tweens are running");
         Assert.True(world.Routines.Count > 0, "the scene's routines are waiting");
 
-        Assert.Equal(0, Allocations.Of(() => Step(1000)));
+        Assert.Equal(0, SteadyAllocation.Of(() => Step(1000)));
     }
 }

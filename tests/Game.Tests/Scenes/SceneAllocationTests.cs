@@ -45,6 +45,12 @@ public sealed class SceneAllocationTests : WorldTest
         ["PrincipalDance"] = new(store => store.SetInt("NextLevel", 4), "DANCE_PERFORMANCE", 10f, 600),
         // The same stage dancing, its music on: the loop goes on with nothing made for it.
         ["PrincipalDance dancing"] = new(store => store.SetInt("NextLevel", 4), "DANCE_PERFORMANCE", 10f, 600, "PrincipalDance", StartTheDance),
+        // Day 5's walk down the corridor with the joystick at rest, before any pupil is in reach.
+        ["PrincipalCorridor"] = new(store =>
+        {
+            store.SetString("gender", "FEMALE");
+            store.SetInt("NextLevel", 5);
+        }, "CORRIDOR_MOVEMENT", 8f, 300),
     };
 
     [Theory]
@@ -56,6 +62,7 @@ public sealed class SceneAllocationTests : WorldTest
     [InlineData("Mischief")]
     [InlineData("PrincipalDance")]
     [InlineData("PrincipalDance dancing")]
+    [InlineData("PrincipalCorridor")]
     public void A_settled_scene_steps_without_allocating(string scene)
     {
         var settled = Scenes[scene];
@@ -69,6 +76,6 @@ public sealed class SceneAllocationTests : WorldTest
         settled.Then?.Invoke(world);
         Assert.Equal(name, world.Scenes.ActiveSceneName);
 
-        Assert.Equal(0, Allocations.Of(() => Step(settled.MeasuredFrames)));
+        Assert.Equal(0, SteadyAllocation.Of(() => Step(settled.MeasuredFrames)));
     }
 }
