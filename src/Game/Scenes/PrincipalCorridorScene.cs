@@ -135,8 +135,8 @@ public static class PrincipalCorridorScene
         // across the corridor so that it frames the spot where the suspect then stands, with the guard beside it.
         controller.studentCorridorCam = Cam("SuspectCam", main.Transform.Position, main.Transform.Rotation, 68f, shown: false);
         controller.studentCorridorCam.FollowOffset = new Vector3(1.65f, 1f, -4.5f);
-        controller.InnocentStudentCorridorCam = Cam("InnocentCam", main.Transform.Position, main.Transform.Rotation, 56f, shown: false);
-        controller.InnocentStudentCorridorCam.FollowOffset = new Vector3(-4.6f, 1f, 0f);
+        controller.InnocentStudentCorridorCam = Cam("InnocentCam", main.Transform.Position, main.Transform.Rotation, 62f, shown: false);
+        controller.InnocentStudentCorridorCam.FollowOffset = new Vector3(-5.6f, 1f, 0f);
         // Over the suspect's shoulder onto the principal at the slap point, who faces it and the camera.
         controller.slapCam = Cam("SlapCam", main.Transform.Position, main.Transform.Rotation, 60f, shown: false);
         controller.slapCam.FollowOffset = new Vector3(-4.5f, 1f, -1.3f);
