@@ -1,0 +1,29 @@
+namespace Schoolday.Game;
+
+/// <summary>A level's exploration: its paths and which of its authored answers were pressed.</summary>
+public sealed class ExplorerLevelResult(int level)
+{
+    public int Level { get; } = level;
+    public List<ExplorerPath> Paths { get; } = new();
+    /// <summary>Every authored answer of the level, in content order.</summary>
+    public List<string> Answers { get; } = new();
+    public HashSet<string> Reached { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Authored answers pressed.</summary>
+    public int AnswersReached
+    {
+        get
+        {
+            int n = 0;
+            foreach (var a in Answers)
+                if (Reached.Contains(a)) n++;
+            return n;
+        }
+    }
+
+    public IEnumerable<string> Unreached()
+    {
+        foreach (var a in Answers)
+            if (!Reached.Contains(a)) yield return a;
+    }
+}

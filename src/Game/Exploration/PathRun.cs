@@ -1,0 +1,250 @@
+using System.Globalization;
+using System.Text;
+using Schoolday.Engine;
+using Schoolday.Engine.Scripting;
+
+namespace Schoolday.Game;
+
+/// <summary>
+/// One path through a level in a world of its own: the prefix replayed from the level's start, then
+/// at each point the first alternative not yet pressed, every other one kept as a branch. Each move
+/// is played as a script line through the engine's script runner, so the path's script replays it.
+/// </summary>
+internal sealed class PathRun
+{
+    /// <summary>The coins one reward pays (the day's completion, each closed corridor case).</summary>
+    private const int RewardPerDay = 50;
+
+    private readonly ExplorerOptions options;
+    private readonly IReadOnlyList<IMoveSource> sources;
+    private readonly int level;
+    private readonly int number;
+    private readonly List<ExplorerMove> prefix;
+    private readonly HashSet<string> reachedBefore;
+    private readonly List<ExplorerMove> taken = new();
+    private readonly List<ExplorerMove> offered = new();
+    private readonly Dictionary<string, int> chosenTimes = new(StringComparer.Ordinal);
+    private readonly MemoryLogSink log = new();
+    private readonly IReadOnlyList<string> scenes;
+    private World world = null!;
+    private float seconds;
+    private int levelCompletes;
+    private GameState lastState = GameState.NONE;
+    private string? chosenPrincipal;
+
+    public PathRun(ExplorerOptions options, IReadOnlyList<IMoveSource> sources, int level, int number, List<ExplorerMove> prefix, HashSet<string> reachedBefore)
+    {
+        this.options = options;
+        this.sources = sources;
+        this.level = level;
+        this.number = number;
+        this.prefix = prefix;
+        this.reachedBefore = reachedBefore;
+        scenes = LevelScenes.Of(level);
+    }
+
+    public ContentMap? Content { get; private set; }
+    public List<string> Covered { get; } = new();
+    /// <summary>Paths still to play: this path's moves up to a point, then an alternative not taken there.</summary>
+    public List<List<ExplorerMove>> Branches { get; } = new();
+
+    public ExplorerPath ToPath() => new(level, Script(), Covered, seconds, levelCompletes);
+
+    public ExplorerFault? Play()
+    {
+        string data = Path.Combine(options.WorkFolder, $"level{level}-path{number}");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        Directory.CreateDirectory(data);
+        var worldOptions = new WorldOptions { Seed = options.Seed, DataFolder = data, ContentFolder = options.ContentFolder, Log = log };
+        var launch = new GameLaunchOptions
+        {
+            Level = level == 1 ? null : level,
+            Principal = level == 1 ? null : options.Principal,
+        };
+        if (level != 1) chosenPrincipal = options.Principal;
+        ExplorerFault? fault;
+        using (var launched = GameBoot.Launch(worldOptions, launch))
+        {
+            if (!launched.Succeeded) return Fault("the game cannot start: " + launched.Error);
+            world = launched.World;
+            try
+            {
+                Content = new ContentMap(level);
+            }
+            catch (ContentException e)
+            {
+                return Fault("the content cannot be read: " + string.Join("; ", e.Faults));
+            }
+            fault = Walk();
+        }
+        return fault ?? CheckSaved(data);
+    }
+
+    private ExplorerFault? Walk()
+    {
+        foreach (var move in prefix)
+            if (PlayMove(move) is { } failed) return failed;
+        bool entered = false;
+        string phase = Phase();
+        float phaseSince = seconds;
+        while (true)
+        {
+            string scene = world.Scenes.ActiveSceneName;
+            bool inLevel = Contains(scenes, scene);
+            entered |= inLevel;
+            if (entered && !inLevel && world.Settings.GetInt(VantrelConstant.Keys.NextLevel) == level + 1)
+            {
+                // The next day's scene is on its way: a moment more for any fault it brings.
+                if (StepFor(1f) is { } late) return late;
+                return null;
+            }
+            offered.Clear();
+            foreach (var source in sources)
+                if (source.TryOffer(world, Content!, offered)) break;
+            if (offered.Count > 0)
+            {
+                if (PlayMove(Choose()) is { } failed) return failed;
+                phase = Phase();
+                phaseSince = seconds;
+                continue;
+            }
+            if (StepOne() is { } f) return f;
+            string now = Phase();
+            if (now != phase)
+            {
+                phase = now;
+                phaseSince = seconds;
+            }
+            else if (seconds - phaseSince >= options.StallSeconds)
+            {
+                return Fault($"the phase {phase} has not changed for {options.StallSeconds:0} game seconds and no input is awaited");
+            }
+        }
+    }
+
+    private ExplorerMove Choose()
+    {
+        int pick = 0;
+        for (int i = 0; i < offered.Count; i++)
+            if (offered[i].Covers is { } c && !reachedBefore.Contains(c) && !Covered.Contains(c))
+            {
+                pick = i;
+                break;
+            }
+        for (int i = 0; i < offered.Count; i++)
+        {
+            if (i == pick || offered[i].Covers is null) continue;
+            var branch = new List<ExplorerMove>(taken) { offered[i] };
+            Branches.Add(branch);
+        }
+        return offered[pick];
+    }
+
+    private ExplorerFault? PlayMove(ExplorerMove move)
+    {
+        if (move.Covers is { } covers)
+        {
+            int times = chosenTimes.GetValueOrDefault(covers) + 1;
+            chosenTimes[covers] = times;
+            if (times > options.RepeatLimit)
+                return Fault($"{covers} was offered and chosen {times} times on one path: the offer comes back without end");
+        }
+        taken.Add(move);
+        if (move.Line.StartsWith("tap-object Principal", StringComparison.Ordinal))
+            chosenPrincipal = move.Line.EndsWith(PrincipalSelectionScene.Female, StringComparison.Ordinal) ? nameof(Gender.FEMALE) : nameof(Gender.MALE);
+        var steps = ScriptParser.Parse(move.Line + "\nwait " + options.Settle.ToString(CultureInfo.InvariantCulture));
+        var runner = new ScriptRunner(steps, new HeadlessScriptHost(() => GameBoot.CurrentStateName), "explorer");
+        while (true)
+        {
+            runner.BeforeStep(world, options.Step);
+            if (runner.Failure is { } why) return Fault("the move '" + move.Line + "' failed: " + why);
+            if (runner.QuitRequested) break;
+            if (StepWorld() is { } f) return f;
+        }
+        if (move.Covers is { } reached && !Covered.Contains(reached)) Covered.Add(reached);
+        return null;
+    }
+
+    private ExplorerFault? StepFor(float time)
+    {
+        for (float t = 0; t < time; t += options.Step)
+            if (StepOne() is { } f) return f;
+        return null;
+    }
+
+    private ExplorerFault? StepOne() => StepWorld();
+
+    private ExplorerFault? StepWorld()
+    {
+        world.Step(options.Step);
+        seconds += options.Step;
+        var state = MainController.RegisteredInstance?.GameState ?? GameState.NONE;
+        if (state != lastState && state == GameState.LEVELCOMPLETE) levelCompletes++;
+        lastState = state;
+        foreach (var (kind, line) in log.Entries)
+            if (kind == LogKind.Fault) return Fault("a fault line in the log: " + FirstLine(line));
+        if (seconds > options.LevelSeconds) return Fault($"the level has not ended after {options.LevelSeconds:0} game seconds (now in {Phase()})");
+        return null;
+    }
+
+    private ExplorerFault? CheckSaved(string data)
+    {
+        // Read back from disk, as the next start of the game would.
+        using var saved = SettingsStore.Open(data);
+        var wrong = new List<string>();
+        void Expect(string key, string want, string got)
+        {
+            if (want != got) wrong.Add($"\"{key}\" is {got}, the path must leave {want}");
+        }
+        string next = (level + 1).ToString(CultureInfo.InvariantCulture);
+        Expect(VantrelConstant.Keys.NextLevel, next, Saved(saved, VantrelConstant.Keys.NextLevel));
+        // The Next button of a completed day saves the day it goes to; the principal choice has no Next.
+        string current = (levelCompletes > 0 ? level + 1 : level).ToString(CultureInfo.InvariantCulture);
+        Expect(VantrelConstant.Keys.CurrentLevel, current, Saved(saved, VantrelConstant.Keys.CurrentLevel));
+        // Each day that completes pays one reward; a fresh start has none.
+        Expect(VantrelConstant.Keys.Score, (levelCompletes * RewardPerDay).ToString(CultureInfo.InvariantCulture), saved.HasKey(VantrelConstant.Keys.Score) ? Saved(saved, VantrelConstant.Keys.Score) : "0");
+        Expect(VantrelConstant.Keys.Gender, chosenPrincipal ?? "(none)", saved.HasKey(VantrelConstant.Keys.Gender) ? saved.GetString(VantrelConstant.Keys.Gender) : "(none)");
+        // Authored levels played in order keep no attempt records: those count random replays.
+        if (saved.HasKey(VantrelConstant.Keys.LevelInfo) && RecordCount(saved.GetString(VantrelConstant.Keys.LevelInfo)) is var n and not 0)
+            wrong.Add($"\"{VantrelConstant.Keys.LevelInfo}\" holds {n} attempt records, the path must leave none");
+        return wrong.Count == 0 ? null : Fault("the saved settings are wrong: " + string.Join("; ", wrong));
+    }
+
+    private static int RecordCount(string json)
+    {
+        try { return Json.Deserialize<AllLevelInfo>(json)?.levelDataList.Count ?? 0; }
+        catch (System.Text.Json.JsonException) { return -1; }
+    }
+
+    private static string Saved(SettingsStore s, string key) =>
+        s.HasKey(key) ? s.GetInt(key).ToString(CultureInfo.InvariantCulture) : "(missing)";
+
+    private string Phase() => world.Scenes.ActiveSceneName + "/" + GameBoot.CurrentStateName;
+
+    private ExplorerFault Fault(string why) => new(level, why, Script(), Explorer.FlagsFor(level, options.Seed, options.Principal));
+
+    private string Script()
+    {
+        var sb = new StringBuilder();
+        foreach (var m in taken)
+        {
+            if (m.Covers is { } c) sb.Append("# ").Append(c).Append('\n');
+            sb.Append(m.Line).Append('\n').Append("wait ").Append(options.Settle.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+        sb.Append("quit\n");
+        return sb.ToString();
+    }
+
+    private static string FirstLine(string text)
+    {
+        int nl = text.IndexOf('\n');
+        return nl < 0 ? text : text[..nl];
+    }
+
+    private static bool Contains(IReadOnlyList<string> list, string item)
+    {
+        foreach (var s in list)
+            if (s == item) return true;
+        return false;
+    }
+}
