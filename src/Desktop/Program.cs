@@ -23,15 +23,15 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine("Schoolday: " + e.Message);
-            return ExitCodes.Usage;
+            return StartRefusal.BeforeLogging("Schoolday: " + e.Message, DataFolder.Resolve(StartRefusal.DataDirIn(args)));
         }
         if (options.Help)
         {
             Console.WriteLine(CommandLine.HelpText);
             return ExitCodes.Ok;
         }
-        if (options.CheckContent) return ContentCheck.Run(Console.Out) == 0 ? ExitCodes.Ok : ExitCodes.Usage;
+        if (options.CheckContent) return ContentCheck.Run(Console.Out) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+        string? dataDir = DataFolder.Resolve(options.DataDir);
 
         IReadOnlyList<ScriptStep>? commands = null;
         if (options.Script is { } scriptPath)
@@ -39,8 +39,7 @@ public static class Program
             try { commands = ScriptParser.Parse(File.ReadAllText(scriptPath)); }
             catch (ScriptException e)
             {
-                Console.Error.WriteLine($"Schoolday: script '{scriptPath}': {e.Message}");
-                return ExitCodes.Usage;
+                return StartRefusal.BeforeLogging($"Schoolday: script '{scriptPath}': {e.Message}", dataDir);
             }
         }
         if (commands is not null)
@@ -48,19 +47,25 @@ public static class Program
             try { ScriptRunner.Validate(commands, canScreenshot: !options.Headless); }
             catch (ScriptException e)
             {
-                Console.Error.WriteLine($"Schoolday: script '{options.Script}': {e.Message}");
-                return ExitCodes.Usage;
+                return StartRefusal.BeforeLogging($"Schoolday: script '{options.Script}': {e.Message}", dataDir);
             }
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return ExitCodes.Usage;
-        }
+        // Asked before any window exists: without a display server, creating one crashes the process.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay) return StartRefusal.BeforeLogging(noDisplay, dataDir);
 
-        string? dataDir = DataFolder.Resolve(options.DataDir);
-        using var logs = LogSession.Start(dataDir, options.Verbose);
+        // A second copy on the same folder would interleave the log and overwrite the other's saves.
+        string? otherCopy = null;
+        DataFolderLock? folderLock = null;
+        if (dataDir is not null && !DataFolderLock.TryAcquire(dataDir, out folderLock, out string refusal))
+        {
+            otherCopy = refusal;
+            if (options.Headless) return StartRefusal.BeforeLogging("Schoolday: the game cannot start: " + otherCopy, dataDir);
+            StartRefusal.AppendToLog(dataDir, "the game cannot start: " + otherCopy);
+        }
+        using var heldLock = folderLock;
+        using var logs = LogSession.Start(otherCopy is null ? dataDir : null, options.Verbose);
         Log.Write($"Schoolday starting: {string.Join(' ', args)}");
+        string? logPath = dataDir is null ? null : StartRefusal.LogPathIn(dataDir);
 
         string contentDir = HostServices.DefaultContentFolder;
         // Finding and reading the font runs while the window opens.
@@ -72,17 +77,22 @@ public static class Program
             Seed = options.Seed ?? (ulong)Environment.TickCount64,
             ScreenWidth = options.Width ?? WindowHost.DefaultWidth,
             ScreenHeight = options.Height ?? WindowHost.DefaultHeight,
-            DataFolder = dataDir,
+            DataFolder = otherCopy is null ? dataDir : null,
             ContentFolder = contentDir,
         };
         // The world and its first scene are built while the window opens; the window thread waits for it after.
-        var launching = options.Headless
-            ? Task.FromResult(Launch(worldOptions, options, sinceStart))
-            : Task.Run(() => Launch(worldOptions, options, sinceStart));
+        var launching = otherCopy is not null
+            ? Task.FromResult(Launcher.Prepare(worldOptions, _ => Installation.Refused(otherCopy)))
+            : options.Headless
+                ? Task.FromResult(Launch(worldOptions, options, sinceStart))
+                : Task.Run(() => Launch(worldOptions, options, sinceStart));
 
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
-        if (options.Headless) return RunHeadless(launching.Result, options, commands, scriptName);
-        return WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart);
+        int code = options.Headless
+            ? RunHeadless(launching.Result, options, commands, scriptName)
+            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath);
+        ExitReport.Write(launching, logs.File);
+        return code;
     }
 
     private static int RunHeadless(LaunchedWorld launched, DesktopOptions options, IReadOnlyList<ScriptStep>? commands, string scriptName)
@@ -99,9 +109,11 @@ public static class Program
         }
     }
 
+    /// <summary>The game cannot start: the reason goes to stderr and to the log, and the exit code is 2.</summary>
     internal static int Refuse(string error)
     {
         Console.Error.WriteLine("Schoolday: the game cannot start:\n" + error);
+        foreach (var line in error.Split('\n')) Log.Warning("the game cannot start: " + line);
         return ExitCodes.Usage;
     }
 

@@ -16,6 +16,9 @@ internal sealed class LogSession : IDisposable
         this.console = console;
     }
 
+    /// <summary>The log file, or null when none could be opened.</summary>
+    public FileLogSink? File => file;
+
     public static LogSession Start(string? dataDir, bool verbose)
     {
         FileLogSink? file = null;

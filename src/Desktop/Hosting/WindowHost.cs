@@ -26,6 +26,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly PauseMenu menu = new();
     private readonly PauseState pause = new();
     private readonly FrameTimeReadout readout = new();
+    private readonly SaveNotice saveNotice = new();
     private readonly Stopwatch clock = new();
     private double previous;
     private bool hadFocus;
@@ -58,6 +59,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     public void Draw(RaylibRenderer r)
     {
         if (options.ShowFps) readout.Draw(r);
+        saveNotice.Update(World.Settings);
+        saveNotice.Draw(r);
         if (menu.IsOpen) menu.Draw(r);
     }
 
@@ -66,7 +69,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// <paramref name="fonts"/> are prepared off the window thread while the window opens.
     /// </summary>
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
-        IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart)
+        IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath = null)
     {
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
@@ -86,9 +89,14 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             Raylib.SetWindowMinSize(200, 200);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var launched = launching.GetAwaiter().GetResult();
-            if (!launched.Succeeded) return Program.Refuse(launched.Error!);
             var font = fonts.GetAwaiter().GetResult().Checked(FontSample, 20f, out float sample);
             renderer = new RaylibRenderer(font);
+            if (!launched.Succeeded)
+            {
+                // The reason stays on screen until the player closes it, instead of a window that flashes away.
+                Program.Refuse(launched.Error!);
+                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, scripted: commands is not null);
+            }
             using var host = new WindowHost(launched.World, options, renderer, sinceStart) { StateProbe = launched.StateProbe };
             var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));
             host.Driver = script;

@@ -57,6 +57,7 @@ public static class GameBoot
         {
             return GameBootResult.Failed(["--level " + options.Level + " needs a chosen principal: none is saved, so add --principal MALE or --principal FEMALE"]);
         }
+        if (LevelWithoutScene(world, options, principal, builders) is { } unplayable) return GameBootResult.Failed([unplayable]);
         if (principal is { } chosen) world.Settings.SetString(VantrelConstant.Keys.Gender, chosen.ToString());
         if (options.Level is { } startLevel)
         {
@@ -86,11 +87,32 @@ public static class GameBoot
         LevelContent.Reset();
     }
 
-    /// <summary>The saved choice, when it names one of the two principals the scenes hold ("COMMON" shows nobody).</summary>
-    private static Gender? ChosenPrincipal(World world) => world.Settings.GetString(VantrelConstant.Keys.Gender) switch
+    /// <summary>
+    /// The day this run would open, when its scene is not part of this build: the level given at launch,
+    /// or else the saved next level once a principal is chosen (without one the start-up opens the
+    /// principal choice). Starting would leave the player before a black screen.
+    /// </summary>
+    private static string? LevelWithoutScene(World world, GameLaunchOptions options, Gender? principal,
+        IReadOnlyDictionary<string, Action<Scene>> builders)
     {
-        nameof(Gender.MALE) => Gender.MALE,
-        nameof(Gender.FEMALE) => Gender.FEMALE,
-        _ => null,
-    };
+        int level;
+        string how;
+        if (options.Level is { } given)
+        {
+            level = given;
+            how = "--level " + given;
+        }
+        else
+        {
+            if (principal is null && ChosenPrincipal(world) is null) return null;
+            level = world.Settings.GetInt(VantrelConstant.Keys.NextLevel, 1);
+            how = "the saved next level " + level;
+        }
+        if (!VantrelConstant.IsAuthoredLevel(level)) return null;
+        string scene = SceneCatalog.LevelFirstScenes[level - 1];
+        return builders.ContainsKey(scene) ? null : how + ": the scene " + scene + " of that day is not in this build, so the day cannot be played";
+    }
+
+    /// <summary>The saved choice, when it names one of the two principals the scenes hold ("COMMON" shows nobody).</summary>
+    private static Gender? ChosenPrincipal(World world) => VantrelConstant.PrincipalNamed(world.Settings.GetString(VantrelConstant.Keys.Gender));
 }

@@ -87,6 +87,14 @@ public static class VantrelConstant
         }
     }
 
+    /// <summary>The principal a saved choice names; null for a missing choice or one that names neither principal the scenes hold.</summary>
+    public static Gender? PrincipalNamed(string saved) => saved switch
+    {
+        nameof(Gender.MALE) => Gender.MALE,
+        nameof(Gender.FEMALE) => Gender.FEMALE,
+        _ => null,
+    };
+
     public static void SetPrincipalType(string gender) => Settings.SetString(Keys.Gender, gender);
 
     public static string GetPrincipalType()

@@ -6,7 +6,7 @@ namespace Schoolday.Game;
 /// <summary>
 /// A pupil in a swimsuit under a school uniform: the rig is built in swimwear and bare limbs, then
 /// uniform pieces (shirt, sleeves, trousers or skirt) are laid over it on the same bones. Taking the
-/// uniform pieces off leaves the swimsuit; a ring of sparkles marks the change.
+/// uniform pieces off leaves the swimsuit; a spinning ring of sparkles marks the change for a moment.
 /// </summary>
 public static class StudentRigBuilder
 {
@@ -65,7 +65,10 @@ public static class StudentRigBuilder
         return student;
     }
 
-    /// <summary>A hidden ring of sparkles around the student that spins once shown.</summary>
+    /// <summary>How long the sparkles of a change of clothes show.</summary>
+    public const float ChangeEffectSeconds = 1.2f;
+
+    /// <summary>A hidden ring of sparkles around the student that spins while shown, then goes.</summary>
     private static SceneObject ChangeEffect(Transform root, float size)
     {
         var ring = SceneKit.Group("ChangeFX", root, new Vector3(0f, 1.1f * size, 0f));
@@ -77,6 +80,7 @@ public static class StudentRigBuilder
             SceneKit.Sphere("Sparkle" + i, ring.Transform, new Vector3(MathF.Cos(a) * 0.55f * size, h, MathF.Sin(a) * 0.55f * size), new Vector3(0.12f * size), Color.FromHex(colours[i % colours.Length]));
         }
         ring.AddComponent<Spinner>().Configure(240f, SpinningDirection.Anticlockwise, Axis.Y, spinning: true);
+        ring.AddComponent<HideAfter>().seconds = ChangeEffectSeconds;
         ring.SetActive(false);
         return ring;
     }

@@ -21,6 +21,7 @@ public static partial class SceneKit
     private static readonly UISprite AnswerSprite = UISprite.RoundedRect("Answer", 44f);
     private static readonly UISprite GoodAnswer = UISprite.RoundedRect("AnswerGood", 44f, Color.FromHex("#E3F6E8"));
     private static readonly UISprite BadAnswer = UISprite.RoundedRect("AnswerBad", 44f, Color.FromHex("#FDE6E1"));
+    private static readonly UISprite PillHeld = UISprite.RoundedRect("PillHeld", 36f, Color.FromHex("#C8C8C8"));
     private static readonly UISprite Smile = UISprite.Circle("Smile", Color.FromHex("#FFD23F"));
     private static readonly UISprite Evil = UISprite.Circle("Evil", Color.FromHex("#9B5DE5"));
 
@@ -129,6 +130,9 @@ public static partial class SceneKit
             field.SceneObject.SetActive(false);
             top.SetParts(top.DecisionText!, field, Vector3.One);
             var confirm = RoundButton(root, "ConfirmButton", "CONFIRM", new Vector2(0f, -470f), new Vector2(380f, 120f), Palette.UiConfirm, 50f);
+            // The face darkens while held.
+            if (confirm.Transform.Find("Face")?.SceneObject.GetComponent<Image>() is { } face)
+                confirm.SceneObject.AddComponent<ButtonPressEffect>().Configure(true, face, Pill, PillHeld);
             confirm.SceneObject.SetActive(false);
             view.SetConfirmButton(confirm);
         }

@@ -19,8 +19,14 @@ public class AnswerKeys : Component
     /// <summary>Buttons Enter presses when no answer is offered (CONFIRM, NEXT), first shown first.</summary>
     public List<Button> fallbacks = new();
 
+    /// <summary>How far a round button's face lightens toward white under the pointer.</summary>
+    public const float FaceLight = 0.18f;
+
     private ChoiceElement? focused;
     private ChoiceElement? hovered;
+    private Button? hoveredButton;
+    private Image? hoveredFace;
+    private Color faceColour;
 
     /// <summary>The answer the ring is on, if it is still offered.</summary>
     public ChoiceElement? Focused => focused is not null && IsOffered(focused) ? focused : null;
@@ -133,13 +139,27 @@ public class AnswerKeys : Component
 
     private void UpdateHover(Vector2 pointer)
     {
-        // The answer a press at the pointer would land on, by the canvas's own routing.
-        var over = World.UI.HitTest(pointer)?.GetComponent<ChoiceElement>();
+        // What a press at the pointer would land on, by the canvas's own routing.
+        var hit = World.UI.HitTest(pointer);
+        var over = hit?.GetComponent<ChoiceElement>();
         if (over is not null && !IsOffered(over)) over = null;
-        if (ReferenceEquals(over, hovered)) return;
-        if (hovered?.GetComponent<Image>() is { } was) was.Color = Palette.White;
-        hovered = over;
-        if (over?.GetComponent<Image>() is { } now) now.Color = Hover;
+        if (!ReferenceEquals(over, hovered))
+        {
+            if (hovered?.GetComponent<Image>() is { } was) was.Color = Palette.White;
+            hovered = over;
+            if (over?.GetComponent<Image>() is { } now) now.Color = Hover;
+        }
+
+        // Round buttons (CONFIRM, NEXT) light their face instead; the face is looked up when the button changes.
+        var button = over is null ? hit?.GetComponent<Button>() : null;
+        if (button is { Interactable: false }) button = null;
+        if (ReferenceEquals(button, hoveredButton)) return;
+        hoveredButton = button;
+        if (hoveredFace is not null) hoveredFace.Color = faceColour;
+        hoveredFace = button?.Transform.Find("Face")?.SceneObject.GetComponent<Image>();
+        if (hoveredFace is null) return;
+        faceColour = hoveredFace.Color;
+        hoveredFace.Color = Color.Lerp(faceColour, Palette.White, FaceLight);
     }
 
     private void PlaceRing()

@@ -27,7 +27,8 @@ public class WindowHostTests
     public void A_game_that_cannot_start_exits_with_two_and_says_why(bool window)
     {
         if (window) GameExe.RequireWindow();
-        string[] args = window ? ["--level", "9"] : ["--headless", "--frames", "5", "--level", "9"];
+        // In a window the reason stays on an error screen until closed: the frame limit closes it.
+        string[] args = window ? ["--level", "9", "--frames", "5"] : ["--headless", "--frames", "5", "--level", "9"];
         var run = GameExe.Run(args, window: window, demo: false);
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("the game cannot start", run.Stderr);

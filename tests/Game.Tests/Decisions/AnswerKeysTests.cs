@@ -96,6 +96,39 @@ public class AnswerKeysTests : DecisionStage
         Assert.Equal(Palette.White, second.GetComponent<Image>()!.Color);
     }
 
+    [Fact]
+    public void A_round_button_under_the_pointer_lights_its_face_and_gets_its_colour_back()
+    {
+        Open(Level([Question]), GameState.NONE);
+        View.NameSelectionDone();
+        Step();
+        var face = View.ConfirmButton!.Transform.Find("Face")!.SceneObject.GetComponent<Image>()!;
+        var colour = face.Color;
+        world.Input.MovePointer(UIRect.Of(View.ConfirmButton.SceneObject).ScreenCenter);
+        Step();
+        Assert.Equal(Color.Lerp(colour, Palette.White, AnswerKeys.FaceLight), face.Color);
+        world.Input.MovePointer(new System.Numerics.Vector2(2f, 2f));
+        Step();
+        Assert.Equal(colour, face.Color);
+    }
+
+    [Theory]
+    [InlineData("answer")]
+    [InlineData("CONFIRM")]
+    public void A_pointer_resting_on_a_button_allocates_nothing(string under)
+    {
+        OpenAtTheAnswers();
+        PressKey(Key.Space);
+        StepSeconds(0.4f);
+        View.NameSelectionDone();
+        var target = under == "answer" ? Offered()[1].SceneObject : View.ConfirmButton!.SceneObject;
+        world.Input.MovePointer(UIRect.Of(target).ScreenCenter);
+        Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class PressProbe : Component, IStageChoices
     {
         public List<string> pressed = new();

@@ -55,6 +55,13 @@ public class StudentTests : FlowTest
         Assert.All(student.Uniform, p => Assert.False(p.ActiveSelf));
         Assert.All(student.Swimsuit, p => Assert.True(p.ActiveInHierarchy));
         Assert.True(effect.ActiveSelf);
+        // The sparkles spin a moment, then go; the swimsuit stays.
+        var turned = effect.Transform.LocalRotation;
+        StepSeconds(0.5f);
+        Assert.NotEqual(turned, effect.Transform.LocalRotation);
+        StepSeconds(StudentRigBuilder.ChangeEffectSeconds);
+        Assert.False(effect.ActiveSelf);
+        Assert.All(student.Uniform, p => Assert.False(p.ActiveSelf));
     }
 
     [Fact]

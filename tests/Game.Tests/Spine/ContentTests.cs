@@ -13,12 +13,14 @@ public sealed class ContentTests : SpineTest
     private static string Day(params string[] decisions) => "{\"dayNo\":2,\"decisionDatas\":[" + string.Join(",", decisions) + "]}";
 
     private static string D(string activity, params string[] choices) =>
-        "{\"activity\":\"" + activity + "\",\"statement\":[\"Hello\"],\"choices\":[" + string.Join(",", choices) + "]}";
+        "{\"activity\":\"" + activity + "\",\"dictator\":\"Attendant\",\"statement\":[\"Hello\"],\"choices\":[" + string.Join(",", choices) + "]}";
 
     private static string Talk(params string[] choices) => D("ASSISTANT_DISCUSSION", choices);
 
+    // Every answer carries a verdict unless the row writes its own.
     private static string C(string feedback, string text = "Ok") =>
-        "{\"choiceDetails\":\"" + text + "\",\"feedbackDetails\":{" + feedback + "}}";
+        "{\"choiceDetails\":\"" + text + "\",\"feedbackDetails\":{" + feedback
+        + (feedback.Contains("decisionType", StringComparison.Ordinal) ? "" : ",\"decisionType\":\"GOOD\"") + "}}";
 
     private static string To(int followUp) => "\"feedbackDataIndex\":" + followUp;
 
@@ -77,7 +79,7 @@ public sealed class ContentTests : SpineTest
         Level(Day(D("ASSEMBLY", C("\"reactionStatement\":\"swimsuit\""), C("\"animationType\":\"HAPPY\"")))),
         Level(Day(D("STUDENT_MISCHIEF", C("\"animationType\":\"GIVE_COOKIE\""), C("\"decisionType\":\"BAD\"")))),
         // The naming decision has a name field instead of answers.
-        Level(Day("{\"activity\":\"ASSISTANT_DISCUSSION\",\"statement\":[\"Name?\"],\"inputFieldAvailable\":true,\"choices\":[]}", Talk(C(Leave)))),
+        Level(Day("{\"activity\":\"ASSISTANT_DISCUSSION\",\"dictator\":\"Attendant\",\"statement\":[\"Name?\"],\"inputFieldAvailable\":true,\"choices\":[]}", Talk(C(Leave)))),
         // A loop is fine while a way out exists; any negative index is no follow-up.
         Level(Day(Talk(C(To(0)))), Talk(C(To(1)), C(Leave)), Talk(C(To(0)))),
         Level(Day(D("ASSEMBLY", C(To(-3))))),
@@ -95,7 +97,8 @@ public sealed class ContentTests : SpineTest
     [Fact]
     public void Every_fault_of_a_file_is_reported_at_once_one_line_each()
     {
-        string json = Level(Day(Talk(C(To(4)), C("\"reactionStatement\":\"Stay\"")), "{\"statement\":[],\"choices\":[]}"));
+        string json = Level(Day(Talk(C(To(4)), C("\"reactionStatement\":\"Stay\"")),
+            "{\"activity\":\"ASSISTANT_DISCUSSION\",\"dictator\":\"Attendant\",\"statement\":[],\"choices\":[]}"));
         var faults = ContentReader.ReadLevel(File, json, 2).Faults;
         Assert.Equal(
         [

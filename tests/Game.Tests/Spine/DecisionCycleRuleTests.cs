@@ -4,14 +4,14 @@ namespace Schoolday.Game.Tests;
 public sealed class DecisionCycleRuleTests : SpineTest
 {
     private const string File = "Content/Cycle.json";
-    private const string Leave = "{\"choiceDetails\":\"Bye\",\"feedbackDetails\":{\"reactionStatement\":\"Leave\"}}";
-    private const string Naming = "{\"activity\":\"ASSISTANT_DISCUSSION\",\"statement\":[\"Your name?\"],\"inputFieldAvailable\":true,\"choices\":[]}";
-    private const string Talk = "{\"activity\":\"ASSISTANT_DISCUSSION\",\"statement\":[\"Hello\"],\"choices\":[" + Leave + "]}";
-    private const string Dress = "{\"activity\":\"CHOOSE_DRESS\",\"statement\":[\"Pick one\"],\"choices\":[" + Leave + "]}";
-    private const string FollowUp = "{\"activity\":\"ASSEMBLY\",\"statement\":[\"Really?\"],\"choices\":[{\"choiceDetails\":\"Yes\",\"feedbackDetails\":{}}]}";
+    private const string Leave = "{\"choiceDetails\":\"Bye\",\"feedbackDetails\":{\"decisionType\":\"GOOD\",\"reactionStatement\":\"Leave\"}}";
+    private const string Naming = "{\"activity\":\"ASSISTANT_DISCUSSION\",\"dictator\":\"Attendant\",\"statement\":[\"Your name?\"],\"inputFieldAvailable\":true,\"choices\":[]}";
+    private const string Talk = "{\"activity\":\"ASSISTANT_DISCUSSION\",\"dictator\":\"Attendant\",\"statement\":[\"Hello\"],\"choices\":[" + Leave + "]}";
+    private const string Dress = "{\"activity\":\"CHOOSE_DRESS\",\"dictator\":\"Attendant\",\"statement\":[\"Pick one\"],\"choices\":[" + Leave + "]}";
+    private const string FollowUp = "{\"activity\":\"ASSEMBLY\",\"statement\":[\"Really?\"],\"choices\":[{\"choiceDetails\":\"Yes\",\"feedbackDetails\":{\"decisionType\":\"GOOD\"}}]}";
 
     private static string Announcement(string feedback) =>
-        "{\"activity\":\"ASSEMBLY\",\"statement\":[\"News\"],\"choices\":[{\"choiceDetails\":\"Ok\",\"feedbackDetails\":{" + feedback + "}}]}";
+        "{\"activity\":\"ASSEMBLY\",\"statement\":[\"News\"],\"choices\":[{\"choiceDetails\":\"Ok\",\"feedbackDetails\":{\"decisionType\":\"GOOD\"" + (feedback.Length > 0 ? "," : "") + feedback + "}}]}";
 
     private static string Level(string[] day, params string[] followUps) =>
         "{\"feedback\":{\"feedbackDatas\":[" + string.Join(",", followUps) + "]},\"days\":[{\"dayNo\":1,\"decisionDatas\":[]},{\"dayNo\":2,\"decisionDatas\":["

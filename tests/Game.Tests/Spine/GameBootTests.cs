@@ -137,6 +137,36 @@ public sealed class GameBootTests : SpineTest
         Assert.Equal(["--level 2 needs a chosen principal: none is saved, so add --principal MALE or --principal FEMALE"], result.Errors);
     }
 
+    public static TheoryData<int?, int?, string?, string?> DaysWithoutScenes => new()
+    {
+        // --level, saved next level, saved gender, the refusal (null: the boot goes ahead)
+        { 3, null, "MALE", "--level 3: the scene PrincipalWardrobe of that day is not in this build, so the day cannot be played" },
+        { 5, null, "FEMALE", "--level 5: the scene PrincipalCorridor of that day is not in this build" },
+        { null, 4, "MALE", "the saved next level 4: the scene PrincipalDance of that day is not in this build" },
+        // Without a chosen principal the start-up opens the principal choice, whose scene is there.
+        { null, 4, null, null },
+        { 2, null, "MALE", null },
+        { null, 2, "FEMALE", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DaysWithoutScenes))]
+    public void A_day_whose_scene_is_not_in_the_build_is_refused_at_start_rather_than_shown_as_a_black_screen(
+        int? level, int? savedNext, string? gender, string? refusal)
+    {
+        if (savedNext is { } next) world.Settings.SetInt("NextLevel", next);
+        if (gender is not null) world.Settings.SetString("gender", gender);
+        var result = Install(new GameLaunchOptions { Level = level }, "Splash", "PrincipalSelection", "PrincipalOffice", "Assembly");
+        if (refusal is null)
+        {
+            Assert.True(result.Succeeded, result.Message);
+            return;
+        }
+        Assert.False(result.Succeeded);
+        Assert.StartsWith(refusal, Assert.Single(result.Errors), StringComparison.Ordinal);
+        Assert.False(world.Scenes.IsRegistered("Splash"));
+    }
+
     [Fact]
     public void Install_starts_the_run_from_program_start_values()
     {

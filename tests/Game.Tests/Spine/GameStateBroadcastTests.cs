@@ -123,6 +123,7 @@ public sealed class GameStateBroadcastTests : SpineTest
     {
         Store.SetInt("NextLevel", 3);
         Store.SetInt("CurrentLevel", 3);
+        Store.SetString("gender", "MALE");
         var so = new SceneObject("Main");
         so.AddComponent<MainController>();
         so.AddComponent<SplashController>();

@@ -63,6 +63,7 @@ public sealed class MendTests : SpineTest
     {
         Store.SetInt("CurrentLevel", 2);
         Store.SetInt("NextLevel", 2);
+        Store.SetString("gender", "FEMALE");
         Store.SetInt(key, value);
         var splash = new SceneObject("Main").AddComponent<SplashController>();
         splash.levelNameList = ["L1", "L2", "L3", "L4", "L5"];

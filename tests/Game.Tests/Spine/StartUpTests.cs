@@ -6,7 +6,8 @@ public sealed class StartUpTests : SpineTest
 {
     private static readonly List<string> Scenes = ["L1", "L2", "L3", "L4", "L5"];
 
-    public StartUpTests() : base(onDisk: true) { }
+    // A principal is chosen, as on any device past the first day.
+    public StartUpTests() : base(onDisk: true) => Store.SetString("gender", "FEMALE");
 
     private SplashController NewSplash(bool testMode = false, int testLevel = 0, bool withList = true)
     {
@@ -57,6 +58,29 @@ public sealed class StartUpTests : SpineTest
         NewSplash().LoadData();
         Assert.Equal(flag, VantrelConstant.StartLoadingRandomLevels);
         Assert.Equal(shown, VantrelConstant.ActualLevelNumber);
+    }
+
+    [Theory]
+    // saved gender (null: none saved), saved next level, the level the start-up settles on
+    [InlineData("ROBOT", 2, 1)]
+    [InlineData("male", 3, 1)]
+    [InlineData("", 4, 1)]
+    [InlineData(null, 2, 1)]
+    [InlineData("MALE", 2, 2)]
+    [InlineData("ROBOT", 1, 1)]
+    public void A_later_day_without_a_principal_it_can_show_goes_to_the_principal_choice(string? gender, int next, int level)
+    {
+        if (gender is null) Store.DeleteKey("gender");
+        else Store.SetString("gender", gender);
+        Save("NextLevel", next);
+        var splash = NewSplash();
+        splash.LoadData();
+        Assert.Equal(level, VantrelConstant.LoadedLevel);
+        Assert.Equal("L" + level, splash.loadScene);
+        bool sentBack = level != next;
+        Assert.Equal(sentBack, log.Lines.Any(l => l.Contains("names no principal", StringComparison.Ordinal)));
+        // The saved choice itself is left for the principal choice to replace.
+        Assert.Equal(gender ?? "", Store.GetString("gender"));
     }
 
     [Fact]

@@ -81,7 +81,8 @@ public static class LevelContent
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            if (!ContentText.TryDecode(File.ReadAllBytes(path), out json, out string problem))
+                return new ContentResult<object>(null, [entry.DisplayName + ": " + problem]);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -93,10 +94,10 @@ public static class LevelContent
         }
         if (entry.Kind == ContentKind.Verification)
         {
-            var v = ContentReader.ReadVerification(entry.DisplayName, json);
+            var v = ContentReader.ReadVerification(entry.DisplayName, json, entry);
             return new ContentResult<object>(v.Value, v.Faults);
         }
-        var l = ContentReader.ReadLevel(entry.DisplayName, json, entry.DataLevelIndex);
+        var l = ContentReader.ReadLevel(entry.DisplayName, json, entry.DataLevelIndex, entry);
         return new ContentResult<object>(l.Value, l.Faults);
     }
 }
