@@ -18,7 +18,7 @@ public static class Program
         try
         {
             options = CommandLine.Parse(args);
-            if (options.Headless && options.Frames is null && options.Script is null && !options.CheckContent)
+            if (options.Headless && options.Frames is null && options.Script is null && !options.CheckContent && !options.Explore)
                 throw new UsageException("--headless runs until told to stop: give --frames N or --script FILE");
         }
         catch (UsageException e)
@@ -31,6 +31,7 @@ public static class Program
             return ExitCodes.Ok;
         }
         if (options.CheckContent) return ContentCheck.Run(Console.Out) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+        if (options.Explore) return ExploreRun.Run(options, Console.Out);
         string? dataDir = DataFolder.Resolve(options.DataDir);
 
         IReadOnlyList<ScriptStep>? commands = null;

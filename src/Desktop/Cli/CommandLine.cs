@@ -31,6 +31,7 @@ public static class CommandLine
           --level N             start at level N (1 to 5)
           --principal MALE|FEMALE  start as this principal
           --check-content       validate the level content and exit
+          --explore             play every answer of every day headless (seeded) and report
           --demo                show the renderer's demo scene instead of the game
         """;
 
@@ -84,6 +85,7 @@ public static class CommandLine
                 case "--level": o.Level = PositiveInt(name, Value()); break;
                 case "--principal": o.Principal = Principal(Value()); break;
                 case "--check-content": NoValue(); o.CheckContent = true; break;
+                case "--explore": NoValue(); o.Explore = true; break;
                 case "--demo": NoValue(); o.Demo = true; break;
                 default:
                     throw new UsageException(arg.StartsWith('-')
@@ -92,6 +94,8 @@ public static class CommandLine
             }
         }
         if (o.Help) return o;
+        if (o.Explore && (o.Script is not null || o.Frames is not null || o.Screenshot is not null || o.Level is not null || o.Principal is not null || o.Reset || o.Demo))
+            throw new UsageException("--explore plays every day by itself: it takes only --data-dir, --seed and --verbose");
         if (o.Screenshot is not null && o.Headless)
             throw new UsageException("--screenshot needs a window: it cannot be used with --headless");
         if (o.Screenshot is not null && o.Frames is null && o.Script is null)

@@ -25,5 +25,6 @@ public sealed class DesktopOptions
     public int? Level { get; set; }
     public PrincipalChoice? Principal { get; set; }
     public bool CheckContent { get; set; }
+    public bool Explore { get; set; }
     public bool Demo { get; set; }
 }
