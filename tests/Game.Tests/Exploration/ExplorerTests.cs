@@ -1,7 +1,12 @@
+using System.Text.Json.Nodes;
 using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
+/// <summary>
+/// The explorer over the shipped days, and over broken copies of the content where it must name
+/// the fault and the script that plays it again.
+/// </summary>
 public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly string work = Path.Combine(Path.GetTempPath(), "schoolday-explorer-" + Guid.NewGuid().ToString("N"));
@@ -15,14 +20,83 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
     [Fact]
     public void Every_answer_of_the_shipped_days_is_pressed_with_no_fault_and_every_path_saves_what_it_must()
     {
-        Log.ClearSinks();
-        var result = new Explorer(new ExplorerOptions { WorkFolder = work }).Run();
-        output.WriteLine(result.Summary());
+        var result = Explore(new ExplorerOptions { WorkFolder = Path.Combine(work, "paths") });
         Assert.True(result.Passed, result.Summary());
         Assert.Equal(Explorer.PlayableLevels(), result.Levels.Select(l => l.Level));
-        // Both principals were chosen on the first day, and the second day has answers to reach.
+        // Both principals were chosen on the first day, and the later days have answers to reach.
         Assert.Contains("principal " + PrincipalSelectionScene.Male, result.Levels[0].Reached);
         Assert.Contains("principal " + PrincipalSelectionScene.Female, result.Levels[0].Reached);
         Assert.All(result.Levels.Skip(1), l => Assert.NotEmpty(l.Answers));
+        // Each path pressed something new: no path only replays what an earlier one reached.
+        Assert.All(result.Levels, l => Assert.All(l.Paths, p => Assert.NotEmpty(p.Covered)));
+    }
+
+    private const string Office = "PrincipalOffice.json";
+
+    public sealed record Broken(string Meaning, Action<JsonNode> Edit, IReadOnlyList<IMoveSource>? Sources, string[] Named, string[] Script)
+    {
+        public override string ToString() => Meaning;
+    }
+
+    public static TheoryData<Broken> BrokenCopies => new()
+    {
+        new Broken("a follow-up whose answers lead only back to itself",
+            office => Set(office["feedback"]!["feedbackDatas"]![3]!["choices"]!.AsArray(), c => c["feedbackDetails"] = new JsonObject { ["feedbackDataIndex"] = 3 }),
+            null,
+            ["level 2: the game cannot start", "Content/PrincipalOffice.json: $.feedback.feedbackDatas[3]", "never ends"],
+            ["quit"]),
+        new Broken("a follow-up that no answer leads to",
+            office => office["feedback"]!["feedbackDatas"]!.AsArray().Add(office["feedback"]!["feedbackDatas"]![2]!.DeepClone()),
+            null,
+            ["never reached: Content/PrincipalOffice.json $.feedback.feedbackDatas[5].choices[0]", "never reached: Content/PrincipalOffice.json $.feedback.feedbackDatas[5].choices[1]"],
+            []),
+        new Broken("a day whose name field no move source fills",
+            _ => { },
+            [new PrincipalMoves(), new AnswerMoves()],
+            ["level 2: the phase PrincipalOffice/ASSISTANT_DISCUSSION has not changed for 120 game seconds and no input is awaited",
+             "--level 2 --principal FEMALE"],
+            ["quit"]),
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCopies))]
+    public void A_broken_copy_of_the_content_is_named_with_the_script_that_plays_it(Broken broken)
+    {
+        string content = Path.Combine(work, "content");
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.GetFiles(HostServices.DefaultContentFolder, "*.json"))
+            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        var office = JsonNode.Parse(File.ReadAllText(Path.Combine(content, Office)))!;
+        broken.Edit(office);
+        File.WriteAllText(Path.Combine(content, Office), office.ToJsonString());
+
+        var result = Explore(new ExplorerOptions { WorkFolder = Path.Combine(work, "paths"), ContentFolder = content, Levels = [2] }, broken.Sources);
+
+        Assert.False(result.Passed, broken.Meaning);
+        string summary = result.Summary();
+        foreach (string named in broken.Named) Assert.Contains(named, summary);
+        if (broken.Script.Length > 0)
+        {
+            Assert.NotNull(result.Fault);
+            Assert.Equal(broken.Script, result.Fault!.Script.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(result.Fault.Script, summary);
+        }
+        else
+        {
+            Assert.Null(result.Fault);
+        }
+    }
+
+    private ExplorerResult Explore(ExplorerOptions options, IReadOnlyList<IMoveSource>? sources = null)
+    {
+        Log.ClearSinks();
+        var result = new Explorer(options, sources).Run();
+        output.WriteLine(result.Summary());
+        return result;
+    }
+
+    private static void Set(JsonArray choices, Action<JsonNode> edit)
+    {
+        foreach (var c in choices) edit(c!);
     }
 }
