@@ -18,7 +18,7 @@ public static class Program
         try
         {
             options = CommandLine.Parse(args);
-            if (options.Headless && options.Frames is null && options.Script is null && !options.CheckContent && !options.Explore)
+            if (options.Headless && options.Frames is null && options.Script is null && !options.CheckContent && !options.Explore && options.Soak is null)
                 throw new UsageException("--headless runs until told to stop: give --frames N or --script FILE");
         }
         catch (UsageException e)

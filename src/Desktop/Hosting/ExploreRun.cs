@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Schoolday.Desktop.Cli;
+using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 using Schoolday.Game;
 
@@ -13,6 +14,8 @@ namespace Schoolday.Desktop.Hosting;
 internal static class ExploreRun
 {
     public const string ReproFile = "explore-repro.txt";
+    /// <summary>The one command that writes the committed report again.</summary>
+    public const string RegenerateCommand = "dotnet run --project src/Desktop -c Release -- --report docs/content-report.md";
 
     public static int Run(DesktopOptions options, TextWriter output)
     {
@@ -38,7 +41,20 @@ internal static class ExploreRun
             File.WriteAllText(repro, fault.Script);
             output.WriteLine("the script is in " + repro);
         }
+        if (options.Report is { } report) WriteReport(result, report, options.Font, output);
         output.WriteLine("paths played in " + work);
         return result.Passed ? ExitCodes.Ok : ExitCodes.Failed;
+    }
+
+    private static void WriteReport(ExplorerResult result, string file, string? font, TextWriter output)
+    {
+        var metrics = TtfMetrics.GameFont(font);
+        var report = ContentReportBuilder.Build(result, metrics is null ? null : new TextFit(metrics));
+        string markdown = Path.GetFullPath(file);
+        string json = Path.ChangeExtension(markdown, ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(markdown)!);
+        File.WriteAllText(markdown, ContentReportWriter.Markdown(report, RegenerateCommand));
+        File.WriteAllText(json, ContentReportWriter.Json(report));
+        output.WriteLine("content report written to " + markdown + " and " + json);
     }
 }

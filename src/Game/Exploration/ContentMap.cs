@@ -16,6 +16,7 @@ public sealed record AuthoredDecision(string Where, DecisionData Data)
 public sealed class ContentMap
 {
     private readonly List<AuthoredDecision> decisions = new();
+    private readonly Dictionary<string, (AuthoredDecision Decision, int Choice)> answers = new(StringComparer.Ordinal);
 
     public ContentMap(int level)
     {
@@ -37,6 +38,8 @@ public sealed class ContentMap
             for (int k = 0; k < follow.Count; k++)
                 decisions.Add(new AuthoredDecision($"{entry.DisplayName} $.feedback.feedbackDatas[{k}]", follow[k]));
         }
+        foreach (var d in decisions)
+            for (int c = 0; c < d.Data.choices.Count; c++) answers.TryAdd(d.Answer(c), (d, c));
     }
 
     public int Level { get; }
@@ -47,6 +50,14 @@ public sealed class ContentMap
     {
         foreach (var d in decisions)
             for (int c = 0; c < d.Data.choices.Count; c++) yield return d.Answer(c);
+    }
+
+    /// <summary>The answer a coverage name stands for.</summary>
+    public bool TryAnswer(string name, out AuthoredDecision decision, out int choice)
+    {
+        bool found = answers.TryGetValue(name, out var at);
+        (decision, choice) = (at.Decision, at.Choice);
+        return found;
     }
 
     /// <summary>The authored decision behind a shown offer: the record itself, else the one whose answers read the same.</summary>

@@ -56,7 +56,11 @@ public sealed class Explorer
             if (prefix.Count > 0 && prefix[^1].Covers is { } goal && result.Reached.Contains(goal)) continue;
             var run = new PathRun(options, sources, level, result.Paths.Count, prefix, result.Reached);
             var fault = run.Play();
-            if (result.Answers.Count == 0 && run.Content is { } content) result.Answers.AddRange(content.Answers());
+            if (result.Content is null && run.Content is { } content)
+            {
+                result.Content = content;
+                result.Answers.AddRange(content.Answers());
+            }
             foreach (var c in run.Covered) result.Reached.Add(c);
             if (fault is not null) return fault;
             result.Paths.Add(run.ToPath());

@@ -8,6 +8,8 @@ public sealed class ExplorerLevelResult(int level)
     /// <summary>Every authored answer of the level, in content order.</summary>
     public List<string> Answers { get; } = new();
     public HashSet<string> Reached { get; } = new(StringComparer.Ordinal);
+    /// <summary>The level's authored decisions, as the first path read them.</summary>
+    public ContentMap? Content { get; set; }
 
     /// <summary>Authored answers pressed.</summary>
     public int AnswersReached

@@ -1,6 +1,4 @@
-using Schoolday.Desktop.Tests.Support;
 using Schoolday.Desktop.Typography;
-using Schoolday.Engine;
 using Schoolday.Game;
 
 namespace Schoolday.Desktop.Tests.Content;
@@ -12,11 +10,6 @@ namespace Schoolday.Desktop.Tests.Content;
 /// </summary>
 public class ContentFitTests
 {
-    /// <summary>Room kept for the rasteriser's rounding and the bold face's extra weight.</summary>
-    private const float Slack = 0.94f;
-    /// <summary>A full-length name of broad letters (a name of twenty W's breaks any line, as any word that long would).</summary>
-    private const string LongestName = "Wilhelmina Montague";
-
     public static TheoryData<string> Scenes => new() { PrincipalOfficeScene.Name, AssemblyScene.Name };
 
     [SkippableTheory]
@@ -28,36 +21,31 @@ public class ContentFitTests
         LevelContent.Folder = Path.Combine(AppContext.BaseDirectory, LevelContent.FolderName);
         var level = LevelContent.LoadLevel(scene);
         var problems = new List<string>();
-        var bubble = SceneKit.BubbleSize - new System.Numerics.Vector2(56f, 50f);
-        var answer = new System.Numerics.Vector2(SceneKit.AnswerSize.X - 150f, SceneKit.AnswerSize.Y - 16f);
-        var principal = new Principal { gender = Gender.FEMALE };
+        var fit = new TextFit(font!);
 
         var decisions = level.days.SelectMany(d => d.decisionDatas).Concat(level.feedback.feedbackDatas).ToList();
         Assert.NotEmpty(decisions);
-        foreach (var decision in decisions)
-        {
-            // "Madam " and "Mrs." are the longer forms.
-            string statement = DecisionElement.StatementFor(decision, principal, LongestName);
-            if (decision.inputFieldAvailable) statement += LongestName;
-            Check(font!, statement, SceneKit.BubbleFontSize, bubble, "statement", problems);
-            foreach (var choice in decision.choices) Check(font!, choice.choiceDetails, SceneKit.AnswerFontSize, answer, "answer", problems);
-        }
+        foreach (var decision in decisions) TextBoxes.Check(fit, decision, problems);
         Assert.True(problems.Count == 0, "measured with " + font!.Path + ":\n" + string.Join("\n", problems));
     }
 
-    private static void Check(TtfMetrics font, string text, float size, System.Numerics.Vector2 box, string what, List<string> problems)
+    public static TheoryData<string, float, bool> Texts => new()
     {
-        var layout = new TextLayout();
-        layout.Layout(text, font, size, box.X * Slack, wrap: true);
-        var lines = layout.Lines;
-        for (int i = 0; i < lines.Length; i++)
-        {
-            var line = lines[i];
-            bool endsAtWord = line.End >= text.Length || char.IsWhiteSpace(text[line.End]) || char.IsWhiteSpace(text[line.End - 1])
-                              || text[line.End - 1] == '-';
-            if (!endsAtWord) problems.Add(what + " breaks a word (line " + (i + 1) + "): \"" + text + "\"");
-        }
-        if (layout.BlockHeight > box.Y)
-            problems.Add(what + " is " + layout.LineCount + " lines, " + layout.BlockHeight.ToString("0") + " high for " + box.Y + ": \"" + text + "\"");
+        { "Short.", TextBoxes.AnswerFontSize, true },
+        // One word wider than the box must be broken.
+        { new string('W', 40), TextBoxes.AnswerFontSize, false },
+        // Many short lines stack taller than a button.
+        { string.Join(' ', Enumerable.Repeat("tall words here", 12)), TextBoxes.AnswerFontSize, false },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Texts))]
+    public void The_fit_names_a_broken_word_and_a_block_too_tall(string text, float size, bool fits)
+    {
+        var font = TtfMetrics.GameFont();
+        Skip.If(font is null, "no TrueType font on this machine");
+        string? problem = new TextFit(font!).Problem(text, size, TextBoxes.Answer);
+        Assert.Equal(fits, problem is null);
+        if (!fits) Assert.Contains(text, problem);
     }
 }

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
-using Schoolday.Desktop.Typography;
 
-namespace Schoolday.Desktop.Tests.Support;
+namespace Schoolday.Desktop.Typography;
 
 /// <summary>
 /// Glyph advances read straight from a TrueType font (cmap, hhea, hmtx), scaled as the rasteriser
@@ -37,9 +36,9 @@ public sealed class TtfMetrics : IGlyphMetrics
     public string Path { get; private init; } = "";
 
     /// <summary>The font the game draws with here: the first candidate that reads as a single font with basic Latin.</summary>
-    public static TtfMetrics? GameFont()
+    public static TtfMetrics? GameFont(string? explicitPath = null)
     {
-        foreach (var path in FontLocator.Candidates(null))
+        foreach (var path in FontLocator.Candidates(explicitPath))
         {
             var bytes = File.ReadAllBytes(path);
             var has = TtfCmap.ReadCodepoints(bytes);
