@@ -33,7 +33,6 @@ internal static class ExploreRun
             ContentFolder = HostServices.DefaultContentFolder,
         }).Run();
         result.WallTime = clock.Elapsed;
-        GameBoot.ResetRunState();
         output.Write(result.Summary());
         if (result.Fault is { } fault)
         {

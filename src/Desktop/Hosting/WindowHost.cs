@@ -89,6 +89,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             Raylib.SetWindowMinSize(200, 200);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var launched = launching.GetAwaiter().GetResult();
+            // The world was built on another thread: its run state is this thread's from here on.
+            launched.World.MakeCurrent();
             var font = fonts.GetAwaiter().GetResult().Checked(FontSample, 20f, out float sample);
             renderer = new RaylibRenderer(font);
             if (!launched.Succeeded)

@@ -3,9 +3,9 @@ using Schoolday.Engine;
 namespace Schoolday.Game;
 
 /// <summary>
-/// What the executable calls to start the game in a world: applies the launch flags, checks the
-/// content, registers the scenes and resets the run's class-wide values, as a program start does.
-/// The launcher then loads <see cref="FirstScene"/>.
+/// What the executable calls to start the game in a world: hands the world its launch flags, checks the
+/// content and registers the scenes. The run's class-wide values live in the world, so a new world
+/// starts from their program-start values. The launcher then loads <see cref="FirstScene"/>.
 /// </summary>
 public static class GameBoot
 {
@@ -29,7 +29,6 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        ResetRunState();
         var errors = new List<string>();
 
         Gender? principal = null;
@@ -59,11 +58,8 @@ public static class GameBoot
         }
         if (LevelWithoutScene(world, options, principal, builders) is { } unplayable) return GameBootResult.Failed([unplayable]);
         if (principal is { } chosen) world.Settings.SetString(VantrelConstant.Keys.Gender, chosen.ToString());
-        if (options.Level is { } startLevel)
-        {
-            VantrelConstant.LevelOverride = startLevel;
-            Log.Write("level " + startLevel + " chosen for this run (--level)");
-        }
+        world.RunValues.Set(options);
+        if (options.Level is { } startLevel) Log.Write("level " + startLevel + " chosen for this run (--level)");
 
         foreach (var name in SceneCatalog.BuildOrder)
             if (builders.TryGetValue(name, out var build) && !world.Scenes.IsRegistered(name)) world.Scenes.Register(name, build);
@@ -72,20 +68,6 @@ public static class GameBoot
 
     /// <summary>The current phase as text ("NONE" before any scene controller runs), for hosts and scripted checks.</summary>
     public static string CurrentStateName => MainController.RegisteredInstance?.GameState.ToString() ?? nameof(GameState.NONE);
-
-    /// <summary>Every class-wide value of the game back to its program-start value.</summary>
-    public static void ResetRunState()
-    {
-        VantrelConstant.ResetToStart();
-        MainController.ResetGameStateChanged();
-        GenericSingletonClass.ResetAllInstances();
-        CameraFade.instance = null;
-        HapticController.instance = null;
-        ProgressionAnalyticsController.ResetInstance();
-        AttributionEventsController.ResetInstance();
-        SocialEventsController.ResetInstance();
-        LevelContent.Reset();
-    }
 
     /// <summary>
     /// The day this run would open, when its scene is not part of this build: the level given at launch,

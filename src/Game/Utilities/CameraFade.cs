@@ -24,7 +24,17 @@ public class CameraFade : Component
     private int direction;
     private float time;
 
-    public static CameraFade? instance;
+    /// <summary>The run's fade, held by its world.</summary>
+    private sealed class Addressed
+    {
+        public CameraFade? instance;
+    }
+
+    public static CameraFade? instance
+    {
+        get => World.RequireCurrent().RunState<Addressed>().instance;
+        set => World.RequireCurrent().RunState<Addressed>().instance = value;
+    }
 
     public float Alpha => alpha;
     public int Direction => direction;
@@ -38,7 +48,7 @@ public class CameraFade : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        World.RunState<Addressed>().instance = this;
         alpha = startFadedOut ? 1f : 0f;
         texture = new Color(fadeColor.R, fadeColor.G, fadeColor.B, alpha);
     }

@@ -25,6 +25,7 @@ public class AnswerKeys : Component
     private ChoiceElement? focused;
     private ChoiceElement? hovered;
     private Button? hoveredButton;
+    private bool wasTyping;
     private Image? hoveredFace;
     private Color faceColour;
 
@@ -34,8 +35,10 @@ public class AnswerKeys : Component
     protected override void OnUpdate()
     {
         var input = World.Input;
-        // Typing into a field keeps its keys, digits and Enter included.
-        if (World.UI.FocusedField is null)
+        // Typing into a field keeps its keys, digits and Enter included, also the Enter that ends the typing.
+        bool typing = World.UI.FocusedField is not null || wasTyping;
+        wasTyping = World.UI.FocusedField is not null;
+        if (!typing)
         {
             if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) Activate(input.WasPressed(Key.Enter));
             else if (input.WasPressed(Key.PadA)) Activate();

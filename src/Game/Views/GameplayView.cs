@@ -115,6 +115,8 @@ public class GameplayView : Component
 
     public void OnConfirmNamePressed()
     {
+        // CONFIRM stays offered when the name is cut back below three characters; such a name is not taken.
+        if (decisionElement?.NameField is not null && !PrincipalNameText.IsAccepted(VantrelConstant.principalName)) return;
         if (confirmButton is { } confirm)
         {
             // One press: a second press in the same breath would skip the next decision.

@@ -18,7 +18,6 @@ public class ContentFitTests
     {
         var font = TtfMetrics.GameFont();
         Skip.If(font is null, "no TrueType font on this machine: the game draws with raylib's own font");
-        LevelContent.Folder = Path.Combine(AppContext.BaseDirectory, LevelContent.FolderName);
         var level = LevelContent.LoadLevel(scene);
         var problems = new List<string>();
         var fit = new TextFit(font!);

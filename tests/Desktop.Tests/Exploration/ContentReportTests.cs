@@ -67,7 +67,6 @@ public class ContentReportTests
         follow.Add(follow[2]!.DeepClone());
         File.WriteAllText(office, data.ToJsonString());
 
-        Log.ClearSinks();
         var result = new Explorer(new ExplorerOptions { WorkFolder = Path.Combine(dir, "paths"), ContentFolder = content, Levels = [2] }).Run();
         var report = ContentReportBuilder.Build(result, fit: null);
 

@@ -3,9 +3,12 @@ using Schoolday.Game;
 namespace Schoolday.Desktop.Tests.Hosting;
 
 /// <summary>--check-content tells clean content (0) from faulty content (1) and from a bad command line (2).</summary>
+[Collection(ProcessWide.Name)]
 public sealed class ContentCheckExitTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "schoolday-check-" + Guid.NewGuid().ToString("N"));
+    // The run the check reads its content folder from: the executable runs here, in this test's flow.
+    private readonly Engine.World run = new();
 
     public ContentCheckExitTests()
     {
@@ -50,7 +53,7 @@ public sealed class ContentCheckExitTests : IDisposable
 
     public void Dispose()
     {
-        LevelContent.Reset();
+        run.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 }

@@ -4,6 +4,7 @@ using Schoolday.Desktop.Hosting;
 namespace Schoolday.Desktop.Tests.Hosting;
 
 /// <summary>The display is asked for a connection before a window is made; a name alone is not enough.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class DisplayCheckTests : IDisposable
 {
     private static readonly string[] Names = ["DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR"];

@@ -30,7 +30,6 @@ public static class DayTwoScript
     /// </summary>
     public static string Write(Policy policy, Mode mode = Mode.Press, Func<string, string?>? screenshot = null, bool quick = false)
     {
-        LevelContent.Folder = Path.Combine(AppContext.BaseDirectory, LevelContent.FolderName);
         var office = LevelContent.LoadLevel(PrincipalOfficeScene.Name);
         var assembly = LevelContent.LoadLevel(AssemblyScene.Name);
         bool skipTyping = quick || mode == Mode.DigitKey;

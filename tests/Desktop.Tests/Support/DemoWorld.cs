@@ -4,25 +4,30 @@ using Schoolday.Engine;
 
 namespace Schoolday.Desktop.Tests.Support;
 
-/// <summary>The demo scene in a headless world, with a script host that records what it is asked.</summary>
+/// <summary>The demo scene, launched as the executable launches it, in a test world with a script host that records what it is asked.</summary>
 public sealed class DemoWorld : IScriptHost, IDisposable
 {
+    private readonly TestWorld test;
+
     public DemoWorld(int width = 540, int height = 960, string scene = DemoScene.Name)
     {
-        Log.ClearSinks();
-        Log.AddSink(Logs);
-        var launched = Launcher.Prepare(new WorldOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height }, world =>
+        test = new TestWorld(new TestWorldOptions
         {
-            DemoScene.Register(world);
-            return Installation.Start(scene);
+            Seed = 7,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Launch = options => Launcher.Prepare(options, world =>
+            {
+                DemoScene.Register(world);
+                return Installation.Start(scene);
+            }),
         });
-        Host = new HeadlessHost(launched.World);
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
-    public MemoryLogSink Logs { get; } = new();
+    public HeadlessHost Host => test.Host;
+    public World World => test.World;
+    public MemoryLogSink Logs => test.Log;
     public List<string> Screenshots { get; } = new();
     public bool CanScreenshot { get; set; } = true;
     public Func<string>? StateProbe { get; set; }
@@ -35,9 +40,5 @@ public sealed class DemoWorld : IScriptHost, IDisposable
     /// <summary>Plays a script to its end (at most a minute of game time); the runner tells how it went.</summary>
     public ScriptRunner Play(string script) => ScriptPlay.Play(Host, this, Logs, script, "test.txt");
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.ClearSinks();
-    }
+    public void Dispose() => test.Dispose();
 }

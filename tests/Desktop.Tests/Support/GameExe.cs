@@ -23,6 +23,9 @@ public static class GameExe
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
+    // Apart from the numbers of other test processes, which start their own runs.
+    private static int nextServer = 100 + Environment.ProcessId % 400 * 100;
+
     /// <summary>Skips the calling test, saying why, when no window can open here.</summary>
     public static void RequireWindow()
     {
@@ -60,7 +63,10 @@ public static class GameExe
         else if (window && !HasDisplay && !removeDisplay && environment?.ContainsKey("DISPLAY") != true)
         {
             psi = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("no display for a window run"));
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1920x1200x24", "dotnet", DllPath]) psi.ArgumentList.Add(a);
+            // Each run starts its search for a free server at a number of its own: runs started at the same
+            // moment (tests side by side) would otherwise pick the same one and one of them fail to start.
+            string server = Interlocked.Increment(ref nextServer).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in (string[])["-a", "-n", server, "-s", "-screen 0 1920x1200x24", "dotnet", DllPath]) psi.ArgumentList.Add(a);
         }
         else
         {

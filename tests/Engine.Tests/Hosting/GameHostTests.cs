@@ -5,17 +5,11 @@ namespace Schoolday.Engine.Tests.Hosting;
 /// <summary>The one run loop every host shares: when it stops, which frames it steps, what the driver sees.</summary>
 public sealed class GameHostTests : IDisposable
 {
+    // Each world of a test logs here, and any fault fails the test.
     private readonly MemoryLogSink log = new();
-
-    public GameHostTests()
-    {
-        Log.ClearSinks();
-        Log.AddSink(log);
-    }
 
     public void Dispose()
     {
-        Log.ClearSinks();
         Assert.Empty(log.Faults);
     }
 
@@ -41,7 +35,7 @@ public sealed class GameHostTests : IDisposable
     [MemberData(nameof(StopCases))]
     public void The_loop_stops_for_the_first_reason_and_steps_the_frames_it_owes(StopCase row)
     {
-        using var host = new ProbeHost(row.StepsQuitFrame);
+        using var host = new ProbeHost(row.StepsQuitFrame, log);
         row.Arrange(host);
         Assert.Equal(row.Stop, host.Run(row.Frames));
         Assert.Equal(row.Stepped, host.FramesRun);
@@ -53,7 +47,7 @@ public sealed class GameHostTests : IDisposable
     [Fact]
     public void A_condition_is_checked_before_each_frame()
     {
-        using var host = new ProbeHost(stepsQuitFrame: false);
+        using var host = new ProbeHost(stepsQuitFrame: false, log);
         Assert.Equal(HostStop.Condition, host.Run(until: () => host.World.Clock.FrameCount >= 7));
         Assert.Equal(7, host.FramesRun);
         Assert.Equal(HostStop.Condition, host.Run(until: () => true));
@@ -63,7 +57,7 @@ public sealed class GameHostTests : IDisposable
     [Fact]
     public void The_driver_writes_each_frame_before_it_steps_with_that_frames_step()
     {
-        using var host = new ProbeHost(stepsQuitFrame: false) { Steps = [0.01f, 0.05f, 0.02f] };
+        using var host = new ProbeHost(stepsQuitFrame: false, log) { Steps = [0.01f, 0.05f, 0.02f] };
         var driver = new Recorder();
         host.Driver = driver;
         host.Run(3);
@@ -76,7 +70,7 @@ public sealed class GameHostTests : IDisposable
     [Fact]
     public void A_drivers_quit_ends_its_own_run_only()
     {
-        using var host = new ProbeHost(stepsQuitFrame: false) { Driver = new QuitOnCall(2) };
+        using var host = new ProbeHost(stepsQuitFrame: false, log) { Driver = new QuitOnCall(2) };
         Assert.Equal(HostStop.Quit, host.Run());
         Assert.False(host.QuitRequested);
         host.Driver = null;
@@ -87,7 +81,7 @@ public sealed class GameHostTests : IDisposable
     [Fact]
     public void A_driven_busy_scene_runs_through_the_host_without_allocating()
     {
-        var launched = Launcher.Prepare(new WorldOptions(), world =>
+        var launched = Launcher.Prepare(new WorldOptions { Log = log }, world =>
         {
             SteadyScene.Register(world);
             return Installation.Start(SteadyScene.Name);
@@ -103,12 +97,12 @@ public sealed class GameHostTests : IDisposable
     [Fact]
     public void Disposing_the_host_disposes_its_world()
     {
-        var host = new ProbeHost(stepsQuitFrame: false);
+        var host = new ProbeHost(stepsQuitFrame: false, log);
         host.Dispose();
         Assert.True(host.World.IsDisposed);
     }
 
-    public sealed class ProbeHost(bool stepsQuitFrame) : GameHost(new World())
+    public sealed class ProbeHost(bool stepsQuitFrame, ILogSink log) : GameHost(new World(new WorldOptions { Log = log }))
     {
         private int beforeFrames;
         private int step;

@@ -3,6 +3,7 @@ using Schoolday.Engine;
 namespace Schoolday.Engine.Tests.Hosting;
 
 /// <summary>What the host hands the game through the world: folders, the event sink, the world's own log.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class HostServicesTests : IDisposable
 {
     private readonly string scratch = Path.Combine(Path.GetTempPath(), "schoolday-services-" + Guid.NewGuid().ToString("N"));

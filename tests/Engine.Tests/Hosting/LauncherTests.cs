@@ -4,17 +4,11 @@ namespace Schoolday.Engine.Tests.Hosting;
 
 public sealed class LauncherTests : IDisposable
 {
+    // Each world of a test logs here, and any fault fails the test.
     private readonly MemoryLogSink log = new();
-
-    public LauncherTests()
-    {
-        Log.ClearSinks();
-        Log.AddSink(log);
-    }
 
     public void Dispose()
     {
-        Log.ClearSinks();
         Assert.Empty(log.Faults);
     }
 
@@ -22,7 +16,7 @@ public sealed class LauncherTests : IDisposable
     public void A_ready_install_gets_its_first_scene_built_in_a_world_of_the_hosts_options()
     {
         var built = new List<string>();
-        using var launched = Launcher.Prepare(new WorldOptions { Seed = 9, ScreenWidth = 300, ScreenHeight = 200 }, world =>
+        using var launched = Launcher.Prepare(new WorldOptions { Log = log, Seed = 9, ScreenWidth = 300, ScreenHeight = 200 }, world =>
         {
             world.Scenes.Register("Other", _ => built.Add("Other"));
             world.Scenes.Register("First", _ => built.Add("First"));
@@ -40,7 +34,7 @@ public sealed class LauncherTests : IDisposable
     public void A_refused_install_builds_nothing_and_says_why()
     {
         bool built = false;
-        var launched = Launcher.Prepare(new WorldOptions(), world =>
+        var launched = Launcher.Prepare(new WorldOptions { Log = log }, world =>
         {
             world.Scenes.Register("First", _ => built = true);
             return Installation.Refused("--level 9: no such level");
@@ -56,7 +50,7 @@ public sealed class LauncherTests : IDisposable
     public void An_install_that_throws_leaves_no_world_behind()
     {
         World? seen = null;
-        var e = Assert.Throws<InvalidOperationException>(() => Launcher.Prepare(new WorldOptions(), world =>
+        var e = Assert.Throws<InvalidOperationException>(() => Launcher.Prepare(new WorldOptions { Log = log }, world =>
         {
             seen = world;
             throw new InvalidOperationException("broken install");

@@ -9,7 +9,6 @@ namespace Schoolday.Engine.Tests.Scripting;
 /// </summary>
 public abstract class ScriptTest : WorldTest, IScriptHost
 {
-    protected const float Frame = 1f / 60f;
     protected readonly Canvas canvas;
     protected readonly Camera camera;
 

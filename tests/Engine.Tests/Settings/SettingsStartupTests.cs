@@ -113,9 +113,11 @@ public sealed class SettingsStartupTests : SettingsLogTest
                     Assert.Equal("FEMALE", store.GetString("gender"));
                     Assert.Contains(Warnings(), w => w.Contains("dropped key \"CurrentLevel\"", StringComparison.Ordinal));
                     break;
-                default:
+                case Expect.Empty:
                     Assert.Equal(0, store.Count);
                     break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(name), state.Loads, "a start-up state without an expectation");
             }
             Assert.False(File.Exists(folder.Temp));
             Assert.Equal(state.Quarantined, folder.Quarantined());

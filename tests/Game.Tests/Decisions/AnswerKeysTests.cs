@@ -31,40 +31,44 @@ public class AnswerKeysTests : DecisionStage
         Assert.Empty(pressed);
     }
 
-    [Fact]
-    public void Arrows_move_the_ring_within_the_answers_and_Enter_presses_the_one_it_is_on()
+    [Theory]
+    [InlineData(Key.Down, Key.Up, Key.Enter)]
+    [InlineData(Key.Right, Key.Left, Key.Enter)]
+    [InlineData(Key.PadDown, Key.PadUp, Key.PadA)]
+    public void Arrows_or_the_pad_move_the_ring_within_the_answers_and_press_the_one_it_is_on(Key next, Key back, Key press)
     {
         OpenAtTheAnswers();
-        PressKey(Key.Enter);
+        PressKey(press);
         StepSeconds(0.4f);
         Assert.Null(Keys.Focused);
         Assert.False(Keys.focusRing!.ActiveSelf);
-        PressKey(Key.Down);
+        PressKey(next);
         Assert.Equal("One", Keys.Focused!.ChoiceText!.Value);
         Assert.True(Keys.focusRing.ActiveSelf);
         Assert.Equal(Keys.Focused.Transform.LocalPosition, Keys.focusRing.Transform.LocalPosition);
-        PressKey(Key.Down);
-        PressKey(Key.Down);
-        PressKey(Key.Down);
-        PressKey(Key.Up);
+        PressKey(next);
+        PressKey(next);
+        PressKey(next);
+        PressKey(back);
         Assert.Equal("Two", Keys.Focused!.ChoiceText!.Value);
-        PressKey(Key.Enter);
-        PressKey(Key.Enter);
+        PressKey(press);
+        PressKey(press);
         Assert.Equal(["Two"], pressed);
     }
 
     [Theory]
     [InlineData(1, "One")]
     [InlineData(3, "Three")]
-    public void Choosing_by_number_presses_the_answer_at_that_place_once(int n, string expected)
+    public void A_number_key_presses_the_answer_at_that_place_once(int n, string expected)
     {
         OpenAtTheAnswers();
         PressKey(Key.Space);
         StepSeconds(0.4f);
-        Assert.True(Keys.Choose(n));
-        Assert.False(Keys.Choose(n));
-        Assert.False(Keys.Choose(4));
+        PressKey(KeyNames.Digit(n));
+        PressKey(KeyNames.Digit(n));
+        PressKey(KeyNames.Digit(4));
         Assert.Equal([expected], pressed);
+        Assert.False(Keys.Choose(n));
     }
 
     [Fact]

@@ -61,15 +61,15 @@ public class AssemblyReactionTests : DecisionStage
         TapAnswer(row[0]);
         TapAnswer(row[1]);
         TapAnswer(row[0]);
-        Assert.True(RunUntil(() => Main.GameState == GameState.LEVELCOMPLETE, 5f));
+        Assert.True(RunUntil(() => MainController.Instance.GameState == GameState.LEVELCOMPLETE, 5f));
         Assert.True(Data.confettiList[0].ActiveSelf);
         StepSeconds(2.5f);
         Assert.True(UIController.Instance.levelCompleteView!.SceneObject.ActiveInHierarchy);
         int decided = Settings.GetInt(VantrelConstant.Keys.NextLevel);
 
         // Something raising the task's end again pays nothing more and decides no further level.
-        Main.SetActionType(GameState.CONTINUE);
-        Main.SetActionType(GameState.TASK_COMPLETE);
+        MainController.Instance.SetActionType(GameState.CONTINUE);
+        MainController.Instance.SetActionType(GameState.TASK_COMPLETE);
         StepSeconds(2.5f);
         Assert.Equal(2, levelCompletes);
         Assert.Equal(50, VantrelConstant.moneyAmount);
@@ -120,9 +120,9 @@ public class AssemblyReactionTests : DecisionStage
         Assert.Same(announcements[2], Data.currentDecision);
         UntilOffered();
         // The day is still on: the last announcement waits for its answer.
-        Assert.Equal(GameState.ASSEMBLY, Main.GameState);
+        Assert.Equal(GameState.ASSEMBLY, MainController.Instance.GameState);
         StepSeconds(4f);
-        Assert.Equal(GameState.ASSEMBLY, Main.GameState);
+        Assert.Equal(GameState.ASSEMBLY, MainController.Instance.GameState);
         TapAnswer(Offered()[0]);
         StepSeconds(6f);
         Assert.Equal(3, AnnouncementsShown);

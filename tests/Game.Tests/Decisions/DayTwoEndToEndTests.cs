@@ -9,9 +9,9 @@ namespace Schoolday.Game.Tests;
 /// in a row as an impatient player does: the office chat with the name, then the assembly, the
 /// result screen and Next. Each decision is shown once and the day pays once.
 /// </summary>
-public sealed class DayTwoEndToEndTests : ScreenTest
+public sealed class DayTwoEndToEndTests : WorldTest
 {
-    public DayTwoEndToEndTests() : base(withDataFolder: true) { }
+    public DayTwoEndToEndTests() : base(TestScenes.NoneOnDisk) { }
 
     private Vector2 ScreenPointOf(string objectName)
     {
@@ -24,7 +24,7 @@ public sealed class DayTwoEndToEndTests : ScreenTest
     {
         Button? button = null;
         Assert.True(RunUntil(() => (button = world.UI.FindButtonByText(label)) is { Interactable: true } && button.Transform.LocalScale.Y > 0.99f, 12f),
-            "no button reads \"" + label + "\" in " + world.Scenes.ActiveSceneName + " (" + Main.GameState + ")");
+            "no button reads \"" + label + "\" in " + world.Scenes.ActiveSceneName + " (" + MainController.Instance.GameState + ")");
         Step();
         var at = UIRect.Of(button!.SceneObject).ScreenCenter;
         for (int i = 0; i < times; i++) Tap(at);
@@ -69,7 +69,7 @@ public sealed class DayTwoEndToEndTests : ScreenTest
                 Assert.All(students, s => Assert.All(s.Uniform, p => Assert.False(p.ActiveSelf)));
             }
         }
-        Assert.True(RunUntil(() => Main.GameState == GameState.LEVELCOMPLETE, 6f));
+        Assert.True(RunUntil(() => MainController.Instance.GameState == GameState.LEVELCOMPLETE, 6f));
         // Two taps each, one press each.
         foreach (var pressed in picks) Assert.Single(log.Lines, l => l == "OnChoicePressed" + pressed);
         Press("NEXT", times: 2);

@@ -19,7 +19,7 @@ public class DecisionCycleTests : DecisionStage
     {
         Open(Level([Spoken]), GameState.NONE);
         Data.currentDecision = Spoken;
-        if (phase != GameState.NONE) Main.SetActionType(phase);
+        if (phase != GameState.NONE) MainController.Instance.SetActionType(phase);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public class NameEntryTests : DecisionStage
         Type("ex");
 
         TapButton(Confirm);
-        Assert.Equal(GameState.INTRO_SPEECH, Main.GameState);
+        Assert.Equal(GameState.INTRO_SPEECH, MainController.Instance.GameState);
         Assert.Same(Next, Data.currentDecision);
         Assert.False(Confirm.SceneObject.ActiveInHierarchy);
         Assert.True(RunUntil(() => Offered().Count == 1, 5f));
@@ -64,17 +64,37 @@ public class NameEntryTests : DecisionStage
         OpenAtTheField();
         Type("Jo");
         PressKey(Key.Enter);
-        Assert.Equal(GameState.ASSISTANT_DISCUSSION, Main.GameState);
+        Assert.Equal(GameState.ASSISTANT_DISCUSSION, MainController.Instance.GameState);
         Tap(UIRect.Of(Field.SceneObject).ScreenCenter);
         Type("y");
         PressKey(Key.Enter);
-        Assert.Equal(GameState.INTRO_SPEECH, Main.GameState);
+        Assert.Equal(GameState.INTRO_SPEECH, MainController.Instance.GameState);
         Assert.Equal(1, Controller.decisionNo);
 
         Field.Focus();
         Type("zzz");
         Assert.Equal("Joy", VantrelConstant.principalName);
         Assert.Equal("Joy", Field.Text);
+    }
+
+    [Fact]
+    public void A_name_cut_back_to_two_characters_is_not_confirmed_by_Enter_or_CONFIRM_though_CONFIRM_stays()
+    {
+        OpenAtTheField();
+        Type("Ann");
+        PressKey(Key.Backspace);
+        Assert.True(Confirm.SceneObject.ActiveInHierarchy);
+        PressKey(Key.Enter);
+        Step(2);
+        Assert.Equal(GameState.ASSISTANT_DISCUSSION, MainController.Instance.GameState);
+        // Nor does CONFIRM itself take a name that short; typed long enough again, it does.
+        TapButton(Confirm);
+        Assert.Equal(0, Controller.decisionNo);
+        Field.Focus();
+        Type("a");
+        TapButton(Confirm);
+        Assert.Equal(1, Controller.decisionNo);
+        Assert.Equal("Ana", VantrelConstant.principalName);
     }
 
     [Fact]

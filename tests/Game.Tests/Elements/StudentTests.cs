@@ -4,8 +4,10 @@ using Schoolday.Engine;
 namespace Schoolday.Game.Tests;
 
 /// <summary>A pupil's costume change, punishment effects, turns, free walk and end of a walk.</summary>
-public class StudentTests : FlowTest
+public class StudentTests : WorldTest
 {
+    public StudentTests() : base(TestScenes.WithCamera) { }
+
     private static float Yaw(Transform t) => t.EulerAnglesWorld.Y;
 
     private static Student NewStudent(Vector3? at = null, float yaw = 0f) =>
@@ -113,7 +115,7 @@ public class StudentTests : FlowTest
         var student = NewStudent(yaw: 90f);
         student.StopWalk();
         Step();
-        AssertNear(Vector3.Zero, student.Transform.Position);
+        Near.Equal(Vector3.Zero, student.Transform.Position);
 
         student.StartWalk();
         StepSeconds(1f);
@@ -124,7 +126,7 @@ public class StudentTests : FlowTest
         student.StopWalk();
         var stopped = student.Transform.Position;
         StepSeconds(0.5f);
-        AssertNear(stopped, student.Transform.Position);
+        Near.Equal(stopped, student.Transform.Position);
         Assert.Equal("walk", student.Animator!.CurrentStateName);
     }
 

@@ -13,7 +13,6 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
 
     public void Dispose()
     {
-        GameBoot.ResetRunState();
         if (Directory.Exists(work)) Directory.Delete(work, recursive: true);
     }
 
@@ -89,7 +88,6 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
 
     private ExplorerResult Explore(ExplorerOptions options, IReadOnlyList<IMoveSource>? sources = null)
     {
-        Log.ClearSinks();
         var result = new Explorer(options, sources).Run();
         output.WriteLine(result.Summary());
         return result;

@@ -4,9 +4,9 @@ using Schoolday.Engine.Scripting;
 namespace Schoolday.Game.Tests;
 
 /// <summary>The shared Day 2 script played on the game in a test world, the way the headless executable plays it.</summary>
-public sealed class DayTwoScriptTests : ScreenTest
+public sealed class DayTwoScriptTests : WorldTest
 {
-    public DayTwoScriptTests() : base(withDataFolder: true) { }
+    public DayTwoScriptTests() : base(TestScenes.NoneOnDisk) { }
 
     private static string SharedScript => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "day-two.txt"));
 

@@ -7,9 +7,9 @@ namespace Schoolday.Game.Tests;
 /// The shared principal-choice script played on the game in a test world, the way the headless
 /// executable plays it: the script's input, then a fixed frame.
 /// </summary>
-public sealed class PrincipalChoiceScriptTests : ScreenTest
+public sealed class PrincipalChoiceScriptTests : WorldTest
 {
-    public PrincipalChoiceScriptTests() : base(withDataFolder: true) { }
+    public PrincipalChoiceScriptTests() : base(TestScenes.NoneOnDisk) { }
 
     private static string SharedScript => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "principal-choice.txt"));
 

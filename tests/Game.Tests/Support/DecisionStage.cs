@@ -8,7 +8,7 @@ namespace Schoolday.Game.Tests;
 /// assembly view), a principal of the stored gender, the assistant as the speaker, two students and
 /// the assembly's stage activity, playing day 2 of level data written by the test.
 /// </summary>
-public abstract class DecisionStage : ScreenTest
+public abstract class DecisionStage : WorldTest
 {
     public const string SceneName = "PrincipalStage";
     public const string NextScene = "NextStage";
@@ -24,7 +24,7 @@ public abstract class DecisionStage : ScreenTest
     protected readonly List<GameState> phases = new();
     protected int levelCompletes;
 
-    protected DecisionStage() : base(withDataFolder: true)
+    protected DecisionStage() : base(TestScenes.NoneOnDisk)
     {
         world.Scenes.Register(NextScene, _ => { });
     }
@@ -67,7 +67,7 @@ public abstract class DecisionStage : ScreenTest
     protected void UntilOffered(float seconds = 12f)
     {
         Assert.True(RunUntil(() => Offered().Count > 0 || (Top.NameField?.SceneObject.ActiveInHierarchy ?? false), seconds),
-            "no answers were offered; phase " + Main.GameState);
+            "no answers were offered; phase " + MainController.Instance.GameState);
         Step();
     }
 

@@ -4,8 +4,10 @@ using Schoolday.Engine;
 namespace Schoolday.Game.Tests;
 
 /// <summary>The spinner turns on the physics step; the press effect swaps a sprite while held.</summary>
-public class SceneUtilityTests : FlowTest
+public class SceneUtilityTests : WorldTest
 {
+    public SceneUtilityTests() : base(TestScenes.WithCamera) { }
+
     [Theory]
     [InlineData(SpinningDirection.Clockwise, Axis.Y, -90f)]
     [InlineData(SpinningDirection.Anticlockwise, Axis.Y, 90f)]

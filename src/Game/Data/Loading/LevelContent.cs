@@ -1,11 +1,12 @@
+using System.Collections.Concurrent;
 using Schoolday.Engine;
 
 namespace Schoolday.Game;
 
 /// <summary>
 /// The authored content, read from the JSON files of the content folder the host hands the world and
-/// checked when read; a scene's record is read once per folder and shared, read-only. A file that breaks a rule stops loading
-/// with all of its faults.
+/// checked when read; a scene's record is read once and shared, read-only. A file that breaks a rule
+/// stops loading with all of its faults. A run may read another folder (tests); what it reads there stays its own.
 /// </summary>
 public static class LevelContent
 {
@@ -14,17 +15,27 @@ public static class LevelContent
     /// <summary>Choice buttons of the views that show decisions: a decision offers at most this many answers.</summary>
     public const int ChoiceButtons = 4;
 
-    private static readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
-    private static string? folder;
+    // The files beside the game never change while it runs: read once per process, shared by every world.
+    private static readonly ConcurrentDictionary<string, object> shipped = new(StringComparer.Ordinal);
 
-    /// <summary>The content folder: the running world's, unless set (tests); beside the game's files without a world.</summary>
+    /// <summary>The content a run reads from a folder of its own, and what it has read there.</summary>
+    private sealed class RunContent
+    {
+        public string? folder;
+        public readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    }
+
+    private static RunContent? Run => World.Current?.RunState<RunContent>();
+
+    /// <summary>The content folder: the running world's, unless the run set another (tests); beside the game's files without a world.</summary>
     public static string Folder
     {
-        get => folder ?? World.Current?.Services.ContentFolder ?? HostServices.DefaultContentFolder;
+        get => Run?.folder ?? World.Current?.Services.ContentFolder ?? HostServices.DefaultContentFolder;
         set
         {
-            folder = value;
-            ResetCache();
+            var run = Run ?? throw new InvalidOperationException("no world is running: the content folder is set for a run");
+            run.folder = value;
+            run.cache.Clear();
         }
     }
 
@@ -52,19 +63,12 @@ public static class LevelContent
         return faults;
     }
 
-    public static void ResetCache() => cache.Clear();
-
-    /// <summary>Back to the folder beside the game, nothing read yet.</summary>
-    public static void Reset()
-    {
-        folder = null;
-        cache.Clear();
-    }
-
     private static T Load<T>(string scene, ContentKind kind) where T : class
     {
-        // Two worlds may read two folders: a record is kept per folder.
-        string key = Folder + "|" + kind + ":" + scene;
+        string key = kind + ":" + scene;
+        // The files beside the game are shared by every world; another folder's records stay with the run that reads it.
+        var run = Run;
+        IDictionary<string, object> cache = run is null || Folder == HostServices.DefaultContentFolder ? shipped : run.cache;
         if (cache.TryGetValue(key, out var known)) return (T)known;
         var entry = ContentCatalog.Find(scene, kind)
                     ?? throw new ContentException([FolderName + ": no " + kind.ToString().ToLowerInvariant() + " content for scene " + scene]);
