@@ -24,12 +24,10 @@ internal sealed class PathRun
     private readonly List<ExplorerMove> taken = new();
     private readonly List<ExplorerMove> offered = new();
     private readonly Dictionary<string, int> chosenTimes = new(StringComparer.Ordinal);
-    private readonly MemoryLogSink log = new();
+    private readonly FaultWatch log = new();
     private readonly IReadOnlyList<string> scenes;
     private World world = null!;
-    private float seconds;
-    private int levelCompletes;
-    private GameState lastState = GameState.NONE;
+    private MovePlayer player = null!;
     private string? chosenPrincipal;
 
     public PathRun(ExplorerOptions options, IReadOnlyList<IMoveSource> sources, int level, int number, List<ExplorerMove> prefix, HashSet<string> reachedBefore)
@@ -48,7 +46,7 @@ internal sealed class PathRun
     /// <summary>Paths still to play: this path's moves up to a point, then an alternative not taken there.</summary>
     public List<List<ExplorerMove>> Branches { get; } = new();
 
-    public ExplorerPath ToPath() => new(level, Script(), Covered, seconds, levelCompletes);
+    public ExplorerPath ToPath() => new(level, Script(), Covered, player.Seconds, player.LevelCompletes);
 
     public ExplorerFault? Play()
     {
@@ -67,6 +65,7 @@ internal sealed class PathRun
         {
             if (!launched.Succeeded) return Fault("the game cannot start: " + launched.Error);
             world = launched.World;
+            player = new MovePlayer(world, log, options.Step, options.Settle);
             try
             {
                 Content = new ContentMap(level);
@@ -85,8 +84,8 @@ internal sealed class PathRun
         foreach (var move in prefix)
             if (PlayMove(move) is { } failed) return failed;
         bool entered = false;
-        string phase = Phase();
-        float phaseSince = seconds;
+        string phase = player.Phase;
+        float phaseSince = player.Seconds;
         while (true)
         {
             string scene = world.Scenes.ActiveSceneName;
@@ -95,8 +94,7 @@ internal sealed class PathRun
             if (entered && !inLevel && world.Settings.GetInt(VantrelConstant.Keys.NextLevel) == level + 1)
             {
                 // The next day's scene is on its way: a moment more for any fault it brings.
-                if (StepFor(1f) is { } late) return late;
-                return null;
+                return player.StepFor(1f) is { } late ? Fault(late) : null;
             }
             offered.Clear();
             foreach (var source in sources)
@@ -104,18 +102,18 @@ internal sealed class PathRun
             if (offered.Count > 0)
             {
                 if (PlayMove(Choose()) is { } failed) return failed;
-                phase = Phase();
-                phaseSince = seconds;
+                phase = player.Phase;
+                phaseSince = player.Seconds;
                 continue;
             }
             if (StepOne() is { } f) return f;
-            string now = Phase();
+            string now = player.Phase;
             if (now != phase)
             {
                 phase = now;
-                phaseSince = seconds;
+                phaseSince = player.Seconds;
             }
-            else if (seconds - phaseSince >= options.StallSeconds)
+            else if (player.Seconds - phaseSince >= options.StallSeconds)
             {
                 return Fault($"the phase {phase} has not changed for {options.StallSeconds:0} game seconds and no input is awaited");
             }
@@ -152,40 +150,19 @@ internal sealed class PathRun
         taken.Add(move);
         if (move.Line.StartsWith("tap-object Principal", StringComparison.Ordinal))
             chosenPrincipal = move.Line.EndsWith(PrincipalSelectionScene.Female, StringComparison.Ordinal) ? nameof(Gender.FEMALE) : nameof(Gender.MALE);
-        var steps = ScriptParser.Parse(move.Line + "\nwait " + options.Settle.ToString(CultureInfo.InvariantCulture));
-        var runner = new ScriptRunner(steps, new HeadlessScriptHost(() => GameBoot.CurrentStateName), "explorer");
-        while (true)
-        {
-            runner.BeforeStep(world, options.Step);
-            if (runner.Failure is { } why) return Fault("the move '" + move.Line + "' failed: " + why);
-            if (runner.QuitRequested) break;
-            if (StepWorld() is { } f) return f;
-        }
+        if (player.Play(move.Line) is { } failed) return Fault(failed);
+        if (player.Seconds > options.LevelSeconds) return TooLong();
         if (move.Covers is { } reached && !Covered.Contains(reached)) Covered.Add(reached);
         return null;
     }
 
-    private ExplorerFault? StepFor(float time)
+    private ExplorerFault? StepOne()
     {
-        for (float t = 0; t < time; t += options.Step)
-            if (StepOne() is { } f) return f;
-        return null;
+        if (player.Step() is { } fault) return Fault(fault);
+        return player.Seconds > options.LevelSeconds ? TooLong() : null;
     }
 
-    private ExplorerFault? StepOne() => StepWorld();
-
-    private ExplorerFault? StepWorld()
-    {
-        world.Step(options.Step);
-        seconds += options.Step;
-        var state = MainController.RegisteredInstance?.GameState ?? GameState.NONE;
-        if (state != lastState && state == GameState.LEVELCOMPLETE) levelCompletes++;
-        lastState = state;
-        foreach (var (kind, line) in log.Entries)
-            if (kind == LogKind.Fault) return Fault("a fault line in the log: " + FirstLine(line));
-        if (seconds > options.LevelSeconds) return Fault($"the level has not ended after {options.LevelSeconds:0} game seconds (now in {Phase()})");
-        return null;
-    }
+    private ExplorerFault TooLong() => Fault($"the level has not ended after {options.LevelSeconds:0} game seconds (now in {player.Phase})");
 
     private ExplorerFault? CheckSaved(string data)
     {
@@ -199,10 +176,10 @@ internal sealed class PathRun
         string next = (level + 1).ToString(CultureInfo.InvariantCulture);
         Expect(VantrelConstant.Keys.NextLevel, next, Saved(saved, VantrelConstant.Keys.NextLevel));
         // The Next button of a completed day saves the day it goes to; the principal choice has no Next.
-        string current = (levelCompletes > 0 ? level + 1 : level).ToString(CultureInfo.InvariantCulture);
+        string current = (player.LevelCompletes > 0 ? level + 1 : level).ToString(CultureInfo.InvariantCulture);
         Expect(VantrelConstant.Keys.CurrentLevel, current, Saved(saved, VantrelConstant.Keys.CurrentLevel));
         // Each day that completes pays one reward; a fresh start has none.
-        Expect(VantrelConstant.Keys.Score, (levelCompletes * RewardPerDay).ToString(CultureInfo.InvariantCulture), saved.HasKey(VantrelConstant.Keys.Score) ? Saved(saved, VantrelConstant.Keys.Score) : "0");
+        Expect(VantrelConstant.Keys.Score, (player.LevelCompletes * RewardPerDay).ToString(CultureInfo.InvariantCulture), saved.HasKey(VantrelConstant.Keys.Score) ? Saved(saved, VantrelConstant.Keys.Score) : "0");
         Expect(VantrelConstant.Keys.Gender, chosenPrincipal ?? "(none)", saved.HasKey(VantrelConstant.Keys.Gender) ? saved.GetString(VantrelConstant.Keys.Gender) : "(none)");
         // Authored levels played in order keep no attempt records: those count random replays.
         if (saved.HasKey(VantrelConstant.Keys.LevelInfo) && RecordCount(saved.GetString(VantrelConstant.Keys.LevelInfo)) is var n and not 0)
@@ -219,9 +196,9 @@ internal sealed class PathRun
     private static string Saved(SettingsStore s, string key) =>
         s.HasKey(key) ? s.GetInt(key).ToString(CultureInfo.InvariantCulture) : "(missing)";
 
-    private string Phase() => world.Scenes.ActiveSceneName + "/" + GameBoot.CurrentStateName;
-
     private ExplorerFault Fault(string why) => new(level, why, Script(), Explorer.FlagsFor(level, options.Seed, options.Principal));
+
+    private string Wait => "wait " + options.Settle.ToString(CultureInfo.InvariantCulture);
 
     private string Script()
     {
@@ -229,16 +206,10 @@ internal sealed class PathRun
         foreach (var m in taken)
         {
             if (m.Covers is { } c) sb.Append("# ").Append(c).Append('\n');
-            sb.Append(m.Line).Append('\n').Append("wait ").Append(options.Settle.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            sb.Append(m.Line).Append('\n').Append(Wait).Append('\n');
         }
         sb.Append("quit\n");
         return sb.ToString();
-    }
-
-    private static string FirstLine(string text)
-    {
-        int nl = text.IndexOf('\n');
-        return nl < 0 ? text : text[..nl];
     }
 
     private static bool Contains(IReadOnlyList<string> list, string item)
