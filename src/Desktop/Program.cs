@@ -32,6 +32,7 @@ public static class Program
         }
         if (options.CheckContent) return ContentCheck.Run(Console.Out) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
         if (options.Explore) return ExploreRun.Run(options, Console.Out);
+        if (options.Soak is not null) return SoakRun.Run(options, Console.Out);
         string? dataDir = DataFolder.Resolve(options.DataDir);
 
         IReadOnlyList<ScriptStep>? commands = null;
