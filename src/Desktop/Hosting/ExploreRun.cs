@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Schoolday.Desktop.Cli;
+using Schoolday.Desktop.Content;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 using Schoolday.Game;
@@ -48,7 +49,7 @@ internal static class ExploreRun
     private static void WriteReport(ExplorerResult result, string file, string? font, TextWriter output)
     {
         var metrics = TtfMetrics.GameFont(font);
-        var report = ContentReportBuilder.Build(result, metrics is null ? null : new TextFit(metrics));
+        var report = ContentReportBuilder.Build(result, metrics is null ? null : new FontTextFit(metrics));
         string markdown = Path.GetFullPath(file);
         string json = Path.ChangeExtension(markdown, ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(markdown)!);

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-
 namespace Schoolday.Desktop.Typography;
 
 /// <summary>
@@ -35,12 +34,14 @@ public sealed class TtfMetrics : IGlyphMetrics
 
     public string Path { get; private init; } = "";
 
-    /// <summary>The font the game draws with here: the first candidate that reads as a single font with basic Latin.</summary>
+    /// <summary>The font the game draws with here (or the one named): the first candidate that reads as a single font with basic Latin.</summary>
     public static TtfMetrics? GameFont(string? explicitPath = null)
     {
         foreach (var path in FontLocator.Candidates(explicitPath))
         {
-            var bytes = File.ReadAllBytes(path);
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
             var has = TtfCmap.ReadCodepoints(bytes);
             if (has is null || Enumerable.Range(32, 95).Count(has.Contains) < 95) continue;
             return new TtfMetrics(bytes) { Path = path };

@@ -22,12 +22,4 @@ public static class TextBoxes
         string statement = DecisionElement.StatementFor(decision, new Principal { gender = Gender.FEMALE }, LongestName);
         return decision.inputFieldAvailable ? statement + LongestName : statement;
     }
-
-    /// <summary>Adds to <paramref name="problems"/> what does not fit of the statement and its answers.</summary>
-    public static void Check(ITextFit fit, DecisionData decision, List<string> problems)
-    {
-        if (fit.Problem(LongestStatement(decision), StatementFontSize, Statement) is { } p) problems.Add("statement " + p);
-        foreach (var choice in decision.choices)
-            if (fit.Problem(choice.choiceDetails, AnswerFontSize, Answer) is { } a) problems.Add("answer " + a);
-    }
 }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Schoolday.Desktop.Typography;
+using Schoolday.Game;
+
+namespace Schoolday.Desktop.Content;
+
+/// <summary>
+/// Every statement of the content fits its bubble and every answer its button, measured with the
+/// font the game draws with: no word broken across lines, no block taller than its box. Statements
+/// are measured long: the longer salutation and a long two-word name.
+/// </summary>
+public static class ContentFit
+{
+    /// <summary>Room kept for the rasteriser's rounding and the bold face's extra weight.</summary>
+    private const float Slack = 0.94f;
+
+    /// <summary>What does not fit in every level file that reads clean; files with faults are the content check's to report.</summary>
+    public static List<string> CheckAll(IGlyphMetrics font)
+    {
+        var problems = new List<string>();
+        foreach (var entry in ContentCatalog.Files)
+        {
+            if (entry.Kind != ContentKind.Level) continue;
+            LevelData level;
+            try { level = LevelContent.LoadLevel(entry.Scene); }
+            catch (ContentException) { continue; }
+            Check(font, entry.DisplayName, level, problems);
+        }
+        return problems;
+    }
+
+    /// <summary>Adds a line to <paramref name="problems"/> for each text of <paramref name="level"/> that does not fit.</summary>
+    public static void Check(IGlyphMetrics font, string file, LevelData level, List<string> problems)
+    {
+        var layout = new TextLayout();
+        foreach (var day in level.days)
+            foreach (var decision in day.decisionDatas) Check(font, file, decision, layout, problems);
+        foreach (var decision in level.feedback.feedbackDatas) Check(font, file, decision, layout, problems);
+    }
+
+    private static void Check(IGlyphMetrics font, string file, DecisionData decision, TextLayout layout, List<string> problems)
+    {
+        Fit(font, layout, file, TextBoxes.LongestStatement(decision), TextBoxes.StatementFontSize, TextBoxes.Statement, "statement", problems);
+        foreach (var choice in decision.choices)
+            Fit(font, layout, file, choice.choiceDetails, TextBoxes.AnswerFontSize, TextBoxes.Answer, "answer", problems);
+    }
+
+    private static void Fit(IGlyphMetrics font, TextLayout layout, string file, string text, float size, Vector2 box, string what, List<string> problems)
+    {
+        if (Problem(font, layout, text, size, box) is { } problem) problems.Add(file + ": " + what + " " + problem);
+    }
+
+    /// <summary>Null when <paramref name="text"/> fits the box; else what is wrong: a word broken across lines, or a block taller than the box.</summary>
+    public static string? Problem(IGlyphMetrics font, TextLayout layout, string text, float size, Vector2 box)
+    {
+        layout.Layout(text, font, size, box.X * Slack, wrap: true);
+        var lines = layout.Lines;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            bool endsAtWord = line.End >= text.Length || char.IsWhiteSpace(text[line.End]) || char.IsWhiteSpace(text[line.End - 1])
+                              || text[line.End - 1] == '-';
+            if (!endsAtWord) return "breaks a word (line " + (i + 1) + "): \"" + Short(text) + "\"";
+        }
+        if (layout.BlockHeight > box.Y)
+            return "is " + layout.LineCount + " lines, " + layout.BlockHeight.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
+                   + " high for " + box.Y.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": \"" + Short(text) + "\"";
+        return null;
+    }
+
+    private static string Short(string text) => text.Length <= 80 ? text : text[..77] + "...";
+}
