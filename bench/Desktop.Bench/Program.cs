@@ -23,11 +23,13 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--bare-startup") return BareStartup();
         if (args.Length > 0 && args[0] == "--memory") return Memory(args[1] == "ours");
+        bool scenes = args.Length > 0 && args[0] == "--scenes";
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             Console.Error.WriteLine("Run under a display or xvfb-run.");
             return 2;
         }
+        if (scenes) return SceneBench.Run();
         Frames();
         StartUp();
         PeakMemory();
@@ -81,8 +83,8 @@ public static class Program
             }
         }
         // The first frame of each block pays for the switch: leave it out of both.
-        Trim(ours);
-        Trim(raw);
+        Trim(ours, Block);
+        Trim(raw, Block);
         double om = Percentile(ours, 0.5), bm = Percentile(raw, 0.5);
         Console.WriteLine($"frame time, ours: median {om:0.00} ms, p90 {Percentile(ours, 0.9):0.00} ms");
         Console.WriteLine($"frame time, bare: median {bm:0.00} ms, p90 {Percentile(raw, 0.9):0.00} ms");
@@ -109,12 +111,12 @@ public static class Program
         Raylib.CloseWindow();
     }
 
-    private static void Trim(List<double> frames)
+    internal static void Trim(List<double> frames, int block)
     {
-        for (int i = frames.Count - Block; i >= 0; i -= Block) frames.RemoveAt(i);
+        for (int i = frames.Count - block; i >= 0; i -= block) frames.RemoveAt(i);
     }
 
-    private static double Percentile(List<double> values, double p)
+    internal static double Percentile(List<double> values, double p)
     {
         var sorted = values.Order().ToList();
         return sorted[(int)Math.Clamp(Math.Round(p * (sorted.Count - 1)), 0, sorted.Count - 1)];
