@@ -17,9 +17,9 @@ public static class SceneCatalog
         new(PrincipalSelectionScene.Name, PrincipalSelectionScene.Build),
         new(PrincipalOfficeScene.Name, PrincipalOfficeScene.Build),
         new(AssemblyScene.Name, AssemblyScene.Build),
-        new("PrincipalWardrobe", null),
-        new("Mischief", null),
-        new("PrincipalDance", null),
+        new(PrincipalWardrobeScene.Name, PrincipalWardrobeScene.Build),
+        new(MischiefScene.Name, MischiefScene.Build),
+        new(PrincipalDanceScene.Name, PrincipalDanceScene.Build),
         new("PrincipalCorridor", null),
     ];
 

@@ -144,6 +144,7 @@ public class ChoiceElement : Component
 
     public void OnChoiceForDanceReview()
     {
+        if (!TakeThePress()) return;
         StageChoices?.OnReviewDance(decisionType);
         if (decisionType == DecisionType.GOOD)
         {

@@ -113,13 +113,14 @@ public class AnswerKeys : Component
     private static bool IsOffered(ChoiceElement c) =>
         c.SceneObject.ActiveInHierarchy && c.Button is { Interactable: true } && c.Transform.LocalScale.Y > 0.01f;
 
-    // The answers offered now, in screen order: this view's row, then the assembly view's.
+    // The answers offered now, in screen order: this view's row, the assembly view's, then the scene's panels.
     private int OfferedCount()
     {
         int n = 0;
         if (view is null) return 0;
         foreach (var c in view.choiceElements) if (IsOffered(c)) n++;
         if (view.assemblyView is { } a) foreach (var c in a.choiceElements) if (IsOffered(c)) n++;
+        foreach (var c in view.panelChoices) if (IsOffered(c)) n++;
         return n;
     }
 
@@ -129,6 +130,7 @@ public class AnswerKeys : Component
         int n = 0;
         foreach (var c in view.choiceElements) if (IsOffered(c) && n++ == index) return c;
         if (view.assemblyView is { } a) foreach (var c in a.choiceElements) if (IsOffered(c) && n++ == index) return c;
+        foreach (var c in view.panelChoices) if (IsOffered(c) && n++ == index) return c;
         return null;
     }
 

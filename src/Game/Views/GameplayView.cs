@@ -33,6 +33,10 @@ public class GameplayView : Component
     public ParticleEffect? laughEmoji;
     /// <summary>Takes statements, answers and hiding over in the assembly.</summary>
     public AssemblyView? assemblyView;
+    /// <summary>The outfit choice, opened in place of answers when the dress decision is typed.</summary>
+    public OutfitPanel? outfitPanel;
+    /// <summary>Buttons of the scene's own panels (outfits, dance verdicts), offered like the answers.</summary>
+    public List<ChoiceElement> panelChoices = new();
     private GameData? gameData;
 
     private Action? confirmPrincipal;
@@ -218,6 +222,11 @@ public class GameplayView : Component
     {
         if (decision is null) return;
         gameData?.SpeakerFor(decision)?.OnPlayAnimation(AnimationType.IDLE);
+        if (decision.activity == GameState.CHOOSE_DRESS && outfitPanel is not null)
+        {
+            outfitPanel.Open();
+            return;
+        }
         int n = Math.Min(decision.choices.Count, choiceElements.Count);
         for (int i = 0; i < n; i++)
         {
@@ -225,6 +234,13 @@ public class GameplayView : Component
             choiceElements[i].SetData(decision.choices[i], i);
             choiceElements[i].ShowItem();
         }
+    }
+
+    /// <summary>The answers still shown take a press again (an answer that changed nothing was pressed).</summary>
+    public void ReofferAnswers()
+    {
+        foreach (var choice in choiceElements)
+            if (choice.SceneObject.ActiveSelf && choice.Transform.LocalScale.Y > 0.01f && choice.Button is { } button) button.Interactable = true;
     }
 
     // The first step of every show: the top bubble and the buttons go at once; the bottom bubble stays.

@@ -12,6 +12,8 @@ public class AnswerKeysTests : DecisionStage
     {
         Open(Level([Question]), GameState.NONE);
         Data.currentDecision = Question;
+        // The probe stands in for the stage activity as the receiver of stage presses.
+        Activity.DestroyComponent();
         Data.SceneObject.AddComponent<PressProbe>().pressed = pressed;
         Top.SetData("A statement long enough to be still typing when the keys come.");
         Top.ShowItem();

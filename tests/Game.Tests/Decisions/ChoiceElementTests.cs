@@ -18,6 +18,8 @@ public class ChoiceElementTests : DecisionStage
         var decision = Say(activity, answers);
         Open(Level([decision, Say(GameState.ASSISTANT_DISCUSSION, Answer("Bye", reaction: Feedback.Leave))]), GameState.NONE);
         Data.currentDecision = decision;
+        // The probe stands in for the stage activity as the receiver of stage presses.
+        Activity.DestroyComponent();
         var probe = Data.SceneObject.AddComponent<ReceiverProbe>();
         probe.received = received;
         HapticController.instance!.sink = new PulseProbe(pulses);
