@@ -11,18 +11,21 @@ public sealed record AuthoredDecision(string Where, DecisionData Data)
 
 /// <summary>
 /// The decisions and follow-ups a level's scenes read from the content folder of the running world,
-/// each named by file and JSON path; the explorer's coverage is counted against it.
+/// each named by file and JSON path, and the choices the scenes offer of their own (outfits, dance
+/// verdicts); the explorer's coverage is counted against it.
 /// </summary>
 public sealed class ContentMap
 {
     private readonly List<AuthoredDecision> decisions = new();
     private readonly Dictionary<string, (AuthoredDecision Decision, int Choice)> answers = new(StringComparer.Ordinal);
+    private readonly List<SceneGoal> goals = new();
 
     public ContentMap(int level)
     {
         Level = level;
         foreach (string scene in LevelScenes.Of(level))
         {
+            goals.AddRange(SceneGoals.Of(scene));
             var entry = ContentCatalog.Find(scene, ContentKind.Level);
             if (entry is null) continue;
             var data = LevelContent.LoadLevel(scene);
@@ -44,12 +47,33 @@ public sealed class ContentMap
 
     public int Level { get; }
     public IReadOnlyList<AuthoredDecision> Decisions => decisions;
+    /// <summary>The scenes' own choices, in scene and button order.</summary>
+    public IReadOnlyList<SceneGoal> Goals => goals;
 
-    /// <summary>Every answer of every decision of the level, by coverage name.</summary>
+    /// <summary>Every answer of every decision of the level, then every choice of the scenes' own, by coverage name.</summary>
     public IEnumerable<string> Answers()
     {
         foreach (var d in decisions)
             for (int c = 0; c < d.Data.choices.Count; c++) yield return d.Answer(c);
+        foreach (var g in goals) yield return g.Name;
+    }
+
+    /// <summary>The scene choice a coverage name stands for.</summary>
+    public SceneGoal? Goal(string name)
+    {
+        foreach (var g in goals)
+            if (g.Name == name) return g;
+        return null;
+    }
+
+    /// <summary>The scene choice a panel button on screen stands for, or null.</summary>
+    public SceneGoal? GoalFor(ChoiceElement choice)
+    {
+        var (kind, place) = SceneGoals.Placed(choice);
+        if (place < 0) return null;
+        foreach (var g in goals)
+            if (g.Kind == kind && g.Place == place) return g;
+        return null;
     }
 
     /// <summary>The answer a coverage name stands for.</summary>

@@ -33,14 +33,24 @@ public static class ContentReportBuilder
         {
             if (level.Content is { } map && map.TryAnswer(name, out var d, out int c))
                 verdicts[d.Data.choices[c].feedbackDetails.decisionType.ToString()] += times;
+            else if (level.Content?.Goal(name) is { } goal)
+            {
+                if (goal.Verdict is { } verdict) verdicts[verdict.ToString()] += times;
+            }
             else other.Add(name);
         }
         other.Sort(StringComparer.Ordinal);
 
         var decisions = new List<DecisionReport>();
+        var choices = new List<SceneChoiceReport>();
         if (level.Content is { } content)
+        {
             foreach (var d in content.Decisions) decisions.Add(Decision(d, level, pressed, fit));
-        return new LevelReport(level.Level, LevelScenes.Of(level.Level), level.Paths.Count, Round(shortest), Round(longest), verdicts, other, decisions);
+            foreach (var g in content.Goals)
+                choices.Add(new SceneChoiceReport(g.Scene, g.Kind, g.Place + 1, g.Label, g.Verdict?.ToString() ?? "", level.Reached.Contains(g.Name),
+                    pressed.GetValueOrDefault(g.Name), fit is null ? NotMeasured : fit.Problem(g.Label, g.FontSize, g.Box) ?? Fits));
+        }
+        return new LevelReport(level.Level, LevelScenes.Of(level.Level), level.Paths.Count, Round(shortest), Round(longest), verdicts, other, decisions, choices);
     }
 
     private static DecisionReport Decision(AuthoredDecision d, ExplorerLevelResult level, Dictionary<string, int> pressed, ITextFit? fit)

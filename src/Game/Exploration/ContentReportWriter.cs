@@ -18,7 +18,7 @@ public static class ContentReportWriter
         sb.Append("# Content report\n\n");
         sb.Append("What the explorer reached of the shipped content, playing every answer of every day from a fresh start. ")
           .Append("Regenerate with `").Append(regenerate).Append("`.\n\n");
-        sb.Append("- Result: ").Append(report.Passed ? "every authored answer pressed, no fault" : "FAILED").Append('\n');
+        sb.Append("- Result: ").Append(report.Passed ? "every authored answer and scene choice pressed, no fault" : "FAILED").Append('\n');
         sb.Append("- Paths played: ").Append(report.Paths).Append('\n');
         sb.Append("- Reading time: the statement as typed for a principal named ").Append(CarryOnMoves.Name)
           .Append(", at ").Append(DecisionElement.SecondsPerCharacter.ToString(Inv)).Append(" s a character\n");
@@ -42,11 +42,21 @@ public static class ContentReportWriter
         }
         sb.Append(".\n");
         if (level.OtherChoices.Count > 0) sb.Append("Other choices taken: ").Append(string.Join(", ", level.OtherChoices)).Append(".\n");
-        if (level.Decisions.Count == 0)
+        if (level.Decisions.Count == 0) sb.Append("\nNo authored decisions.\n");
+        else Decisions(sb, level);
+        if (level.SceneChoices.Count == 0) return;
+        sb.Append("\n| Scene | Choice | Label | Verdict | Reached | Paths | Label fit |\n");
+        sb.Append("|---|---|---|---|---|---|---|\n");
+        foreach (var c in level.SceneChoices)
         {
-            sb.Append("\nNo authored decisions.\n");
-            return;
+            sb.Append("| ").Append(c.Scene).Append(" | ").Append(c.Kind).Append(' ').Append(c.Place).Append(" | ").Append(Cell(c.Label))
+              .Append(" | ").Append(c.Verdict).Append(" | ").Append(c.Reached ? "yes" : "**no**").Append(" | ").Append(c.Paths.ToString(Inv))
+              .Append(" | ").Append(Cell(c.Fit)).Append(" |\n");
         }
+    }
+
+    private static void Decisions(StringBuilder sb, LevelReport level)
+    {
         sb.Append("\n| Decision | Speaker | Statement | Reading | Statement fit | Answer | Verdict | Reached | Paths | Answer fit |\n");
         sb.Append("|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (var d in level.Decisions)

@@ -14,8 +14,12 @@ public sealed class Explorer
     private readonly ExplorerOptions options;
     private readonly IReadOnlyList<IMoveSource> sources;
 
-    /// <summary>The move sources of the days that play today; a day with its own kind of input adds one.</summary>
-    public static IReadOnlyList<IMoveSource> DefaultSources() => [new PrincipalMoves(), new AnswerMoves(), new CarryOnMoves()];
+    /// <summary>
+    /// The move sources of the days that play today, asked in this order each frame. A day with its
+    /// own kind of input (aiming and slapping in the corridor, the yard's areas) adds one here, with
+    /// its outcomes named in <see cref="SceneGoals"/>.
+    /// </summary>
+    public static IReadOnlyList<IMoveSource> DefaultSources() => [new PrincipalMoves(), new SceneGoalMoves(), new AnswerMoves(), new CarryOnMoves()];
 
     public Explorer(ExplorerOptions options, IReadOnlyList<IMoveSource>? sources = null)
     {

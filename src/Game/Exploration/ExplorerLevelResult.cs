@@ -1,17 +1,17 @@
 namespace Schoolday.Game;
 
-/// <summary>A level's exploration: its paths and which of its authored answers were pressed.</summary>
+/// <summary>A level's exploration: its paths and which of its authored answers and scene choices were pressed.</summary>
 public sealed class ExplorerLevelResult(int level)
 {
     public int Level { get; } = level;
     public List<ExplorerPath> Paths { get; } = new();
-    /// <summary>Every authored answer of the level, in content order.</summary>
+    /// <summary>Every authored answer of the level in content order, then the scenes' own choices.</summary>
     public List<string> Answers { get; } = new();
     public HashSet<string> Reached { get; } = new(StringComparer.Ordinal);
     /// <summary>The level's authored decisions, as the first path read them.</summary>
     public ContentMap? Content { get; set; }
 
-    /// <summary>Authored answers pressed.</summary>
+    /// <summary>Authored answers and scene choices pressed.</summary>
     public int AnswersReached
     {
         get

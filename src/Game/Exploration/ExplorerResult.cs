@@ -17,7 +17,7 @@ public sealed class ExplorerResult
         }
     }
 
-    /// <summary>No fault, and every authored answer of every explored level pressed.</summary>
+    /// <summary>No fault, and every authored answer and scene choice of every explored level pressed.</summary>
     public bool Passed
     {
         get
@@ -36,7 +36,7 @@ public sealed class ExplorerResult
         foreach (var l in Levels)
         {
             sb.Append("level ").Append(l.Level).Append(": ").Append(l.Paths.Count).Append(" paths, ")
-              .Append(l.AnswersReached).Append(" of ").Append(l.Answers.Count).Append(" authored answers pressed, ")
+              .Append(l.AnswersReached).Append(" of ").Append(l.Answers.Count).Append(" answers and scene choices pressed, ")
               .Append(l.Reached.Count - l.AnswersReached).Append(" other choices taken\n");
             foreach (var a in l.Unreached()) sb.Append("  never reached: ").Append(a).Append('\n');
         }

@@ -53,6 +53,12 @@ public sealed class Soak
             result.Completes = player.LevelCompletes;
             result.BytesAtEnd = GC.GetTotalMemory(forceFullCollection: true);
         }
+        foreach (var map in maps.Values)
+            foreach (var name in map.Answers())
+            {
+                result.ChoicesInPlay++;
+                if (result.Pressed.ContainsKey(name)) result.ChoicesReached++;
+            }
         if (result.Fault is null) Check(result);
         return result;
     }
@@ -90,8 +96,10 @@ public sealed class Soak
                 if (source.TryOffer(world, content, offered)) break;
             if (offered.Count > 0)
             {
-                string line = offered[picker.Range(0, offered.Count)].Line;
+                var move = offered[picker.Range(0, offered.Count)];
+                string line = move.Line;
                 script.Add(line);
+                if (move.Covers is { } covers) result.Pressed[covers] = result.Pressed.GetValueOrDefault(covers) + 1;
                 if (player.Play(line) is { } failed) return failed;
                 phase = player.Phase;
                 phaseSince = player.Seconds;

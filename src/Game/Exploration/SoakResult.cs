@@ -13,6 +13,12 @@ public sealed class SoakResult
     public int Score { get; set; }
     public int DayCounter { get; set; }
     public int Attempts { get; set; }
+    /// <summary>How often each answer, principal and scene choice was pressed, by coverage name.</summary>
+    public Dictionary<string, int> Pressed { get; } = new(StringComparer.Ordinal);
+    /// <summary>The authored answers and scene choices of the levels the run played.</summary>
+    public int ChoicesInPlay { get; set; }
+    /// <summary>Those of <see cref="ChoicesInPlay"/> pressed at least once.</summary>
+    public int ChoicesReached { get; set; }
     /// <summary>Managed bytes after a full collection once five levels were played; 0 when the soak was shorter.</summary>
     public long BytesAfterFive { get; set; }
     public long BytesAtEnd { get; set; }
@@ -32,6 +38,7 @@ public sealed class SoakResult
         if (WallTime > TimeSpan.Zero) sb.Append(", ").Append(WallTime.TotalSeconds.ToString("0.0", inv)).Append(" s of wall time");
         sb.Append('\n');
         sb.Append("levels played: ").Append(string.Join(' ', Played)).Append('\n');
+        sb.Append("answers and scene choices pressed: ").Append(ChoicesReached).Append(" of ").Append(ChoicesInPlay).Append(" at least once\n");
         sb.Append("day counter ").Append(DayCounter).Append(", score ").Append(Score).Append(", attempts recorded ").Append(Attempts).Append('\n');
         if (BytesAfterFive > 0)
             sb.Append("managed memory after a full collection: ").Append((BytesAfterFive / 1024).ToString(inv)).Append(" KiB after five levels, ")

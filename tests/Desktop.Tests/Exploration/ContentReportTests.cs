@@ -45,10 +45,20 @@ public class ContentReportTests
                     Assert.Contains("| " + a["Label"]!.GetValue<string>() + " | " + a["Verdict"]!.GetValue<string>() + " | yes | " + a["Paths"], markdown);
                 }
             }
-            // The verdict mix counts every press of an authored answer, once per path.
+            // The scenes' own choices (outfits, dance verdicts) are each reached and their labels fit.
+            foreach (var c in level["SceneChoices"]!.AsArray())
+            {
+                Assert.True(c!["Reached"]!.GetValue<bool>(), c["Label"]!.GetValue<string>());
+                Assert.Contains(c["Fit"]!.GetValue<string>(), new[] { ContentReportBuilder.Fits, ContentReportBuilder.NotMeasured });
+                if (c["Verdict"]!.GetValue<string>() != "") presses += c["Paths"]!.GetValue<int>();
+                Assert.Contains("| " + c["Label"]!.GetValue<string>() + " | " + c["Verdict"]!.GetValue<string>() + " | yes | " + c["Paths"], markdown);
+            }
+            // The verdict mix counts every press of an authored answer or a dance verdict, once per path.
             Assert.Equal(presses, level["VerdictsMet"]!.AsObject().Sum(v => v.Value!.GetValue<int>()));
         }
         Assert.Contains(levels, l => l!["Decisions"]!.AsArray().Count > 0);
+        var kinds = levels.SelectMany(l => l!["SceneChoices"]!.AsArray()).Select(c => c!["Kind"]!.GetValue<string>()).ToHashSet();
+        Assert.Equal(new HashSet<string> { SceneGoals.OutfitKind, SceneGoals.VerdictKind }, kinds);
         Assert.DoesNotContain("**no**", markdown);
         Assert.DoesNotContain(dir, markdown);
     }

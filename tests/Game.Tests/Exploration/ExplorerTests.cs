@@ -16,10 +16,13 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
         if (Directory.Exists(work)) Directory.Delete(work, recursive: true);
     }
 
+    /// <summary>Frames of a twentieth of a second: the days play the same, in a third of the frames.</summary>
+    private const float BigStep = 1f / 20f;
+
     [Fact]
     public void Every_answer_of_the_shipped_days_is_pressed_with_no_fault_and_every_path_saves_what_it_must()
     {
-        var result = Explore(new ExplorerOptions { WorkFolder = Path.Combine(work, "paths") });
+        var result = Explore(new ExplorerOptions { WorkFolder = Path.Combine(work, "paths"), Step = BigStep });
         Assert.True(result.Passed, result.Summary());
         Assert.Equal(Explorer.PlayableLevels(), result.Levels.Select(l => l.Level));
         // Both principals were chosen on the first day, and the later days have answers to reach.
@@ -28,33 +31,54 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
         Assert.All(result.Levels.Skip(1), l => Assert.NotEmpty(l.Answers));
         // Each path pressed something new: no path only replays what an earlier one reached.
         Assert.All(result.Levels, l => Assert.All(l.Paths, p => Assert.NotEmpty(p.Covered)));
+        // The stage days' own choices: every outfit card on Day 3 and every dance verdict on Day 4.
+        var outfits = Outfit.Wardrobe.Select((o, i) => $"{PrincipalWardrobeScene.Name} outfit {i + 1} \"{o.Name}\"");
+        var verdicts = SceneKit.DanceVerdicts.Select((v, i) => $"{PrincipalDanceScene.Name} dance verdict {i + 1} \"{v.Label}\"");
+        Assert.Subset(result.Levels.Single(l => l.Level == 3).Reached, outfits.ToHashSet());
+        Assert.Subset(result.Levels.Single(l => l.Level == 4).Reached, verdicts.ToHashSet());
+        Assert.All(result.Levels, l => Assert.DoesNotContain(l.Reached, r => r.StartsWith("(not authored)", StringComparison.Ordinal)));
     }
 
     private const string Office = "PrincipalOffice.json";
 
-    public sealed record Broken(string Meaning, Action<JsonNode> Edit, IReadOnlyList<IMoveSource>? Sources, string[] Named, string[] Script)
+    public sealed record Broken(string Meaning, string File, int Level, Action<JsonNode> Edit, IReadOnlyList<IMoveSource>? Sources, string[] Named, string[] Script)
     {
         public override string ToString() => Meaning;
     }
 
     public static TheoryData<Broken> BrokenCopies => new()
     {
-        new Broken("a follow-up whose answers lead only back to itself",
+        new Broken("a follow-up whose answers lead only back to itself", Office, 2,
             office => Set(office["feedback"]!["feedbackDatas"]![3]!["choices"]!.AsArray(), c => c["feedbackDetails"] = new JsonObject { ["feedbackDataIndex"] = 3 }),
             null,
             ["level 2: the game cannot start", "Content/PrincipalOffice.json: $.feedback.feedbackDatas[3]", "never ends"],
             ["quit"]),
-        new Broken("a follow-up that no answer leads to",
+        new Broken("a follow-up that no answer leads to", Office, 2,
             office => office["feedback"]!["feedbackDatas"]!.AsArray().Add(office["feedback"]!["feedbackDatas"]![2]!.DeepClone()),
             null,
             ["never reached: Content/PrincipalOffice.json $.feedback.feedbackDatas[5].choices[0]", "never reached: Content/PrincipalOffice.json $.feedback.feedbackDatas[5].choices[1]"],
             []),
-        new Broken("a day whose name field no move source fills",
+        new Broken("a day whose name field no move source fills", Office, 2,
             _ => { },
             [new PrincipalMoves(), new AnswerMoves()],
             ["level 2: the phase PrincipalOffice/ASSISTANT_DISCUSSION has not changed for 120 game seconds and no input is awaited",
              "--level 2 --principal FEMALE"],
             ["quit"]),
+        new Broken("a third complaint when the mischief has only two pairs", "Mischief.json", 3,
+            mischief => mischief["days"]![2]!["decisionDatas"]!.AsArray().Add(mischief["days"]![2]!["decisionDatas"]![2]!.DeepClone()),
+            null,
+            ["never reached: Content/Mischief.json $.days[2].decisionDatas[3].choices[0]", "never reached: Content/Mischief.json $.days[2].decisionDatas[3].choices[2]"],
+            []),
+        new Broken("a second dance question after the dance has begun", "PrincipalDance.json", 4,
+            dance => dance["days"]![3]!["decisionDatas"]!.AsArray().Add(dance["days"]![3]!["decisionDatas"]![0]!.DeepClone()),
+            null,
+            ["never reached: Content/PrincipalDance.json $.days[3].decisionDatas[1].choices[1]"],
+            []),
+        new Broken("a dance whose verdicts no move source names", "PrincipalDance.json", 4,
+            _ => { },
+            [new PrincipalMoves(), new AnswerMoves(), new CarryOnMoves()],
+            ["never reached: PrincipalDance dance verdict 1 \"LOVED IT!\"", "never reached: PrincipalDance dance verdict 3 \"NOT GREAT\""],
+            []),
     };
 
     [Theory]
@@ -65,11 +89,12 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
         Directory.CreateDirectory(content);
         foreach (var file in Directory.GetFiles(HostServices.DefaultContentFolder, "*.json"))
             File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
-        var office = JsonNode.Parse(File.ReadAllText(Path.Combine(content, Office)))!;
-        broken.Edit(office);
-        File.WriteAllText(Path.Combine(content, Office), office.ToJsonString());
+        string edited = Path.Combine(content, broken.File);
+        var json = JsonNode.Parse(File.ReadAllText(edited))!;
+        broken.Edit(json);
+        File.WriteAllText(edited, json.ToJsonString());
 
-        var result = Explore(new ExplorerOptions { WorkFolder = Path.Combine(work, "paths"), ContentFolder = content, Levels = [2] }, broken.Sources);
+        var result = Explore(new ExplorerOptions { WorkFolder = Path.Combine(work, "paths"), ContentFolder = content, Levels = [broken.Level], Step = BigStep }, broken.Sources);
 
         Assert.False(result.Passed, broken.Meaning);
         string summary = result.Summary();

@@ -16,6 +16,9 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
         if (Directory.Exists(work)) Directory.Delete(work, recursive: true);
     }
 
+    /// <summary>Frames of a twentieth of a second: the days play the same, in a third of the frames.</summary>
+    private const float BigStep = 1f / 20f;
+
     /// <summary>How many levels from the first can be played one after another in this build.</summary>
     private static int PlayableInARow()
     {
@@ -35,6 +38,11 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
         Assert.Equal(Enumerable.Range(1, levels), result.Played);
         Assert.Equal(levels + 1, result.DayCounter);
         Assert.Equal((levels - 1) * 50, result.Score);
+        // Each stage day was played through its own choices: one outfit worn, one verdict on the dance.
+        Assert.Single(result.Pressed, p => p.Key.StartsWith(PrincipalWardrobeScene.Name + " " + SceneGoals.OutfitKind + " ", StringComparison.Ordinal));
+        Assert.Single(result.Pressed, p => p.Key.StartsWith(PrincipalDanceScene.Name + " " + SceneGoals.VerdictKind + " ", StringComparison.Ordinal));
+        Assert.All(result.Pressed.Keys, k => Assert.DoesNotContain("(not authored)", k));
+        Assert.InRange(result.ChoicesReached, 1, result.ChoicesInPlay);
     }
 
     [SkippableFact]
@@ -54,7 +62,7 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
     public void A_run_that_stalls_is_named_with_the_script_that_plays_it_there()
     {
         // Nothing presses CONFIRM: the principal stays chosen and the day never starts.
-        var result = new Soak(new SoakOptions { DataFolder = work, Levels = 2, Seed = 5 }, [new PrincipalMoves(), new AnswerMoves()]).Run();
+        var result = new Soak(new SoakOptions { DataFolder = work, Levels = 2, Seed = 5, Step = BigStep }, [new PrincipalMoves(), new AnswerMoves()]).Run();
         output.WriteLine(result.Summary());
         Assert.False(result.Passed);
         Assert.Contains("level 1 (the soak's level 1): the phase PrincipalSelection/", result.Fault);
@@ -66,7 +74,7 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
 
     private SoakResult Soak(int levels, ulong seed)
     {
-        var result = new Soak(new SoakOptions { DataFolder = work, Levels = levels, Seed = seed }).Run();
+        var result = new Soak(new SoakOptions { DataFolder = work, Levels = levels, Seed = seed, Step = BigStep }).Run();
         output.WriteLine(result.Summary());
         return result;
     }
