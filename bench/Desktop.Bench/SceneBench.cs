@@ -27,9 +27,17 @@ internal static class SceneBench
         new("PrincipalOffice", "a bubble typing", 2, "expect-scene PrincipalOffice\nwait 1"),
         new("Assembly", "the crowd in swimsuits", 2,
             "type Alex\npress CONFIRM\nchoose 1\nchoose 1\nexpect-scene Assembly\nchoose 1\nchoose 1\npress Splash party! Swimsuits on!\nwait 2"),
+        new("PrincipalWardrobe", "the outfit cards up", 3, "expect-scene PrincipalWardrobe\nwait 8"),
+        new("Mischief", "the first pair in, the accuser's bubble typing", 3,
+            "expect-scene PrincipalWardrobe\nchoose 1\nexpect-state DRESS_SELECTED\nchoose 1\nexpect-scene Mischief\nchoose 1\nwait 5.5"),
+        new("PrincipalDance", "five dancers dancing", 4, "expect-scene PrincipalDance\nchoose 1\nwait 4"),
     ];
 
-    private readonly record struct Row(string Scene, string What, double OursMedian, double OursP90, double BareMedian, double BytesPerFrame, string? Note);
+    /// <summary>One scene's figures; <see cref="Allocating"/> counts the measured frames that allocated at all.</summary>
+    private readonly record struct Row(string Scene, string What, double OursMedian, double OursP90, double BareMedian, double BytesPerFrame, int Allocating, string? Note)
+    {
+        public static Row Failed(Moment m, string why) => new(m.Scene, m.What, 0, 0, 0, 0, 0, why);
+    }
 
     public static int Run()
     {
@@ -41,18 +49,18 @@ internal static class SceneBench
         {
             if (entry.Name == SceneCatalog.Splash) continue;
             int at = Array.FindIndex(Moments, m => m.Scene == entry.Name);
-            if (entry.Build is null) rows.Add(new Row(entry.Name, "", 0, 0, 0, 0, "not in this build"));
-            else if (at < 0) rows.Add(new Row(entry.Name, "", 0, 0, 0, 0, "no busy moment scripted"));
+            if (entry.Build is null) rows.Add(new Row(entry.Name, "", 0, 0, 0, 0, 0, "not in this build"));
+            else if (at < 0) rows.Add(new Row(entry.Name, "", 0, 0, 0, 0, 0, "no busy moment scripted"));
             else rows.Add(Measure(Moments[at]));
         }
         Raylib.CloseWindow();
 
-        Console.WriteLine($"| scene | moment | ours median ms | ours p90 ms | bare median ms | ratio | bytes per frame |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
+        Console.WriteLine($"| scene | moment | ours median ms | ours p90 ms | bare median ms | ratio | bytes per frame | frames allocating |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
         foreach (var r in rows)
         {
-            if (r.Note is not null) Console.WriteLine($"| {r.Scene} | {r.Note} | | | | | |");
-            else Console.WriteLine($"| {r.Scene} | {r.What} | {r.OursMedian:0.00} | {r.OursP90:0.00} | {r.BareMedian:0.00} | {r.OursMedian / r.BareMedian:0.000} | {r.BytesPerFrame:0} |");
+            if (r.Note is not null) Console.WriteLine($"| {r.Scene} | {r.Note} | | | | | | |");
+            else Console.WriteLine($"| {r.Scene} | {r.What} | {r.OursMedian:0.00} | {r.OursP90:0.00} | {r.BareMedian:0.00} | {r.OursMedian / r.BareMedian:0.000} | {r.BytesPerFrame:0} | {r.Allocating} of {Blocks * Block} |");
         }
         Console.WriteLine($"at {Width}x{Height}; goals: median <= 16.7 ms, ratio <= 1.10, 0 bytes per steady frame");
         return 0;
@@ -65,7 +73,7 @@ internal static class SceneBench
         var launch = new GameLaunchOptions { Level = moment.Level == 1 ? null : moment.Level, Principal = moment.Level == 1 ? null : "FEMALE" };
         using var launched = GameBoot.Launch(new WorldOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height, DataFolder = data,
             ContentFolder = HostServices.DefaultContentFolder }, launch);
-        if (!launched.Succeeded) return new Row(moment.Scene, moment.What, 0, 0, 0, 0, "cannot start: " + launched.Error);
+        if (!launched.Succeeded) return Row.Failed(moment, "cannot start: " + launched.Error);
         using var host = new HeadlessHost(launched.World);
         var world = host.World;
         using var renderer = new RaylibRenderer(FontLibrary.Prepare(null, GlyphSet.ContentTexts(HostServices.DefaultContentFolder)));
@@ -74,30 +82,34 @@ internal static class SceneBench
         while (!runner.QuitRequested && !runner.IsFinished)
         {
             runner.BeforeStep(world, host.StepSeconds);
-            if (runner.Failure is { } why) return new Row(moment.Scene, moment.What, 0, 0, 0, 0, "its script failed: " + why);
+            if (runner.Failure is { } why) return Row.Failed(moment, "its script failed: " + why);
             host.Step();
         }
         if (world.Scenes.ActiveSceneName != moment.Scene)
-            return new Row(moment.Scene, moment.What, 0, 0, 0, 0, "the script ended in " + world.Scenes.ActiveSceneName);
+            return Row.Failed(moment, "the script ended in " + world.Scenes.ActiveSceneName);
         for (int i = 0; i < Warmup; i++) host.Step();
         var bare = new BareLoop(world, renderer.Fonts);
         for (int i = 0; i < Warmup; i++) bare.Frame();
 
-        var ours = new List<double>();
-        var raw = new List<double>();
+        // Sized up front: the lists must not grow (and allocate) inside the measured frames.
+        var ours = new List<double>(Blocks * Block);
+        var raw = new List<double>(Blocks * Block);
         long allocated = 0;
+        int allocating = 0;
         long ticks = Stopwatch.GetTimestamp();
         for (int b = 0; b < Blocks; b++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Block; i++)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 long now = Stopwatch.GetTimestamp();
                 ours.Add(Stopwatch.GetElapsedTime(ticks, now).TotalMilliseconds);
                 ticks = now;
+                allocated += bytes;
+                if (bytes > 0) allocating++;
             }
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             for (int i = 0; i < Block; i++)
             {
                 bare.Frame();
@@ -111,6 +123,6 @@ internal static class SceneBench
         Program.Trim(ours, Block);
         Program.Trim(raw, Block);
         return new Row(moment.Scene, moment.What, Program.Percentile(ours, 0.5), Program.Percentile(ours, 0.9), Program.Percentile(raw, 0.5),
-            (double)allocated / (Blocks * Block), null);
+            (double)allocated / (Blocks * Block), allocating, null);
     }
 }
