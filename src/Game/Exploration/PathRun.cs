@@ -122,13 +122,21 @@ internal sealed class PathRun
 
     private ExplorerMove Choose()
     {
-        int pick = 0;
+        // The first choice nothing has pressed yet; else the one this path has chosen least, so an
+        // answer that only offers the statement again is not chosen for ever once all are reached.
+        int pick = -1;
         for (int i = 0; i < offered.Count; i++)
             if (offered[i].Covers is { } c && !reachedBefore.Contains(c) && !Covered.Contains(c))
             {
                 pick = i;
                 break;
             }
+        if (pick < 0)
+        {
+            pick = 0;
+            for (int i = 1; i < offered.Count; i++)
+                if (TimesChosen(offered[i]) < TimesChosen(offered[pick])) pick = i;
+        }
         for (int i = 0; i < offered.Count; i++)
         {
             if (i == pick || offered[i].Covers is null) continue;
@@ -137,6 +145,8 @@ internal sealed class PathRun
         }
         return offered[pick];
     }
+
+    private int TimesChosen(ExplorerMove move) => move.Covers is { } c ? chosenTimes.GetValueOrDefault(c) : 0;
 
     private ExplorerFault? PlayMove(ExplorerMove move)
     {

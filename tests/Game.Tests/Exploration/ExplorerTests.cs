@@ -85,10 +85,7 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
     [MemberData(nameof(BrokenCopies))]
     public void A_broken_copy_of_the_content_is_named_with_the_script_that_plays_it(Broken broken)
     {
-        string content = Path.Combine(work, "content");
-        Directory.CreateDirectory(content);
-        foreach (var file in Directory.GetFiles(HostServices.DefaultContentFolder, "*.json"))
-            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        string content = CopyContent();
         string edited = Path.Combine(content, broken.File);
         var json = JsonNode.Parse(File.ReadAllText(edited))!;
         broken.Edit(json);
@@ -109,6 +106,36 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
         {
             Assert.Null(result.Fault);
         }
+    }
+
+    [Fact]
+    public void A_mischief_answer_that_changes_nothing_is_pressed_once_and_the_day_goes_on_past_it()
+    {
+        // The first answer of each complaint only makes the pair say it again: the statement stays and
+        // the other answers are offered again. Once everything is reached, a path must still move on.
+        string content = CopyContent();
+        string file = Path.Combine(content, "Mischief.json");
+        var mischief = JsonNode.Parse(File.ReadAllText(file))!;
+        foreach (int k in (int[])[1, 2])
+            mischief["days"]![2]!["decisionDatas"]![k]!["choices"]![0]!["feedbackDetails"] =
+                new JsonObject { ["decisionType"] = "AVERAGE", ["reactionStatement"] = "", ["animationType"] = "IDLE" };
+        File.WriteAllText(file, mischief.ToJsonString());
+
+        var result = Explore(new ExplorerOptions { WorkFolder = Path.Combine(work, "paths"), ContentFolder = content, Levels = [3], Step = BigStep });
+
+        Assert.True(result.Passed, result.Summary());
+        var level = result.Levels.Single();
+        Assert.Contains("Content/Mischief.json $.days[2].decisionDatas[1].choices[0] \"Give the tiffin box back!\"", level.Reached);
+        Assert.All(level.Paths, p => Assert.Equal(1, p.LevelCompletes));
+    }
+
+    private string CopyContent()
+    {
+        string content = Path.Combine(work, "content");
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.GetFiles(HostServices.DefaultContentFolder, "*.json"))
+            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        return content;
     }
 
     private ExplorerResult Explore(ExplorerOptions options, IReadOnlyList<IMoveSource>? sources = null)
