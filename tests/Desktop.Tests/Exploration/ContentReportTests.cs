@@ -8,8 +8,8 @@ namespace Schoolday.Desktop.Tests.Exploration;
 
 /// <summary>
 /// The content report: the executable writes it for the shipped days, one table per level and a JSON
-/// copy with the same figures; a copy of the content with a follow-up no answer leads to is reported
-/// with those answers unreached.
+/// copy with the same figures, which are the shipped report's; a copy of the content with a follow-up no
+/// answer leads to is reported with those answers unreached.
 /// </summary>
 public class ContentReportTests
 {
@@ -61,6 +61,37 @@ public class ContentReportTests
         Assert.Equal(new HashSet<string> { SceneGoals.OutfitKind, SceneGoals.VerdictKind }, kinds);
         Assert.DoesNotContain("**no**", markdown);
         Assert.DoesNotContain(dir, markdown);
+
+        // The shipped copy is this report: content changed without the report written again shows here.
+        if (PublishedBuild.RepositoryRoot() is { } root)
+        {
+            var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "docs", "content-report.json")))!;
+            Assert.True(WithoutFit(shipped) == WithoutFit(json),
+                "docs/content-report.md is out of date with the content: write it again with `" + RegenerateCommand + "`");
+        }
+    }
+
+    private const string RegenerateCommand = "dotnet run --project src/Desktop -c Release -- --report docs/content-report.md";
+
+    /// <summary>The report without what the font on this machine decides (its name, each text's fit).</summary>
+    private static string WithoutFit(JsonNode report)
+    {
+        var copy = report.DeepClone();
+        void Strip(JsonNode? node)
+        {
+            if (node is JsonObject o)
+            {
+                o.Remove("Font");
+                o.Remove("Fit");
+                foreach (var (_, child) in o) Strip(child);
+            }
+            else if (node is JsonArray a)
+            {
+                foreach (var child in a) Strip(child);
+            }
+        }
+        Strip(copy);
+        return copy.ToJsonString();
     }
 
     [Fact]
