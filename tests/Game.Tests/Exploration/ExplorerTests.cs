@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Schoolday.Engine;
+using Schoolday.Engine.Scripting;
 
 namespace Schoolday.Game.Tests;
 
@@ -127,6 +128,39 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
         var level = result.Levels.Single();
         Assert.Contains("Content/Mischief.json $.days[2].decisionDatas[1].choices[0] \"Give the tiffin box back!\"", level.Reached);
         Assert.All(level.Paths, p => Assert.Equal(1, p.LevelCompletes));
+    }
+
+    [Fact]
+    public void Each_path_of_the_stage_days_plays_again_from_its_script_and_flags_at_the_players_frame_rate()
+    {
+        var result = Explore(new ExplorerOptions { WorkFolder = Path.Combine(work, "paths"), Levels = [3, 4], Step = BigStep });
+        Assert.True(result.Passed, result.Summary());
+        foreach (var level in result.Levels)
+            foreach (var path in level.Paths)
+            {
+                // As the printed flags start it: --level N --principal FEMALE, a fresh data folder, 1/60 s frames.
+                using var replay = new TestWorld(new TestWorldOptions
+                {
+                    OnDisk = true,
+                    Launch = o => GameBoot.Launch(o, new GameLaunchOptions { Level = level.Level, Principal = nameof(Gender.FEMALE) }),
+                });
+                var runner = new ScriptRunner(ScriptParser.Parse(path.Script),
+                    new HeadlessScriptHost(() => GameBoot.CurrentStateName), "path");
+                Assert.True(runner.Play(replay.World, TestWorld.Frame, 300f), path.Script);
+                Assert.Null(runner.Failure);
+                var settings = replay.World.Settings;
+                Assert.Equal(level.Level + 1, settings.GetInt(VantrelConstant.Keys.NextLevel));
+                Assert.Equal(path.LevelCompletes * 50, settings.GetInt(VantrelConstant.Keys.Score));
+                // The same choices were made: the outfit worn, the answers pressed (as the game logs them).
+                var lines = replay.Log.Lines.ToList();
+                foreach (string covered in path.Covered)
+                {
+                    if (level.Content!.Goal(covered) is { Kind: SceneGoals.OutfitKind } outfit)
+                        Assert.Contains("outfit " + outfit.Label, lines);
+                    else if (level.Content.TryAnswer(covered, out var d, out int c) && d.Data.activity != GameState.DANCE_PERFORMANCE)
+                        Assert.Contains(lines, l => l.EndsWith(d.Data.choices[c].choiceDetails, StringComparison.Ordinal));
+                }
+            }
     }
 
     private string CopyContent()
