@@ -34,9 +34,9 @@ internal static class SceneBench
     ];
 
     /// <summary>One scene's figures; <see cref="Allocating"/> counts the measured frames that allocated at all.</summary>
-    private readonly record struct Row(string Scene, string What, double OursMedian, double OursP90, double BareMedian, double BytesPerFrame, int Allocating, string? Note)
+    private readonly record struct Row(string Scene, string What, double OursMedian, double OursP90, double BareMedian, double BytesPerFrame, int Allocating, int NewAtlases, string? Note)
     {
-        public static Row Failed(Moment m, string why) => new(m.Scene, m.What, 0, 0, 0, 0, 0, why);
+        public static Row Failed(Moment m, string why) => new(m.Scene, m.What, 0, 0, 0, 0, 0, 0, why);
     }
 
     public static int Run()
@@ -49,18 +49,18 @@ internal static class SceneBench
         {
             if (entry.Name == SceneCatalog.Splash) continue;
             int at = Array.FindIndex(Moments, m => m.Scene == entry.Name);
-            if (entry.Build is null) rows.Add(new Row(entry.Name, "", 0, 0, 0, 0, 0, "not in this build"));
-            else if (at < 0) rows.Add(new Row(entry.Name, "", 0, 0, 0, 0, 0, "no busy moment scripted"));
+            if (entry.Build is null) rows.Add(new Row(entry.Name, "", 0, 0, 0, 0, 0, 0, "not in this build"));
+            else if (at < 0) rows.Add(new Row(entry.Name, "", 0, 0, 0, 0, 0, 0, "no busy moment scripted"));
             else rows.Add(Measure(Moments[at]));
         }
         Raylib.CloseWindow();
 
-        Console.WriteLine($"| scene | moment | ours median ms | ours p90 ms | bare median ms | ratio | bytes per frame | frames allocating |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        Console.WriteLine($"| scene | moment | ours median ms | ours p90 ms | bare median ms | ratio | bytes per frame | frames allocating | font atlases built |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         foreach (var r in rows)
         {
-            if (r.Note is not null) Console.WriteLine($"| {r.Scene} | {r.Note} | | | | | | |");
-            else Console.WriteLine($"| {r.Scene} | {r.What} | {r.OursMedian:0.00} | {r.OursP90:0.00} | {r.BareMedian:0.00} | {r.OursMedian / r.BareMedian:0.000} | {r.BytesPerFrame:0} | {r.Allocating} of {Blocks * Block} |");
+            if (r.Note is not null) Console.WriteLine($"| {r.Scene} | {r.Note} | | | | | | | |");
+            else Console.WriteLine($"| {r.Scene} | {r.What} | {r.OursMedian:0.00} | {r.OursP90:0.00} | {r.BareMedian:0.00} | {r.OursMedian / r.BareMedian:0.000} | {r.BytesPerFrame:0} | {r.Allocating} of {Blocks * Block} | {r.NewAtlases} |");
         }
         Console.WriteLine($"at {Width}x{Height}; goals: median <= 16.7 ms, ratio <= 1.10, 0 bytes per steady frame");
         return 0;
@@ -96,6 +96,7 @@ internal static class SceneBench
         var raw = new List<double>(Blocks * Block);
         long allocated = 0;
         int allocating = 0;
+        int atlases = renderer.Fonts.AtlasesBuilt;
         long ticks = Stopwatch.GetTimestamp();
         for (int b = 0; b < Blocks; b++)
         {
@@ -123,6 +124,6 @@ internal static class SceneBench
         Program.Trim(ours, Block);
         Program.Trim(raw, Block);
         return new Row(moment.Scene, moment.What, Program.Percentile(ours, 0.5), Program.Percentile(ours, 0.9), Program.Percentile(raw, 0.5),
-            (double)allocated / (Blocks * Block), allocating, null);
+            (double)allocated / (Blocks * Block), allocating, renderer.Fonts.AtlasesBuilt - atlases, null);
     }
 }

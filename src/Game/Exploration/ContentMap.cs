@@ -3,7 +3,7 @@ using Schoolday.Engine;
 namespace Schoolday.Game;
 
 /// <summary>One authored decision of a level: where it is written and the labels of its answers.</summary>
-public sealed record AuthoredDecision(string Where, DecisionData Data)
+public sealed record AuthoredDecision(string Where, DecisionData Data, bool FollowUp = false)
 {
     /// <summary>The coverage name of answer <paramref name="choice"/> (0-based, in content order).</summary>
     public string Answer(int choice) => $"{Where}.choices[{choice}] \"{Data.choices[choice].choiceDetails}\"";
@@ -39,7 +39,7 @@ public sealed class ContentMap
             var follow = data.feedback?.feedbackDatas;
             if (follow is null) continue;
             for (int k = 0; k < follow.Count; k++)
-                decisions.Add(new AuthoredDecision($"{entry.DisplayName} $.feedback.feedbackDatas[{k}]", follow[k]));
+                decisions.Add(new AuthoredDecision($"{entry.DisplayName} $.feedback.feedbackDatas[{k}]", follow[k], FollowUp: true));
         }
         foreach (var d in decisions)
             for (int c = 0; c < d.Data.choices.Count; c++) answers.TryAdd(d.Answer(c), (d, c));

@@ -65,7 +65,19 @@ public static class ContentReportBuilder
         }
         string shown = DecisionElement.StatementFor(d.Data, new Principal { gender = Gender.FEMALE }, CarryOnMoves.Name);
         string statementFit = fit is null ? NotMeasured : fit.Problem(TextBoxes.LongestStatement(d.Data), TextBoxes.StatementFontSize, TextBoxes.Statement) ?? Fits;
-        return new DecisionReport(d.Where, d.Data.dictator ?? "", shown, Round(shown.Length * DecisionElement.SecondsPerCharacter), statementFit, answers);
+        return new DecisionReport(d.Where, Speaker(d), shown, Round(shown.Length * DecisionElement.SecondsPerCharacter), statementFit, answers);
+    }
+
+    /// <summary>Who says the statement: the content's speaker, else the one the stage days give it to.</summary>
+    private static string Speaker(AuthoredDecision d)
+    {
+        if (d.Data.dictator is { Length: > 0 } named) return named;
+        return d.Data.activity switch
+        {
+            GameState.STUDENT_MISCHIEF => d.FollowUp ? "(the pair's victim)" : "(the pair's accuser)",
+            GameState.DANCE_PERFORMANCE => "(the dance club)",
+            _ => "",
+        };
     }
 
     private static float Round(float seconds) => MathF.Round(seconds, 2);
