@@ -6,14 +6,17 @@ using Schoolday.Desktop.Demo;
 using Schoolday.Desktop.Rendering;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
+using Schoolday.Game;
 
 namespace Schoolday.Desktop.Bench;
 
 /// <summary>
-/// Frame cost of the demo scene beside a bare raylib loop drawing the same things, in one window
-/// and alternating blocks of 30 frames; start-up to the first frame and peak memory of each in
-/// child processes; bytes allocated on the main thread over 600 steady frames. Run by hand under
-/// Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Bench
+/// Frame cost of each measured scene (the demo, the Day 5 corridor with all its pupils, the schoolyard
+/// with all its areas) beside a bare raylib loop drawing the same things, in one window and alternating
+/// blocks of 30 frames; start-up to the first frame and peak memory of the demo in child processes;
+/// bytes allocated on the main thread over 600 steady frames. Run by hand under Xvfb:
+/// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Bench [-- demo corridor yard]
+/// With --scenes, every shipped scene at its busiest moment in one table instead (see SceneBench).
 /// </summary>
 public static class Program
 {
@@ -23,42 +26,86 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--bare-startup") return BareStartup();
         if (args.Length > 0 && args[0] == "--memory") return Memory(args[1] == "ours");
-        bool scenes = args.Length > 0 && args[0] == "--scenes";
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             Console.Error.WriteLine("Run under a display or xvfb-run.");
             return 2;
         }
-        if (scenes) return SceneBench.Run();
-        Frames();
+        if (args.Length > 0 && args[0] == "--scenes") return SceneBench.Run();
+        if (args.Length > 1 && args[0] == "--scene")
+        {
+            Frames(args[1]);
+            return 0;
+        }
+        string[] scenes = args.Length > 0 ? args : [Demo, Corridor, Yard];
+        string self = Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
+        foreach (var scene in scenes)
+        {
+            if (scene is not (Demo or Corridor or Yard))
+            {
+                Console.Error.WriteLine($"unknown scene '{scene}': {Demo}, {Corridor} or {Yard}");
+                return 2;
+            }
+            // Each scene in a process and window of its own.
+            Console.Write(Run(self, "--scene", scene));
+        }
+        if (Array.IndexOf(scenes, Demo) < 0) return 0;
         StartUp();
         PeakMemory();
         return 0;
     }
 
-    private static (World World, RaylibRenderer? Renderer, HeadlessHost Host) OpenDemo(bool withRenderer = true)
+    private const string Demo = "demo", Corridor = "corridor", Yard = "yard";
+
+    private static (World World, RaylibRenderer? Renderer, HeadlessHost Host) OpenDemo(bool withRenderer = true) => Open(Demo, withRenderer);
+
+    /// <summary>
+    /// The scene to measure, settled: the demo; Day 5 started as --level 5 --principal FEMALE, its walk
+    /// under way with every pupil in the corridor; or the same day walked on into the yard, the sweep
+    /// stopped at its first area with the decision up.
+    /// </summary>
+    private static (World World, RaylibRenderer? Renderer, HeadlessHost Host) Open(string scene, bool withRenderer = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Schoolday bench");
-        var launched = Launcher.Prepare(new WorldOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height }, world =>
+        var options = new WorldOptions
         {
-            DemoScene.Register(world);
-            return Installation.Start(DemoScene.BenchName);
-        });
+            Seed = 1, ScreenWidth = Width, ScreenHeight = Height,
+            DataFolder = scene == Demo ? null : Path.Combine(Path.GetTempPath(), "schoolday-bench-" + Guid.NewGuid().ToString("N")),
+            ContentFolder = HostServices.DefaultContentFolder,
+        };
+        var launched = scene == Demo
+            ? Launcher.Prepare(options, world =>
+            {
+                DemoScene.Register(world);
+                return Installation.Start(DemoScene.BenchName);
+            })
+            : GameBoot.Launch(options, new GameLaunchOptions { Level = 5, Principal = "FEMALE" });
+        if (!launched.Succeeded) throw new InvalidOperationException(launched.Error);
         var host = new HeadlessHost(launched.World);
+        if (scene != Demo)
+        {
+            string state = scene == Corridor ? nameof(GameState.CORRIDOR_MOVEMENT) : nameof(GameState.GROUND_ACTIVITY);
+            int frames = 0;
+            while (GameBoot.CurrentStateName != state && frames++ < 60 * 60) host.Step();
+            if (GameBoot.CurrentStateName != state) throw new InvalidOperationException($"{scene}: never reached {state}, at {GameBoot.CurrentStateName}");
+            // The walk has begun; in the yard, the sweep has met its first area and the decision is up.
+            for (int i = 0; i < (scene == Corridor ? 30 : 240); i++) host.Step();
+        }
         if (!withRenderer) return (host.World, null, host);
         var renderer = new RaylibRenderer(FontLibrary.Prepare(null, null));
         host.World.Renderer = renderer;
         return (host.World, renderer, host);
     }
 
-    private static void Frames()
+    private static void Frames(string scene)
     {
-        var (world, r, host) = OpenDemo();
+        var (world, r, host) = Open(scene);
         var renderer = r!;
         for (int i = 0; i < Warmup; i++) host.Step();
         var bare = new BareLoop(world, renderer.Fonts);
+        Console.WriteLine($"--- {scene}{(scene == Demo ? "" : " (" + world.Scenes.ActiveSceneName + ", " + GameBoot.CurrentStateName + ")")}");
         for (int i = 0; i < Warmup; i++) bare.Frame();
         Console.WriteLine($"scene: {bare.MeshCount} meshes, {bare.PanelCount} panels and images, {bare.TextCount} texts at {Width}x{Height}");
 
@@ -83,12 +130,20 @@ public static class Program
             }
         }
         // The first frame of each block pays for the switch: leave it out of both.
-        Trim(ours, Block);
-        Trim(raw, Block);
+        Trim(ours);
+        Trim(raw);
         double om = Percentile(ours, 0.5), bm = Percentile(raw, 0.5);
         Console.WriteLine($"frame time, ours: median {om:0.00} ms, p90 {Percentile(ours, 0.9):0.00} ms");
         Console.WriteLine($"frame time, bare: median {bm:0.00} ms, p90 {Percentile(raw, 0.9):0.00} ms");
         Console.WriteLine($"ratio of medians: {om / bm:0.000} (goal <= 1.10; ours <= 16.7 ms)");
+
+        // Before the engine-only frames, so that the corridor's walk is still on while it is counted.
+        int steady = scene == Corridor ? 300 : 600;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < steady; i++) host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        string still = scene == Demo ? "" : $", still in {GameBoot.CurrentStateName}";
+        Console.WriteLine($"allocated on the main thread over {steady} frames: {allocated} bytes (goal 0{still})");
 
         // Where our time goes: the engine's frame without drawing.
         world.Renderer = null;
@@ -101,15 +156,13 @@ public static class Program
         }
         world.Renderer = renderer;
         Console.WriteLine($"engine frame without drawing: median {Percentile(engineOnly, 0.5):0.000} ms");
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) host.Step();
-        Console.WriteLine($"allocated on the main thread over 600 frames: {GC.GetAllocatedBytesForCurrentThread() - before} bytes (goal 0)");
         world.Renderer = null;
         renderer.Dispose();
         host.Dispose();
         Raylib.CloseWindow();
     }
+
+    private static void Trim(List<double> frames) => Trim(frames, Block);
 
     internal static void Trim(List<double> frames, int block)
     {

@@ -31,6 +31,7 @@ internal static class SceneBench
         new("Mischief", "the first pair in, the accuser's bubble typing", 3,
             "expect-scene PrincipalWardrobe\nchoose 1\nexpect-state DRESS_SELECTED\nchoose 1\nexpect-scene Mischief\nchoose 1\nwait 5.5"),
         new("PrincipalDance", "five dancers dancing", 4, "expect-scene PrincipalDance\nchoose 1\nwait 4"),
+        new("PrincipalCorridor", "the walk with every pupil in the corridor", 5, "expect-state CORRIDOR_MOVEMENT\nwait 0.5"),
     ];
 
     /// <summary>One scene's figures; <see cref="Allocating"/> counts the measured frames that allocated at all.</summary>

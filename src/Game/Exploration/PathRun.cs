@@ -22,6 +22,9 @@ internal sealed class PathRun
     private readonly List<ExplorerMove> prefix;
     private readonly HashSet<string> reachedBefore;
     private readonly List<ExplorerMove> taken = new();
+    /// <summary>Game seconds from the end of the move before (or the start) to each move taken, for the script's waits.</summary>
+    private readonly List<float> waitedBefore = new();
+    private float lastMoveEnd;
     private readonly List<ExplorerMove> offered = new();
     private readonly Dictionary<string, int> chosenTimes = new(StringComparer.Ordinal);
     private readonly FaultWatch log = new();
@@ -81,8 +84,9 @@ internal sealed class PathRun
 
     private ExplorerFault? Walk()
     {
-        foreach (var move in prefix)
-            if (PlayMove(move) is { } failed) return failed;
+        // The prefix is replayed offer by offer, as it was played: a day may keep its first offer
+        // waiting longer than a script line waits for its target.
+        int replayed = 0;
         bool entered = false;
         string phase = player.Phase;
         float phaseSince = player.Seconds;
@@ -91,7 +95,8 @@ internal sealed class PathRun
             string scene = world.Scenes.ActiveSceneName;
             bool inLevel = Contains(scenes, scene);
             entered |= inLevel;
-            if (entered && !inLevel && world.Settings.GetInt(VantrelConstant.Keys.NextLevel) == level + 1)
+            // After the last day the next level is drawn at random: leaving its scenes is its end.
+            if (entered && !inLevel && (world.Settings.GetInt(VantrelConstant.Keys.NextLevel) == level + 1 || level == VantrelConstant.TotalLevels))
             {
                 // The next day's scene is on its way: a moment more for any fault it brings.
                 return player.StepFor(1f) is { } late ? Fault(late) : null;
@@ -101,7 +106,18 @@ internal sealed class PathRun
                 if (source.TryOffer(world, Content!, offered)) break;
             if (offered.Count > 0)
             {
-                if (PlayMove(Choose()) is { } failed) return failed;
+                ExplorerMove next;
+                if (replayed < prefix.Count)
+                {
+                    next = prefix[replayed++];
+                    if (!Offered(next.Line))
+                        return Fault($"the path played again met another offer: '{next.Line}' is not among {Lines()}");
+                }
+                else
+                {
+                    next = Choose();
+                }
+                if (PlayMove(next) is { } failed) return failed;
                 phase = player.Phase;
                 phaseSince = player.Seconds;
                 continue;
@@ -146,6 +162,20 @@ internal sealed class PathRun
         return offered[pick];
     }
 
+    private bool Offered(string line)
+    {
+        foreach (var m in offered)
+            if (m.Line == line) return true;
+        return false;
+    }
+
+    private string Lines()
+    {
+        var lines = new List<string>();
+        foreach (var m in offered) lines.Add("'" + m.Line + "'");
+        return string.Join(", ", lines);
+    }
+
     private int TimesChosen(ExplorerMove move) => move.Covers is { } c ? chosenTimes.GetValueOrDefault(c) : 0;
 
     private ExplorerFault? PlayMove(ExplorerMove move)
@@ -158,9 +188,11 @@ internal sealed class PathRun
                 return Fault($"{covers} was offered and chosen {times} times on one path: the offer comes back without end");
         }
         taken.Add(move);
+        waitedBefore.Add(player.Seconds - lastMoveEnd);
         if (move.Line.StartsWith("tap-object Principal", StringComparison.Ordinal))
             chosenPrincipal = move.Line.EndsWith(PrincipalSelectionScene.Female, StringComparison.Ordinal) ? nameof(Gender.FEMALE) : nameof(Gender.MALE);
         if (player.Play(move.Line) is { } failed) return Fault(failed);
+        lastMoveEnd = player.Seconds;
         if (player.Seconds > options.LevelSeconds) return TooLong();
         if (move.Covers is { } reached && !Covered.Contains(reached)) Covered.Add(reached);
         return null;
@@ -183,11 +215,23 @@ internal sealed class PathRun
         {
             if (want != got) wrong.Add($"\"{key}\" is {got}, the path must leave {want}");
         }
-        string next = (level + 1).ToString(CultureInfo.InvariantCulture);
-        Expect(VantrelConstant.Keys.NextLevel, next, Saved(saved, VantrelConstant.Keys.NextLevel));
-        // The Next button of a completed day saves the day it goes to; the principal choice has no Next.
-        string current = (player.LevelCompletes > 0 ? level + 1 : level).ToString(CultureInfo.InvariantCulture);
-        Expect(VantrelConstant.Keys.CurrentLevel, current, Saved(saved, VantrelConstant.Keys.CurrentLevel));
+        if (level == VantrelConstant.TotalLevels && player.LevelCompletes > 0)
+        {
+            // The last day's Next begins random replay: another day drawn, the day counter on past the last.
+            int drawn = saved.GetInt(VantrelConstant.Keys.NextLevel), current = saved.GetInt(VantrelConstant.Keys.CurrentLevel);
+            if (drawn < 2 || drawn > level - 1) wrong.Add($"\"{VantrelConstant.Keys.NextLevel}\" is {drawn}, the path must leave a day from 2 to {level - 1}");
+            if (current < 1 || current > level - 1) wrong.Add($"\"{VantrelConstant.Keys.CurrentLevel}\" is {current}, the path must leave a day from 1 to {level - 1}");
+            Expect(VantrelConstant.Keys.StartLoadingRandomLevels, "1", Saved(saved, VantrelConstant.Keys.StartLoadingRandomLevels));
+            Expect(VantrelConstant.Keys.LastLevelFakeName, (level + 1).ToString(CultureInfo.InvariantCulture), Saved(saved, VantrelConstant.Keys.LastLevelFakeName));
+        }
+        else
+        {
+            string next = (level + 1).ToString(CultureInfo.InvariantCulture);
+            Expect(VantrelConstant.Keys.NextLevel, next, Saved(saved, VantrelConstant.Keys.NextLevel));
+            // The Next button of a completed day saves the day it goes to; the principal choice has no Next.
+            string current = (player.LevelCompletes > 0 ? level + 1 : level).ToString(CultureInfo.InvariantCulture);
+            Expect(VantrelConstant.Keys.CurrentLevel, current, Saved(saved, VantrelConstant.Keys.CurrentLevel));
+        }
         // Each day that completes pays one reward; a fresh start has none.
         Expect(VantrelConstant.Keys.Score, (player.LevelCompletes * RewardPerDay).ToString(CultureInfo.InvariantCulture), saved.HasKey(VantrelConstant.Keys.Score) ? Saved(saved, VantrelConstant.Keys.Score) : "0");
         Expect(VantrelConstant.Keys.Gender, chosenPrincipal ?? "(none)", saved.HasKey(VantrelConstant.Keys.Gender) ? saved.GetString(VantrelConstant.Keys.Gender) : "(none)");
@@ -213,9 +257,12 @@ internal sealed class PathRun
     private string Script()
     {
         var sb = new StringBuilder();
-        foreach (var m in taken)
+        for (int i = 0; i < taken.Count; i++)
         {
+            var m = taken[i];
             if (m.Covers is { } c) sb.Append("# ").Append(c).Append('\n');
+            // A wait of more than a frame or two before the offer came: the script waits as the path did.
+            if (waitedBefore[i] >= 0.05f) sb.Append("wait ").Append(MathF.Round(waitedBefore[i], 2).ToString(CultureInfo.InvariantCulture)).Append('\n');
             sb.Append(m.Line).Append('\n').Append(Wait).Append('\n');
         }
         sb.Append("quit\n");
