@@ -21,6 +21,9 @@ public sealed class Soak
     private readonly RandomSource picker;
     private readonly List<ExplorerMove> offered = new();
     private readonly List<string> script = new();
+    /// <summary>Game seconds from the move before to each move, for the script's waits.</summary>
+    private readonly List<float> waitedBefore = new();
+    private float lastMoveEnd;
     private readonly Dictionary<int, ContentMap> maps = new();
     private World world = null!;
     private MovePlayer player = null!;
@@ -99,8 +102,10 @@ public sealed class Soak
                 var move = offered[picker.Range(0, offered.Count)];
                 string line = move.Line;
                 script.Add(line);
+                waitedBefore.Add(player.Seconds - lastMoveEnd);
                 if (move.Covers is { } covers) result.Pressed[covers] = result.Pressed.GetValueOrDefault(covers) + 1;
                 if (player.Play(line) is { } failed) return failed;
+                lastMoveEnd = player.Seconds;
                 phase = player.Phase;
                 phaseSince = player.Seconds;
             }
@@ -180,7 +185,12 @@ public sealed class Soak
         sb.Append("level ").Append(level).Append(" (the soak's level ").Append(result.Played.Count).Append("): ").Append(why).Append('\n');
         sb.Append("reproduce with: Schoolday --headless --data-dir NEW_FOLDER --seed ")
           .Append(options.Seed.ToString(CultureInfo.InvariantCulture)).Append(" --script FILE\nwhere FILE holds:\n");
-        foreach (var line in script) sb.Append(line).Append('\n').Append(player.Wait).Append('\n');
+        for (int i = 0; i < script.Count; i++)
+        {
+            // The script waits as the run did before an offer came (the corridor's walk, say).
+            if (waitedBefore[i] >= 0.05f) sb.Append("wait ").Append(MathF.Round(waitedBefore[i], 2).ToString(CultureInfo.InvariantCulture)).Append('\n');
+            sb.Append(script[i]).Append('\n').Append(player.Wait).Append('\n');
+        }
         sb.Append("quit\n");
         return sb.ToString();
     }
