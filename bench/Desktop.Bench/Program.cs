@@ -16,6 +16,7 @@ namespace Schoolday.Desktop.Bench;
 /// blocks of 30 frames; start-up to the first frame and peak memory of the demo in child processes;
 /// bytes allocated on the main thread over 600 steady frames. Run by hand under Xvfb:
 /// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Bench [-- demo corridor yard]
+/// With --scenes, every shipped scene at its busiest moment in one table instead (see SceneBench).
 /// </summary>
 public static class Program
 {
@@ -30,6 +31,7 @@ public static class Program
             Console.Error.WriteLine("Run under a display or xvfb-run.");
             return 2;
         }
+        if (args.Length > 0 && args[0] == "--scenes") return SceneBench.Run();
         if (args.Length > 1 && args[0] == "--scene")
         {
             Frames(args[1]);
@@ -160,12 +162,14 @@ public static class Program
         Raylib.CloseWindow();
     }
 
-    private static void Trim(List<double> frames)
+    private static void Trim(List<double> frames) => Trim(frames, Block);
+
+    internal static void Trim(List<double> frames, int block)
     {
-        for (int i = frames.Count - Block; i >= 0; i -= Block) frames.RemoveAt(i);
+        for (int i = frames.Count - block; i >= 0; i -= block) frames.RemoveAt(i);
     }
 
-    private static double Percentile(List<double> values, double p)
+    internal static double Percentile(List<double> values, double p)
     {
         var sorted = values.Order().ToList();
         return sorted[(int)Math.Clamp(Math.Round(p * (sorted.Count - 1)), 0, sorted.Count - 1)];

@@ -20,7 +20,7 @@ public static class Program
         try
         {
             options = CommandLine.Parse(args);
-            if (options.Headless && options.Frames is null && options.Script is null && !options.CheckContent)
+            if (options.Headless && options.Frames is null && options.Script is null && !options.CheckContent && !options.Explore && options.Soak is null)
                 throw new UsageException("--headless runs until told to stop: give --frames N or --script FILE");
         }
         catch (UsageException e)
@@ -33,6 +33,8 @@ public static class Program
             return ExitCodes.Ok;
         }
         if (options.CheckContent) return ContentCheck.Run(Console.Out, () => TextFit(options.Font)) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+        if (options.Explore) return ExploreRun.Run(options, Console.Out);
+        if (options.Soak is not null) return SoakRun.Run(options, Console.Out);
         string? dataDir = DataFolder.Resolve(options.DataDir);
 
         IReadOnlyList<ScriptStep>? commands = null;

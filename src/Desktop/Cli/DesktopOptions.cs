@@ -25,5 +25,10 @@ public sealed class DesktopOptions
     public int? Level { get; set; }
     public PrincipalChoice? Principal { get; set; }
     public bool CheckContent { get; set; }
+    public bool Explore { get; set; }
+    /// <summary>Where the explorer's content report goes (Markdown; the JSON copy beside it).</summary>
+    public string? Report { get; set; }
+    /// <summary>Levels the soak plays in a row.</summary>
+    public int? Soak { get; set; }
     public bool Demo { get; set; }
 }

@@ -42,6 +42,8 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
     /// <summary>The codepoints the font draws as themselves; anything else shows as the replacement.</summary>
     public IReadOnlyList<int> Codepoints => codepoints;
     public int AtlasCount => atlases.Count;
+    /// <summary>Atlases built so far, evicted ones included: each build is a frame that rasterises and allocates.</summary>
+    public int AtlasesBuilt { get; private set; }
 
     /// <summary>Finds and reads the font (no GPU work: safe before the window opens).</summary>
     public static FontLibrary Prepare(string? explicitPath, IEnumerable<string>? gameTexts) =>
@@ -149,6 +151,7 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         }
         builtInFrame = frame;
         var built = Build(bucket);
+        AtlasesBuilt++;
         if (atlases.Count >= MaxAtlases) EvictOldest();
         atlases.Add(built);
         built.LastUsedFrame = frame;
