@@ -138,7 +138,7 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
             if (frames == 1)
             {
                 double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({w}x{h})");
+                Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({w}x{h}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
             }
             // Steady frames should allocate nothing: measured in each scene that stays, after a warm-up.
             if (world.Scenes.ActiveScene != measured)

@@ -42,6 +42,8 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
     /// <summary>The codepoints the font draws as themselves; anything else shows as the replacement.</summary>
     public IReadOnlyList<int> Codepoints => codepoints;
     public int AtlasCount => atlases.Count;
+    /// <summary>Atlases built since the library was made.</summary>
+    public int AtlasBuilds { get; private set; }
 
     /// <summary>Finds and reads the font (no GPU work: safe before the window opens).</summary>
     public static FontLibrary Prepare(string? explicitPath, IEnumerable<string>? gameTexts) =>
@@ -157,6 +159,7 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
 
     private FontAtlas Build(int size)
     {
+        AtlasBuilds++;
         var font = Raylib.LoadFontFromMemory(".ttf", ttf!, size, codepoints, codepoints.Length);
         // raylib hands back its own font when it cannot read the file: that is a refusal too.
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)

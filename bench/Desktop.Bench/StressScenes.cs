@@ -1,0 +1,114 @@
+using System.Numerics;
+using Schoolday.Engine;
+using Schoolday.Game;
+
+namespace Schoolday.Desktop.Bench;
+
+/// <summary>
+/// Scenes that load the renderer the way the busy levels will: crowds of the game's own students
+/// walking, a wall of outlined bold labels, a confetti burst that never ends.
+/// </summary>
+internal static class StressScenes
+{
+    public static readonly int[] CrowdSizes = [10, 20, 40, 80];
+    public const int Labels = 100, Confetti = 1000;
+
+    public static string Crowd(int n) => "Crowd" + n;
+    public const string LabelWall = "Labels100";
+    public const string ConfettiRain = "Confetti1000";
+
+    public static void Register(World world)
+    {
+        foreach (int n in CrowdSizes)
+        {
+            int count = n;
+            world.Scenes.Register(Crowd(n), _ => BuildCrowd(count));
+        }
+        world.Scenes.Register(LabelWall, _ => BuildLabels());
+        world.Scenes.Register(ConfettiRain, _ => BuildConfetti());
+    }
+
+    private static void Room()
+    {
+        SceneKit.SoftLight(World.RequireCurrent());
+        SceneKit.MainCamera(new Vector3(0f, 7f, -9f), new Vector3(0f, 0.5f, 6f), 60f, new Color(0.55f, 0.75f, 0.92f));
+        SceneKit.Shape(PrimitiveShape.Plane, "Floor", null, new Vector3(0f, 0f, 8f), new Vector3(40f, 1f, 40f), new Color(0.62f, 0.55f, 0.45f));
+    }
+
+    private static void BuildCrowd(int n)
+    {
+        Room();
+        // Rows of ten across the view, each student walking its own small loop.
+        for (int i = 0; i < n; i++)
+        {
+            int row = i / 10, col = i % 10;
+            var at = new Vector3(-6.3f + col * 1.4f, 0f, 1.5f + row * 1.6f);
+            var student = CharacterRigBuilder.Build<Character>("Student" + i, CharacterLook.Student(i, i % 2 == 1), at, yaw: i * 37f);
+            student.AddComponent<WalkLoop>().Phase = i * 0.37f;
+        }
+    }
+
+    private static void BuildLabels()
+    {
+        Room();
+        var canvas = UIFactory.Canvas();
+        for (int i = 0; i < Labels; i++)
+        {
+            int row = i / 4, col = i % 4;
+            var label = SceneKit.Label(canvas.Transform, "Label" + i, "Label " + i, new Vector2(-300f + col * 200f, 650f - row * 54f),
+                new Vector2(190f, 50f), 32f + (i % 3) * 4f, Color.White);
+            label.OutlineColor = new Color(0.1f, 0.1f, 0.15f);
+            label.OutlineWidth = 3f;
+        }
+    }
+
+    private static void BuildConfetti()
+    {
+        Room();
+        var canvas = UIFactory.Canvas();
+        var rect = UIFactory.Rect(canvas.Transform, "Confetti", new Vector2(0f, 300f), new Vector2(10f, 10f));
+        var fx = rect.SceneObject.AddComponent<ParticleEffect>();
+        fx.BurstCount = Confetti;
+        fx.Lifetime = 4f;
+        fx.Speed = 700f;
+        fx.Gravity = 300f;
+        fx.Spread = 360f;
+        fx.StartSize = 18f;
+        fx.EndSize = 14f;
+        fx.StartColor = new Color(0.95f, 0.35f, 0.45f);
+        fx.EndColor = new Color(0.3f, 0.6f, 0.95f, 0.8f);
+        fx.Sprite = UISprite.Circle("Confetti");
+        rect.SceneObject.AddComponent<Replay>().Effect = fx;
+    }
+
+    /// <summary>Walks back and forth on a short line, with the walk clip.</summary>
+    private sealed class WalkLoop : Component
+    {
+        private Vector3 origin;
+        public float Phase;
+
+        protected override void OnStart()
+        {
+            origin = Transform.Position;
+            SceneObject.GetComponent<Animator>()!.Play("walk");
+        }
+
+        protected override void OnUpdate()
+        {
+            float t = World.Clock.Time * 0.6f + Phase;
+            Transform.Position = origin + new Vector3(MathF.Sin(t) * 0.8f, 0f, 0f);
+            Transform.Rotation = EulerAngles.ToQuaternion(0f, MathF.Cos(t) >= 0f ? 90f : 270f, 0f);
+        }
+    }
+
+    /// <summary>Plays the burst again whenever it is spent, so the frame always holds it all.</summary>
+    private sealed class Replay : Component
+    {
+        public ParticleEffect? Effect;
+
+        protected override void OnUpdate()
+        {
+            if (Effect is { } fx && fx.LiveCount < Confetti / 2) fx.Play();
+        }
+    }
+}
