@@ -204,7 +204,7 @@ internal sealed class CanvasPainter
         }
         bool clip = !turned;
         if (clip) Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-        if (s.Length > 0) fonts.DrawLine(s, x, y, size, ColorConvert.ToRaylib(item.Color));
+        if (s.Length > 0) text.DrawPlainLine(s, x, y, size, item.Color);
         if (item.CaretVisible)
         {
             float cw = MathF.Max(1.5f, size / 16f);

@@ -23,13 +23,17 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly GpuMeshes meshes;
     private readonly LightingShader shader;
     private readonly CanvasPainter canvas;
+    private readonly TextShader? textShader;
+    private Scene? lastScene;
+    private int atlasBuildsSeen;
     private Material material;
     private readonly List<string> pendingScreenshots = new(2);
 
     public RaylibRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
-        Text = new TextPainter(fonts);
+        textShader = fonts.UsesDistanceField ? new TextShader() : null;
+        Text = new TextPainter(fonts, textShader);
         meshes = new GpuMeshes();
         shader = new LightingShader();
         material = Raylib.LoadMaterialDefault();
@@ -56,10 +60,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         ScreenWidth = world.ScreenWidth;
         ScreenHeight = world.ScreenHeight;
         Fonts.BeginFrame();
+        var scene = world.Scenes.ActiveScene;
         Raylib.BeginDrawing();
         var camera = world.Cameras.Main;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background.WithAlpha(1f) ?? NoCameraBackground));
         if (camera is not null) DrawScene(world, camera);
+        // The whole 2D pass under one program: panels read as solid through the text shader.
+        textShader?.Begin();
         canvas.Draw(world.UI.DrawList);
         DrawOverlay(world.Overlay);
         HostLayer?.Draw(this);
@@ -69,7 +76,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             for (int i = 0; i < pendingScreenshots.Count; i++) SaveScreenshot(pendingScreenshots[i]);
             pendingScreenshots.Clear();
         }
+        textShader?.End();
         Raylib.EndDrawing();
+        CountAtlasBuilds(scene);
     }
 
     private void DrawScene(World world, Camera camera)
@@ -146,11 +155,24 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
+    /// <summary>Atlases built while a scene was past its first frame: a text's size must never cost one.</summary>
+    public int LateAtlasBuilds { get; private set; }
+
+    private void CountAtlasBuilds(Scene scene)
+    {
+        int built = Fonts.AtlasBuilds;
+        if (scene == lastScene && built > atlasBuildsSeen) LateAtlasBuilds += built - atlasBuildsSeen;
+        lastScene = scene;
+        atlasBuildsSeen = built;
+    }
+
     public void Dispose()
     {
+        Log.Write($"font atlases built: {Fonts.AtlasBuilds}, after a scene's first frame: {LateAtlasBuilds}");
         // The material's shader is ours and unloaded below; only its map array goes with it.
         Raylib.MemFree(material.Maps);
         shader.Dispose();
+        textShader?.Dispose();
         meshes.Dispose();
         Fonts.Dispose();
     }

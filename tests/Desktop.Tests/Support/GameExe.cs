@@ -48,7 +48,7 @@ public static class GameExe
         if (window && !HasDisplay && !removeDisplay)
         {
             psi = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("no display for a window run"));
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1920x1200x24", "dotnet", DllPath]) psi.ArgumentList.Add(a);
+            foreach (var a in (string[])["-a", "-s", "-screen 0 1920x2000x24", "dotnet", DllPath]) psi.ArgumentList.Add(a);
         }
         else
         {
