@@ -10,12 +10,13 @@ namespace Schoolday.Desktop.Rendering;
 /// Draws the canvas's draw list: each item in its own frame (centre, turn, mirror), shapes from
 /// its sprite, fills clipped to their amount, texts, text fields with their caret, the stick.
 /// </summary>
-internal sealed class CanvasPainter
+internal sealed class CanvasPainter : IDisposable
 {
     private const int CircleSegments = 40;
     private const int CornerSegments = 8;
     private readonly TextPainter text;
     private readonly FontLibrary fonts;
+    private readonly DiscTexture disc = new();
 
     public CanvasPainter(TextPainter text)
     {
@@ -32,6 +33,7 @@ internal sealed class CanvasPainter
     private void DrawItem(in UIDrawItem item)
     {
         if (item.Size.X <= 0f || item.Size.Y <= 0f) return;
+        if (item.Kind == UIDrawKind.Particle && DrawParticle(item)) return;
         bool turned = MathF.Abs(item.Rotation) > 0.01f || item.FlipX;
         float w = item.Size.X, h = item.Size.Y;
         // Without a turn the item is drawn in screen pixels; with one, around its centre.
@@ -63,6 +65,37 @@ internal sealed class CanvasPainter
                 break;
         }
         if (turned) Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// Dots and plain pieces as single quads that stay in one batch (no matrix push, no fan of
+    /// triangles); false for sprites drawn the general way (rounded pieces, icons).
+    /// </summary>
+    private bool DrawParticle(in UIDrawItem item)
+    {
+        var shape = item.Sprite?.Shape ?? UIShape.Circle;
+        if (shape is not (UIShape.Circle or UIShape.Rect)) return false;
+        if (item.Color.A <= 0f) return true;
+        var rc = ColorConvert.ToRaylib(item.Color);
+        float w = item.Size.X, h = item.Size.Y;
+        if (shape == UIShape.Rect)
+        {
+            Raylib.DrawRectanglePro(new Rectangle(item.Center.X, item.Center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
+                item.Rotation, rc);  // a centred rectangle is its own mirror image
+            return true;
+        }
+        if (text.Shader is { IsActive: true } shader)
+        {
+            // A dot reads the same turned, so it needs no turn.
+            shader.Set(Vector4.Zero, 0f, 0f);
+            var dest = new Rectangle(item.Center.X - w * 0.5f, item.Center.Y - h * 0.5f, w, h);
+            Raylib.DrawTexturePro(disc.Texture, DiscTexture.Source, dest, Vector2.Zero, 0f, rc);
+            return true;
+        }
+        // Without the field shader: a fan cut to the dot's size.
+        int segments = Math.Clamp((int)(MathF.Max(w, h) * 0.5f), 8, CircleSegments);
+        Raylib.DrawCircleSector(item.Center, MathF.Min(w, h) * 0.5f, 0f, 360f, segments, rc);
+        return true;
     }
 
     private void DrawImage(in UIDrawItem item, Rectangle r, bool turned)
@@ -213,4 +246,6 @@ internal sealed class CanvasPainter
         }
         if (clip) Raylib.EndScissorMode();
     }
+
+    public void Dispose() => disc.Dispose();
 }

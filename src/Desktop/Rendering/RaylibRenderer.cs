@@ -20,13 +20,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
     private static readonly Engine.Color NoCameraBackground = new(0.12f, 0.12f, 0.14f);
 
-    private readonly GpuMeshes meshes;
-    private readonly LightingShader shader;
+    private readonly SceneBatcher batcher;
     private readonly CanvasPainter canvas;
     private readonly TextShader? textShader;
     private Scene? lastScene;
     private int atlasBuildsSeen;
-    private Material material;
     private readonly List<string> pendingScreenshots = new(2);
 
     public RaylibRenderer(FontLibrary fonts)
@@ -34,16 +32,15 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Fonts = fonts;
         textShader = fonts.UsesDistanceField ? new TextShader() : null;
         Text = new TextPainter(fonts, textShader);
-        meshes = new GpuMeshes();
-        shader = new LightingShader();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        batcher = new SceneBatcher();
         canvas = new CanvasPainter(Text);
     }
 
     public FontLibrary Fonts { get; }
     public TextPainter Text { get; }
     public IHostLayer? HostLayer { get; set; }
+    /// <summary>Draws, parts drawn and parts culled by the last frame's 3D pass.</summary>
+    public (int DrawCalls, int Drawn, int Culled, int Vertices) SceneStats => (batcher.DrawCalls, batcher.Drawn, batcher.Culled, batcher.Vertices);
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     /// <summary>Raised after a screenshot was written (path) or failed (path, error).</summary>
@@ -89,15 +86,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // BeginMode3D builds its own matrices: ours replace them, raylib wants them transposed.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        shader.SetLighting(world.Rendering.Lighting);
-        var list = world.Rendering;
-        var maps = material.Maps;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var r = list[i];
-            maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(r.Color);
-            Raylib.DrawMesh(meshes[r.Shape], material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
-        }
+        batcher.Draw(world.Rendering, camera, view, projection, world.ScreenHeight);
         Raylib.EndMode3D();
     }
 
@@ -169,11 +158,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         Log.Write($"font atlases built: {Fonts.AtlasBuilds}, after a scene's first frame: {LateAtlasBuilds}");
-        // The material's shader is ours and unloaded below; only its map array goes with it.
-        Raylib.MemFree(material.Maps);
-        shader.Dispose();
         textShader?.Dispose();
-        meshes.Dispose();
+        canvas.Dispose();
+        batcher.Dispose();
         Fonts.Dispose();
     }
 }

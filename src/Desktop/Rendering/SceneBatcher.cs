@@ -1,0 +1,187 @@
+using System.Numerics;
+using Raylib_cs;
+using Schoolday.Engine;
+
+namespace Schoolday.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass in a handful of draws: every visible mesh renderer is transformed and lit on the CPU
+/// (the same wrapped diffuse the per-vertex shader used) into large vertex-coloured buffers, drawn with
+/// one program and no texture or program change between parts. Parts wholly outside the view are
+/// skipped; parts small on screen take a coarser mesh. The buffers grow once and are reused, so a
+/// steady frame allocates nothing.
+/// </summary>
+internal sealed unsafe class SceneBatcher : IDisposable
+{
+    /// <summary>Vertices per buffer: indices are 16-bit.</summary>
+    public const int ChunkVertices = 65535;
+    private const int ChunkTriangles = ChunkVertices * 2;
+    /// <summary>Radius on screen (pixels) below which a part takes the mid, then the low detail.</summary>
+    public const float MidBelowPixels = 28f, LowBelowPixels = 7f;
+
+    private readonly struct Cpu(MeshData m)
+    {
+        public readonly Vector3[] Positions = [.. m.Positions];
+        public readonly Vector3[] Normals = [.. m.Normals];
+        public readonly ushort[] Indices = [.. m.Indices];
+    }
+
+    private const string Vertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 shade;
+        void main()
+        {
+            shade = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment =
+        """
+        #version 330
+        in vec4 shade;
+        out vec4 finalColor;
+        void main() { finalColor = shade; }
+        """;
+
+    private readonly Cpu[,] meshes;
+    private readonly List<Mesh> chunks = new(4);
+    private readonly Shader shader;
+    private Material material;
+
+    public SceneBatcher()
+    {
+        var shapes = Enum.GetValues<PrimitiveShape>();
+        var details = Enum.GetValues<MeshDetail>();
+        meshes = new Cpu[details.Length, shapes.Length];
+        foreach (var d in details)
+            foreach (var s in shapes)
+                meshes[(int)d, (int)s] = new Cpu(PrimitiveMeshes.Build(s, d));
+        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the scene shader did not compile");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    /// <summary>Last frame: draws issued, parts drawn, parts left out as off screen, vertices sent.</summary>
+    public int DrawCalls { get; private set; }
+    public int Drawn { get; private set; }
+    public int Culled { get; private set; }
+    public int Vertices { get; private set; }
+
+    /// <summary>Draws the list; the caller has set raylib's matrices to <paramref name="view"/> and <paramref name="projection"/>.</summary>
+    public void Draw(RenderList list, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, int screenHeight)
+    {
+        DrawCalls = Drawn = Culled = Vertices = 0;
+        var lighting = list.Lighting;
+        var toLight = lighting.Direction.LengthSquared() > 1e-12f ? -Vector3.Normalize(lighting.Direction) : Vector3.UnitY;
+        var ambient = new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B);
+        var light = new Vector3(lighting.LightColor.R, lighting.LightColor.G, lighting.LightColor.B) * 0.75f;
+        var frustum = Frustum.From(view * projection);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        float focal = screenHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * EulerAngles.Deg2Rad));
+        float near = MathF.Max(camera.NearClip, 1e-3f);
+
+        int chunk = 0, vertexCount = 0, indexCount = 0;
+        Mesh target = Chunk(0);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var m = r.Transform.LocalToWorld;
+            var centre = m.Translation;
+            // The unit box's corners reach at most half the length of the three scaled axes together.
+            float radius = 0.5f * MathF.Sqrt(
+                m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
+                m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
+                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+            if (!frustum.Touches(centre, radius))
+            {
+                Culled++;
+                continue;
+            }
+            float depth = MathF.Max(Vector3.Dot(centre - eye, forward), near);
+            float onScreen = radius * focal / depth;
+            var detail = onScreen < LowBelowPixels ? MeshDetail.Low : onScreen < MidBelowPixels ? MeshDetail.Mid : MeshDetail.Full;
+            ref readonly var mesh = ref meshes[(int)detail, (int)r.Shape];
+            if (vertexCount + mesh.Positions.Length > ChunkVertices || indexCount + mesh.Indices.Length > ChunkTriangles * 3)
+            {
+                Flush(ref target, vertexCount, indexCount);
+                target = Chunk(++chunk);
+                vertexCount = indexCount = 0;
+            }
+            Append(target, ref vertexCount, ref indexCount, mesh, m, r.Color, toLight, ambient, light);
+            Drawn++;
+        }
+        Flush(ref target, vertexCount, indexCount);
+    }
+
+    private static void Append(Mesh target, ref int vertexCount, ref int indexCount, in Cpu mesh, in Matrix4x4 m, Engine.Color color,
+        Vector3 toLight, Vector3 ambient, Vector3 light)
+    {
+        Matrix4x4.Invert(m, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var positions = new Span<Vector3>(target.Vertices, ChunkVertices);
+        var colours = new Span<uint>(target.Colors, ChunkVertices);
+        var indices = new Span<ushort>(target.Indices, ChunkTriangles * 3);
+        var baseColour = new Vector3(color.R, color.G, color.B);
+        uint alpha = (uint)(Math.Clamp(color.A, 0f, 1f) * 255f + 0.5f) << 24;
+        int first = vertexCount;
+        var src = mesh.Positions;
+        var normals = mesh.Normals;
+        for (int v = 0; v < src.Length; v++)
+        {
+            positions[first + v] = Vector3.Transform(src[v], m);
+            var n = Vector3.TransformNormal(normals[v], normalMatrix);
+            float len = n.Length();
+            float d = len > 1e-12f ? Math.Clamp(Vector3.Dot(n, toLight) / len * 0.7f + 0.3f, 0f, 1f) : 0.3f;
+            var lit = Vector3.Clamp(baseColour * (ambient + light * d), Vector3.Zero, Vector3.One) * 255f + new Vector3(0.5f);
+            colours[first + v] = (uint)lit.X | (uint)lit.Y << 8 | (uint)lit.Z << 16 | alpha;
+        }
+        var idx = mesh.Indices;
+        for (int k = 0; k < idx.Length; k++) indices[indexCount + k] = (ushort)(idx[k] + first);
+        vertexCount += src.Length;
+        indexCount += idx.Length;
+    }
+
+    private void Flush(ref Mesh target, int vertexCount, int indexCount)
+    {
+        if (indexCount == 0) return;
+        Raylib.UpdateMeshBuffer(target, 0, target.Vertices, vertexCount * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(target, 3, target.Colors, vertexCount * 4, 0);
+        Raylib.UpdateMeshBuffer(target, 6, target.Indices, indexCount * sizeof(ushort), 0);
+        // The buffers hold a full chunk; this draw reads the part filled this frame.
+        var part = target;
+        part.VertexCount = vertexCount;
+        part.TriangleCount = indexCount / 3;
+        Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        DrawCalls++;
+        Vertices += vertexCount;
+    }
+
+    private Mesh Chunk(int index)
+    {
+        while (chunks.Count <= index)
+        {
+            var mesh = new Mesh(ChunkVertices, ChunkTriangles);
+            mesh.AllocVertices();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            Raylib.UploadMesh(ref mesh, true);
+            chunks.Add(mesh);
+        }
+        return chunks[index];
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in chunks) Raylib.UnloadMesh(c);
+        chunks.Clear();
+        Raylib.MemFree(material.Maps);
+        Raylib.UnloadShader(shader);
+    }
+}
