@@ -25,6 +25,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        int m = Array.IndexOf(args, "--msaa");
+        if (m >= 0 && m + 1 < args.Length) Msaa = args[m + 1] == "on";
         if (args.Length >= 3 && args[0] == "--frames-at") return FramesAt(int.Parse(args[1], Inv), int.Parse(args[2], Inv), args.Contains("--quick"));
         if (args.Length >= 1 && args[0] == "--bare-startup") return BareStartup();
         if (args.Length >= 4 && args[0] == "--memory") return Memory(args[1] == "ours", int.Parse(args[2], Inv), int.Parse(args[3], Inv));
@@ -36,7 +38,7 @@ public static class Program
         bool quick = args.Contains("--quick");
         foreach (var (w, h) in Sizes)
         {
-            var a = new List<string> { "--frames-at", w.ToString(Inv), h.ToString(Inv) };
+            var a = new List<string> { "--frames-at", w.ToString(Inv), h.ToString(Inv), "--msaa", Msaa ? "on" : "off" };
             if (quick) a.Add("--quick");
             Console.Write(Run(Self, [.. a]));
         }
@@ -47,10 +49,13 @@ public static class Program
 
     private static string Self => Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
 
+    /// <summary>Multisampling as the game would choose it here, unless the run says otherwise (--msaa on|off).</summary>
+    private static bool Msaa = Antialiasing.Choose(AntialiasMode.Auto).On;
+
     private static void OpenWindow(int w, int h)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | (Msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(w, h, "Schoolday bench");
     }
 
@@ -72,7 +77,7 @@ public static class Program
         var world = host.World;
         var renderer = new RaylibRenderer(FontLibrary.Prepare(null, GlyphSet.ContentTexts(Path.Combine(AppContext.BaseDirectory, "Content"))));
         world.Renderer = renderer;
-        Console.WriteLine($"== {w}x{h}: frame ms, ours (median / p90) beside the bare loop (median), alternating blocks of {Block} ==");
+        Console.WriteLine($"== {w}x{h}, multisampling {(Msaa ? "4x" : "off")}: frame ms, ours (median / p90) beside the bare loop (median), alternating blocks of {Block} ==");
         Console.WriteLine($"{"scene",-20} {"meshes",6} {"texts",5} {"ours",7} {"p90",7} {"bare",7} {"ratio",6} {"engine",7} {"alloc B",8} {"atlases+",8}");
 
         // The start-up screen from its very first frame: the title scales in.
@@ -167,13 +172,13 @@ public static class Program
         for (int i = 0; i < runs; i++)
         {
             string dir = TempDir();
-            Run(exe, "--frames", "1", "--data-dir", dir);
+            Run(exe, "--frames", "1", "--data-dir", dir, "--antialias", Msaa ? "on" : "off");
             string log = File.ReadAllText(Path.Combine(dir, "log.txt"));
             var m = Regex.Match(log, @"first frame drawn \d+ ms after start, (\d+) ms after the process started");
             if (m.Success) ours.Add(double.Parse(m.Groups[1].Value, Inv));
             var hm = Regex.Match(log, @"managed heap ([0-9.]+) MB");
             if (hm.Success) heap.Add(double.Parse(hm.Groups[1].Value, Inv));
-            bare.Add(double.Parse(Run(Self, "--bare-startup").Trim(), Inv));
+            bare.Add(double.Parse(Run(Self, "--bare-startup", "--msaa", Msaa ? "on" : "off").Trim(), Inv));
         }
         Console.WriteLine($"start-up to the game's first frame (from process start, {runs} runs): ours median {Percentile(ours, 0.5):0} ms (min {ours.Min():0}, max {ours.Max():0}); " +
             $"bare window median {Percentile(bare, 0.5):0} ms (min {bare.Min():0}, max {bare.Max():0}); goal <= 400 ms");
@@ -186,8 +191,9 @@ public static class Program
         var bare = new List<double>();
         for (int i = 0; i < 2; i++)
         {
-            ours.Add(double.Parse(Run(Self, "--memory", "ours", w.ToString(Inv), h.ToString(Inv)).Trim(), Inv) / 1048576);
-            bare.Add(double.Parse(Run(Self, "--memory", "bare", w.ToString(Inv), h.ToString(Inv)).Trim(), Inv) / 1048576);
+            string msaa = Msaa ? "on" : "off";
+            ours.Add(double.Parse(Run(Self, "--memory", "ours", w.ToString(Inv), h.ToString(Inv), "--msaa", msaa).Trim(), Inv) / 1048576);
+            bare.Add(double.Parse(Run(Self, "--memory", "bare", w.ToString(Inv), h.ToString(Inv), "--msaa", msaa).Trim(), Inv) / 1048576);
         }
         double o = ours.Max(), b = bare.Max();
         Console.WriteLine($"peak working set over 600 frames at {w}x{h}: the game {ours.Min():0}-{o:0} MiB, bare window {bare.Min():0}-{b:0} MiB, ratio {o / b:0.00} (goal <= 1.4)");
@@ -211,7 +217,7 @@ public static class Program
     {
         if (ours)
         {
-            int code = Schoolday.Desktop.Program.Main(["--frames", "600", "--size", $"{w}x{h}", "--data-dir", TempDir()]);
+            int code = Schoolday.Desktop.Program.Main(["--frames", "600", "--size", $"{w}x{h}", "--data-dir", TempDir(), "--antialias", Msaa ? "on" : "off"]);
             if (code != 0) return code;
         }
         else

@@ -45,7 +45,9 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
     {
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var (msaa, why) = Antialiasing.Choose(options.Antialias);
+        Log.Write($"antialiasing {(msaa ? "4x" : "off")} ({why})");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, "Schoolday");
         if (!Raylib.IsWindowReady())
         {
@@ -90,7 +92,8 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
     private int Loop(World world, ScriptRunner? script, Stopwatch sinceStart)
     {
         var clock = Stopwatch.StartNew();
-        double previous = 0;
+        double previous = 0, previousWall = 0;
+        var frameLog = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
         long frames = 0;
         bool hadFocus = false;
         bool quit = false;
@@ -133,7 +136,10 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
             if (last && options.Screenshot is { } shot) renderer!.RequestScreenshot(shot);
 
             readout.Update(dt);
+            long stepStart = Stopwatch.GetTimestamp();
             world.Step(dt);
+            frameLog?.Add(frames == 0 ? 0 : (now - previousWall) * 1000.0, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
+            previousWall = now;
             frames++;
             if (frames == 1)
             {
@@ -155,6 +161,12 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
         }
         Log.Write($"window closed after {frames} frames");
         int code = Session.Finish(script);
+        if (frameLog?.Write() is { } failed)
+        {
+            Console.Error.WriteLine($"Schoolday: frame log '{frameLog.Path}' could not be written: {failed}");
+            if (code == ExitCodes.Ok) code = ExitCodes.Failed;
+        }
+        else if (frameLog is not null) Log.Write($"frame log written: {frameLog.Path} ({frameLog.Count} frames)");
         return code == ExitCodes.Ok && screenshotFailed ? ExitCodes.Failed : code;
     }
 }
