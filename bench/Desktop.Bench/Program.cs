@@ -100,7 +100,10 @@ public static class Program
         foreach (int n in StressScenes.CrowdSizes) scenes.Add(StressScenes.Crowd(n));
         scenes.Add(StressScenes.LabelWall);
         scenes.Add(StressScenes.ConfettiRain);
-        foreach (var scene in scenes) Measure(world, renderer, scene, blocks);
+        int only = Array.IndexOf(Environment.GetCommandLineArgs(), "--only");
+        var wanted = only >= 0 ? Environment.GetCommandLineArgs()[only + 1].Split(',') : null;
+        foreach (var scene in scenes)
+            if (wanted is null || wanted.Contains(scene)) Measure(world, renderer, scene, blocks);
 
         world.Renderer = null;
         renderer.Dispose();
@@ -152,7 +155,9 @@ public static class Program
         }
         world.Renderer = renderer;
         double om = Percentile(ours, 0.5), bm = Percentile(raw, 0.5);
-        Console.WriteLine($"{scene,-20} {bare.MeshCount,6} {bare.TextCount,5} {om,7:0.00} {Percentile(ours, 0.9),7:0.00} {bm,7:0.00} {om / bm,6:0.00} {Percentile(engine, 0.5),7:0.00} {allocated,8} {built,8}");
+        var stats = renderer.SceneStats;
+        Console.WriteLine($"{scene,-20} {bare.MeshCount,6} {bare.TextCount,5} {om,7:0.00} {Percentile(ours, 0.9),7:0.00} {bm,7:0.00} {om / bm,6:0.00} {Percentile(engine, 0.5),7:0.00} {allocated,8} {built,8}" +
+            $"   3D: {stats.DrawCalls} draws, {stats.Drawn} drawn, {stats.Culled} culled, {stats.Vertices} vertices, fill {Stopwatch.GetElapsedTime(0, stats.FillTicks).TotalMilliseconds:0.00} ms");
     }
 
     private static double Percentile(List<double> values, double p)

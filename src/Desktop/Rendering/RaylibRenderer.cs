@@ -40,7 +40,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public TextPainter Text { get; }
     public IHostLayer? HostLayer { get; set; }
     /// <summary>Draws, parts drawn and parts culled by the last frame's 3D pass.</summary>
-    public (int DrawCalls, int Drawn, int Culled, int Vertices) SceneStats => (batcher.DrawCalls, batcher.Drawn, batcher.Culled, batcher.Vertices);
+    public (int DrawCalls, int Drawn, int Culled, int Vertices, long FillTicks) SceneStats =>
+        (batcher.DrawCalls, batcher.Drawn, batcher.Culled, batcher.Vertices, batcher.FillTicks);
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     /// <summary>Raised after a screenshot was written (path) or failed (path, error).</summary>

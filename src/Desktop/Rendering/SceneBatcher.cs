@@ -16,8 +16,8 @@ internal sealed unsafe class SceneBatcher : IDisposable
     /// <summary>Vertices per buffer: indices are 16-bit.</summary>
     public const int ChunkVertices = 65535;
     private const int ChunkTriangles = ChunkVertices * 2;
-    /// <summary>Radius on screen (pixels) below which a part takes the mid, then the low detail.</summary>
-    public const float MidBelowPixels = 28f, LowBelowPixels = 7f;
+    /// <summary>Half the part's cross-section on screen (pixels) below which it takes the mid, then the low detail.</summary>
+    public const float MidBelowPixels = 20f, LowBelowPixels = 6f;
 
     private readonly struct Cpu(MeshData m)
     {
@@ -72,11 +72,15 @@ internal sealed unsafe class SceneBatcher : IDisposable
     public int Drawn { get; private set; }
     public int Culled { get; private set; }
     public int Vertices { get; private set; }
+    /// <summary>Time the last frame spent filling the buffers on the CPU (Stopwatch ticks), draws excluded.</summary>
+    public long FillTicks { get; private set; }
 
     /// <summary>Draws the list; the caller has set raylib's matrices to <paramref name="view"/> and <paramref name="projection"/>.</summary>
     public void Draw(RenderList list, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, int screenHeight)
     {
         DrawCalls = Drawn = Culled = Vertices = 0;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long inFlush = 0;
         var lighting = list.Lighting;
         var toLight = lighting.Direction.LengthSquared() > 1e-12f ? -Vector3.Normalize(lighting.Direction) : Vector3.UnitY;
         var ambient = new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B);
@@ -105,19 +109,32 @@ internal sealed unsafe class SceneBatcher : IDisposable
                 continue;
             }
             float depth = MathF.Max(Vector3.Dot(centre - eye, forward), near);
-            float onScreen = radius * focal / depth;
+            // How round a part looks depends on its cross-section, not its length: the middle axis.
+            float onScreen = 0.5f * MiddleAxis(m) * focal / depth;
             var detail = onScreen < LowBelowPixels ? MeshDetail.Low : onScreen < MidBelowPixels ? MeshDetail.Mid : MeshDetail.Full;
             ref readonly var mesh = ref meshes[(int)detail, (int)r.Shape];
             if (vertexCount + mesh.Positions.Length > ChunkVertices || indexCount + mesh.Indices.Length > ChunkTriangles * 3)
             {
+                long f0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 Flush(ref target, vertexCount, indexCount);
+                inFlush += System.Diagnostics.Stopwatch.GetTimestamp() - f0;
                 target = Chunk(++chunk);
                 vertexCount = indexCount = 0;
             }
             Append(target, ref vertexCount, ref indexCount, mesh, m, r.Color, toLight, ambient, light);
             Drawn++;
         }
+        FillTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started - inFlush;
         Flush(ref target, vertexCount, indexCount);
+    }
+
+    private static float MiddleAxis(in Matrix4x4 m)
+    {
+        float a = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float b = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float c = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        float mid = MathF.Max(MathF.Min(a, b), MathF.Min(MathF.Max(a, b), c));
+        return MathF.Sqrt(mid);
     }
 
     private static void Append(Mesh target, ref int vertexCount, ref int indexCount, in Cpu mesh, in Matrix4x4 m, Engine.Color color,
