@@ -92,11 +92,14 @@ public static class Program
             splash.Add(Stopwatch.GetElapsedTime(t, now).TotalMilliseconds);
             t = now;
         }
-        Console.WriteLine($"{"Splash first 300",-20} {world.Rendering.Count,6} {"",5} {Percentile(splash, 0.5),7:0.00} {Percentile(splash, 0.9),7:0.00}   max {splash.Max():0.0} ms, atlases built {renderer.Fonts.AtlasBuilds - atlasBefore}");
+        var worst = Enumerable.Range(0, splash.Count).OrderByDescending(i => splash[i]).Take(3).Select(i => $"#{i + 1} {splash[i]:0.0}");
+        Console.WriteLine($"{"start-up, 300 frames",-20} {world.Rendering.Count,6} {"",5} {Percentile(splash, 0.5),7:0.00} {Percentile(splash, 0.9),7:0.00}   worst frames {string.Join(", ", worst)} ms; atlases built {renderer.Fonts.AtlasBuilds - atlasBefore}");
 
         var scenes = new List<string>();
+        // The start-up scene moves on to the first level by itself, so only its first frames above count.
         foreach (var name in SceneCatalog.BuildOrder)
-            if (world.Scenes.IsRegistered(name)) scenes.Add(name);
+            if (world.Scenes.IsRegistered(name) && name != GameBoot.FirstScene) scenes.Add(name);
+        scenes.Add(StressScenes.EmptyRoom);
         foreach (int n in StressScenes.CrowdSizes) scenes.Add(StressScenes.Crowd(n));
         scenes.Add(StressScenes.LabelWall);
         scenes.Add(StressScenes.ConfettiRain);

@@ -16,6 +16,8 @@ internal static class StressScenes
     public static string Crowd(int n) => "Crowd" + n;
     public const string LabelWall = "Labels100";
     public const string ConfettiRain = "Confetti1000";
+    /// <summary>The stress scenes' room alone: what the labels and the confetti add is measured against it.</summary>
+    public const string EmptyRoom = "EmptyRoom";
 
     public static void Register(World world)
     {
@@ -24,6 +26,7 @@ internal static class StressScenes
             int count = n;
             world.Scenes.Register(Crowd(n), _ => BuildCrowd(count));
         }
+        world.Scenes.Register(EmptyRoom, _ => Room());
         world.Scenes.Register(LabelWall, _ => BuildLabels());
         world.Scenes.Register(ConfettiRain, _ => BuildConfetti());
     }

@@ -24,6 +24,9 @@ public sealed class TextPainter
     public TextShader? Shader { get; }
     public TextLayout LastLayout => layout;
 
+    /// <summary>How far bold moves the glyph's edge out, in field units: size / 48 pixels at any size.</summary>
+    public const float BoldShift = SdfAtlas.BaseSize / (48f * 2f * SdfAtlas.Spread);
+
     /// <summary>Draws the text in the rectangle (pixels, top-left origin, before any turn applied by the caller).</summary>
     public void Draw(ReadOnlySpan<char> text, float left, float top, float width, float height, float size, TextAlign align,
         bool wrap, Color color, bool bold = false, Color? outline = null, float outlineWidth = 0f)
@@ -32,13 +35,11 @@ public sealed class TextPainter
         layout.Layout(text, Fonts, size, width, wrap);
         if (Shader is { } shader)
         {
-            // Field units per screen pixel at this size: the field spans 2 * Spread atlas pixels.
-            float perPixel = SdfAtlas.BaseSize / (2f * SdfAtlas.Spread * size);
-            float boldShift = bold ? MathF.Max(0.5f, size / 48f) * perPixel : 0f;
-            float ring = outline is not null && outlineWidth > 0f ? MathF.Max(1f, outlineWidth) * perPixel : 0f;
-            // The field reaches 0.5 from the edge; keep the band and the bold inside it.
-            boldShift = MathF.Min(boldShift, 0.2f);
-            ring = MathF.Min(ring, 0.48f - boldShift);
+            // Bold grows the strokes by a share of the size (a 48 px text by a pixel each side), which
+            // in field units is the same at every size; the outline is given in pixels. Texts of one
+            // style therefore share the shader's settings and stay in one batch whatever their sizes.
+            float boldShift = bold ? BoldShift : 0f;
+            float ring = outline is not null && outlineWidth > 0f ? MathF.Max(1f, outlineWidth) : 0f;
             var oc = outline ?? Color.Clear;
             bool began = !shader.IsActive;
             if (began) shader.Begin();

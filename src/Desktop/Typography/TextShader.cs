@@ -41,13 +41,16 @@ public sealed class TextShader : IDisposable
         void main()
         {
             float v = texture(texture0, uv).r;
-            // Half a screen pixel of softness, whatever the scale.
-            float aa = max(fwidth(v) * 0.5, 1e-4);
+            // Field units per screen pixel, from how fast the field changes here: widths given in
+            // pixels hold at any scale, and the soft edge stays about one pixel wide.
+            float perPixel = length(vec2(dFdx(v), dFdy(v)));
+            float aa = max(perPixel * 0.6, 1e-4);
             float edge = 0.5 - boldShift;
+            float band = min(outlineWidth * perPixel, 0.48 - boldShift);
             float inside = smoothstep(edge - aa, edge + aa, v);
             float fill = inside * tint.a;
             // The band lies outside the glyph only, so a solid shape (v = 1) never shows it.
-            float ring = smoothstep(edge - outlineWidth - aa, edge - outlineWidth + aa, v) * outlineColor.a * (1.0 - inside);
+            float ring = smoothstep(edge - band - aa, edge - band + aa, v) * outlineColor.a * (1.0 - inside);
             float a = fill + ring;
             if (a <= 0.0) discard;
             finalColor = vec4((tint.rgb * fill + outlineColor.rgb * ring) / a, a);
@@ -85,7 +88,7 @@ public sealed class TextShader : IDisposable
         IsActive = false;
     }
 
-    /// <summary>Outline colour, outline width and bold shift, both in field units (0.5 is the whole spread).</summary>
+    /// <summary>Outline colour, outline width in screen pixels, and bold as a shift of the edge in field units (0.5 is the whole spread).</summary>
     public void Set(Vector4 color, float width, float boldShift)
     {
         if (color == outlineColor && width == outlineWidth && boldShift == bold) return;
