@@ -29,6 +29,7 @@ public static class Program
         if (m >= 0 && m + 1 < args.Length) Msaa = args[m + 1] == "on";
         if (args.Length >= 3 && args[0] == "--frames-at") return FramesAt(int.Parse(args[1], Inv), int.Parse(args[2], Inv), args.Contains("--quick"));
         if (args.Length >= 1 && args[0] == "--bare-startup") return BareStartup();
+        if (args.Length >= 1 && args[0] == "--font-prep") return FontPrep();
         if (args.Length >= 4 && args[0] == "--memory") return Memory(args[1] == "ours", int.Parse(args[2], Inv), int.Parse(args[3], Inv));
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
@@ -205,6 +206,21 @@ public static class Program
         }
         double o = ours.Max(), b = bare.Max();
         Console.WriteLine($"peak working set over 600 frames at {w}x{h}: the game {ours.Min():0}-{o:0} MiB, bare window {bare.Min():0}-{b:0} MiB, ratio {o / b:0.00} (goal <= 1.4)");
+    }
+
+    /// <summary>How long preparing the font (reading it, building the glyph atlas) takes, five times over.</summary>
+    private static int FontPrep()
+    {
+        var texts = GlyphSet.ContentTexts(Path.Combine(AppContext.BaseDirectory, "Content")).ToList();
+        var times = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            using var fonts = FontLibrary.Prepare(null, texts);
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        Console.WriteLine($"font preparation: {string.Join(", ", times.Select(t => t.ToString("0", Inv)))} ms");
+        return 0;
     }
 
     private static int BareStartup()

@@ -75,14 +75,18 @@ internal sealed unsafe class SdfAtlas : IDisposable
         var advance = new float[n];
         var dest = new Rectangle[n];
         int padRaster = Pad * Downsample;
-        bool anyInk = false;
+        var images = new Image[n];
         for (int i = 0; i < n; i++)
         {
             var g = glyphs[i];
-            var img = g.Image;
-            advance[i] = (g.AdvanceX != 0 ? g.AdvanceX : img.Width) / (float)Downsample;
-            if (!HasInk(img)) continue;
-            anyInk = true;
+            images[i] = g.Image;
+            advance[i] = (g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width) / (float)Downsample;
+        }
+        // Each glyph's field is its own work: spread over the cores while the window opens.
+        Parallel.For(0, n, i =>
+        {
+            var img = images[i];
+            if (!HasInk(img)) return;
             // The glyph's raster padded on every side, rounded up so it shrinks evenly.
             int w = RoundUp(img.Width + 2 * padRaster), h = RoundUp(img.Height + 2 * padRaster);
             var coverage = new byte[w * h];
@@ -92,9 +96,11 @@ internal sealed unsafe class SdfAtlas : IDisposable
                     coverage[(y + padRaster) * w + x + padRaster] = src[y * img.Width + x];
             fields[i] = DistanceField.Build(coverage, w, h, Downsample, Spread);
             sizes[i] = (w / Downsample, h / Downsample);
-            dest[i] = new Rectangle((g.OffsetX - padRaster) / (float)Downsample, (g.OffsetY - padRaster) / (float)Downsample,
+            dest[i] = new Rectangle((glyphs[i].OffsetX - padRaster) / (float)Downsample, (glyphs[i].OffsetY - padRaster) / (float)Downsample,
                 sizes[i].W, sizes[i].H);
-        }
+        });
+        bool anyInk = false;
+        foreach (var f in fields) anyInk |= f is not null;
         if (!anyInk) throw new InvalidOperationException("no glyph has any ink");
 
         // Shelves, tallest first, one texel of air between cells so bilinear reads never bleed.
