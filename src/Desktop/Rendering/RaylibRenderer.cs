@@ -40,8 +40,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public TextPainter Text { get; }
     public IHostLayer? HostLayer { get; set; }
     /// <summary>Draws, parts drawn and parts culled by the last frame's 3D pass.</summary>
-    public (int DrawCalls, int Drawn, int Culled, int Vertices, long FillTicks) SceneStats =>
-        (batcher.DrawCalls, batcher.Drawn, batcher.Culled, batcher.Vertices, batcher.FillTicks);
+    public (int DrawCalls, int Drawn, int Culled, int Vertices, long FillTicks, int StaticParts, int StaticBuilds) SceneStats =>
+        (batcher.DrawCalls, batcher.Drawn, batcher.Culled, batcher.Vertices, batcher.FillTicks, batcher.StaticParts, batcher.StaticBuilds);
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     /// <summary>Raised after a screenshot was written (path) or failed (path, error).</summary>
@@ -87,7 +87,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // BeginMode3D builds its own matrices: ours replace them, raylib wants them transposed.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        batcher.Draw(world.Rendering, camera, view, projection, world.ScreenHeight);
+        batcher.Draw(world.Rendering, world.Scenes.ActiveScene, camera, view, projection, world.ScreenHeight);
         Raylib.EndMode3D();
     }
 

@@ -49,7 +49,9 @@ internal sealed unsafe class SceneBatcher : IDisposable
         """;
 
     private readonly Cpu[,] meshes;
-    private readonly List<Mesh> chunks = new(4);
+    private readonly List<Mesh> dynamicChunks = new(4), staticChunks = new(2);
+    private readonly List<(int Vertices, int Indices)> dynamicCounts = new(4), staticCounts = new(2);
+    private readonly PartTracker parts = new();
     private readonly Shader shader;
     private Material material;
 
@@ -75,57 +77,134 @@ internal sealed unsafe class SceneBatcher : IDisposable
     /// <summary>Time the last frame spent filling the buffers on the CPU (Stopwatch ticks), draws excluded.</summary>
     public long FillTicks { get; private set; }
 
+    /// <summary>Frames a part must keep still (same place, colour and shape) before it joins the merged static geometry.</summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>Parts merged into the static buffers, and how often those were rebuilt.</summary>
+    public int StaticParts { get; private set; }
+    public int StaticBuilds { get; private set; }
+
     /// <summary>Draws the list; the caller has set raylib's matrices to <paramref name="view"/> and <paramref name="projection"/>.</summary>
-    public void Draw(RenderList list, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, int screenHeight)
+    public void Draw(RenderList list, Scene scene, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, int screenHeight)
     {
         DrawCalls = Drawn = Culled = Vertices = 0;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        long inFlush = 0;
         var lighting = list.Lighting;
-        var toLight = lighting.Direction.LengthSquared() > 1e-12f ? -Vector3.Normalize(lighting.Direction) : Vector3.UnitY;
-        var ambient = new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B);
-        var light = new Vector3(lighting.LightColor.R, lighting.LightColor.G, lighting.LightColor.B) * 0.75f;
-        var frustum = Frustum.From(view * projection);
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        float focal = screenHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * EulerAngles.Deg2Rad));
-        float near = MathF.Max(camera.NearClip, 1e-3f);
+        var frame = new FrameView
+        {
+            ToLight = lighting.Direction.LengthSquared() > 1e-12f ? -Vector3.Normalize(lighting.Direction) : Vector3.UnitY,
+            Ambient = new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B),
+            Light = new Vector3(lighting.LightColor.R, lighting.LightColor.G, lighting.LightColor.B) * 0.75f,
+            Frustum = Frustum.From(view * projection),
+            Eye = camera.Transform.Position,
+            Forward = camera.Transform.Forward,
+            Focal = screenHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * EulerAngles.Deg2Rad)),
+            Near = MathF.Max(camera.NearClip, 1e-3f),
+        };
+        bool dirty = parts.Track(list, scene, frame.ToLight, frame.Ambient, frame.Light);
+        if (dirty) BuildStatic(list, frame);
 
-        int chunk = 0, vertexCount = 0, indexCount = 0;
-        Mesh target = Chunk(0);
+        var dynamic = new Writer(dynamicChunks, dynamicCounts);
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
+            if (parts.IsStatic(r)) continue;
             var m = r.Transform.LocalToWorld;
-            var centre = m.Translation;
-            // The unit box's corners reach at most half the length of the three scaled axes together.
-            float radius = 0.5f * MathF.Sqrt(
-                m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
-                m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
-                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
-            if (!frustum.Touches(centre, radius))
+            if (!Visible(m, frame, out var detail))
             {
                 Culled++;
                 continue;
             }
-            float depth = MathF.Max(Vector3.Dot(centre - eye, forward), near);
-            // How round a part looks depends on its cross-section, not its length: the middle axis.
-            float onScreen = 0.5f * MiddleAxis(m) * focal / depth;
-            var detail = onScreen < LowBelowPixels ? MeshDetail.Low : onScreen < MidBelowPixels ? MeshDetail.Mid : MeshDetail.Full;
-            ref readonly var mesh = ref meshes[(int)detail, (int)r.Shape];
-            if (vertexCount + mesh.Positions.Length > ChunkVertices || indexCount + mesh.Indices.Length > ChunkTriangles * 3)
-            {
-                long f0 = System.Diagnostics.Stopwatch.GetTimestamp();
-                Flush(ref target, vertexCount, indexCount);
-                inFlush += System.Diagnostics.Stopwatch.GetTimestamp() - f0;
-                target = Chunk(++chunk);
-                vertexCount = indexCount = 0;
-            }
-            Append(target, ref vertexCount, ref indexCount, mesh, m, r.Color, toLight, ambient, light);
+            Add(ref dynamic, meshes[(int)detail, (int)r.Shape], m, r.Color, frame);
             Drawn++;
         }
-        FillTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started - inFlush;
-        Flush(ref target, vertexCount, indexCount);
+        dynamic.Finish();
+        FillTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        // The static buffers were filled when they were built: drawn as they are.
+        for (int c = 0; c < staticCounts.Count; c++)
+            if (staticCounts[c].Indices > 0) DrawChunk(staticChunks[c], staticCounts[c].Vertices, staticCounts[c].Indices);
+        for (int c = 0; c < dynamicCounts.Count; c++)
+        {
+            var (v, n) = dynamicCounts[c];
+            if (n == 0) continue;
+            Upload(dynamicChunks[c], v, n);
+            DrawChunk(dynamicChunks[c], v, n);
+        }
+        Drawn += StaticParts;
+    }
+
+    private void BuildStatic(RenderList list, in FrameView frame)
+    {
+        var writer = new Writer(staticChunks, staticCounts);
+        int count = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!parts.IsStatic(r)) continue;
+            var m = r.Transform.LocalToWorld;
+            // Merged parts are drawn whether in view or not; their detail is chosen from where the camera is now.
+            Visible(m, frame, out var detail);
+            Add(ref writer, meshes[(int)detail, (int)r.Shape], m, r.Color, frame);
+            count++;
+        }
+        writer.Finish();
+        for (int c = 0; c < staticCounts.Count; c++)
+            if (staticCounts[c].Indices > 0) Upload(staticChunks[c], staticCounts[c].Vertices, staticCounts[c].Indices);
+        StaticParts = count;
+        StaticBuilds++;
+    }
+
+    private struct FrameView
+    {
+        public Vector3 ToLight, Ambient, Light, Eye, Forward;
+        public Frustum Frustum;
+        public float Focal, Near;
+    }
+
+    /// <summary>Where parts' vertices go: the chunk being filled, and the fill of each chunk once done.</summary>
+    private struct Writer
+    {
+        public readonly List<Mesh> Chunks;
+        public readonly List<(int Vertices, int Indices)> Done;
+        public int Chunk, VertexCount, IndexCount;
+
+        public Writer(List<Mesh> chunks, List<(int Vertices, int Indices)> done)
+        {
+            Chunks = chunks;
+            Done = done;
+            done.Clear();
+        }
+
+        public void Next()
+        {
+            Done.Add((VertexCount, IndexCount));
+            Chunk++;
+            VertexCount = IndexCount = 0;
+        }
+
+        public void Finish() => Done.Add((VertexCount, IndexCount));
+    }
+
+    private bool Visible(in Matrix4x4 m, in FrameView frame, out MeshDetail detail)
+    {
+        var centre = m.Translation;
+        // The unit box's corners reach at most half the length of the three scaled axes together.
+        float radius = 0.5f * MathF.Sqrt(
+            m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
+            m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
+            m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+        float depth = MathF.Max(Vector3.Dot(centre - frame.Eye, frame.Forward), frame.Near);
+        // How round a part looks depends on its cross-section, not its length: the middle axis.
+        float onScreen = 0.5f * MiddleAxis(m) * frame.Focal / depth;
+        detail = onScreen < LowBelowPixels ? MeshDetail.Low : onScreen < MidBelowPixels ? MeshDetail.Mid : MeshDetail.Full;
+        return frame.Frustum.Touches(centre, radius);
+    }
+
+    private static void Add(ref Writer w, in Cpu mesh, in Matrix4x4 m, Engine.Color color, in FrameView frame)
+    {
+        if (w.VertexCount + mesh.Positions.Length > ChunkVertices || w.IndexCount + mesh.Indices.Length > ChunkTriangles * 3) w.Next();
+        var target = ChunkOf(w.Chunks, w.Chunk);
+        Append(target, ref w.VertexCount, ref w.IndexCount, mesh, m, color, frame.ToLight, frame.Ambient, frame.Light);
     }
 
     private static float MiddleAxis(in Matrix4x4 m)
@@ -165,13 +244,16 @@ internal sealed unsafe class SceneBatcher : IDisposable
         indexCount += idx.Length;
     }
 
-    private void Flush(ref Mesh target, int vertexCount, int indexCount)
+    private static void Upload(Mesh target, int vertexCount, int indexCount)
     {
-        if (indexCount == 0) return;
         Raylib.UpdateMeshBuffer(target, 0, target.Vertices, vertexCount * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(target, 3, target.Colors, vertexCount * 4, 0);
         Raylib.UpdateMeshBuffer(target, 6, target.Indices, indexCount * sizeof(ushort), 0);
-        // The buffers hold a full chunk; this draw reads the part filled this frame.
+    }
+
+    private void DrawChunk(Mesh target, int vertexCount, int indexCount)
+    {
+        // The buffers hold a full chunk; this draw reads the part filled.
         var part = target;
         part.VertexCount = vertexCount;
         part.TriangleCount = indexCount / 3;
@@ -180,7 +262,7 @@ internal sealed unsafe class SceneBatcher : IDisposable
         Vertices += vertexCount;
     }
 
-    private Mesh Chunk(int index)
+    private static Mesh ChunkOf(List<Mesh> chunks, int index)
     {
         while (chunks.Count <= index)
         {
@@ -196,8 +278,10 @@ internal sealed unsafe class SceneBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var c in chunks) Raylib.UnloadMesh(c);
-        chunks.Clear();
+        foreach (var c in dynamicChunks) Raylib.UnloadMesh(c);
+        foreach (var c in staticChunks) Raylib.UnloadMesh(c);
+        dynamicChunks.Clear();
+        staticChunks.Clear();
         Raylib.MemFree(material.Maps);
         Raylib.UnloadShader(shader);
     }
