@@ -37,7 +37,7 @@ public static class Program
             return 2;
         }
         bool quick = args.Contains("--quick");
-        foreach (var (w, h) in Sizes)
+        foreach (var (w, h) in args.Contains("--no-frames") ? Array.Empty<(int W, int H)>() : Sizes)
         {
             var a = new List<string> { "--frames-at", w.ToString(Inv), h.ToString(Inv), "--msaa", Msaa ? "on" : "off" };
             if (quick) a.Add("--quick");

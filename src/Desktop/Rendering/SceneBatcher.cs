@@ -13,8 +13,8 @@ namespace Schoolday.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneBatcher : IDisposable
 {
-    /// <summary>Vertices per buffer: indices are 16-bit.</summary>
-    public const int ChunkVertices = 65535;
+    /// <summary>Vertices per buffer (16-bit indices allow 65535): small enough that a light scene keeps little memory, large enough for few draws.</summary>
+    public const int ChunkVertices = 16384;
     private const int ChunkTriangles = ChunkVertices * 2;
     /// <summary>Half the part's cross-section on screen (pixels) below which it takes the mid, then the low detail.</summary>
     public const float MidBelowPixels = 20f, LowBelowPixels = 6f;
