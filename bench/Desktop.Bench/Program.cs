@@ -63,11 +63,14 @@ public static class Program
     /// <summary>The game installed in a headless world of the window's size, with the stress scenes beside its own.</summary>
     private static HeadlessHost GameHost(int w, int h)
     {
-        var host = new HeadlessHost(new WorldOptions { Seed = 1, ScreenWidth = w, ScreenHeight = h, DataFolder = TempDir() });
-        var boot = GameBoot.Install(host.World, new GameLaunchOptions { Principal = "FEMALE" });
-        if (!boot.Succeeded) throw new InvalidOperationException(boot.Message);
-        StressScenes.Register(host.World);
-        return host;
+        var launched = Launcher.Prepare(new WorldOptions { Seed = 1, ScreenWidth = w, ScreenHeight = h, DataFolder = TempDir() }, world =>
+        {
+            var plan = GameBoot.Plan(world, new GameLaunchOptions { Principal = "FEMALE" });
+            if (plan.Error is { } error) throw new InvalidOperationException(error);
+            StressScenes.Register(world);
+            return plan;
+        });
+        return new HeadlessHost(launched.World);
     }
 
     private static int FramesAt(int w, int h, bool quick)
@@ -88,7 +91,7 @@ public static class Program
         long t = Stopwatch.GetTimestamp();
         for (int i = 0; i < SplashFrames; i++)
         {
-            world.Step(1f / 60f);
+            host.Step();
             long now = Stopwatch.GetTimestamp();
             splash.Add(Stopwatch.GetElapsedTime(t, now).TotalMilliseconds);
             t = now;
@@ -107,7 +110,7 @@ public static class Program
         int only = Array.IndexOf(Environment.GetCommandLineArgs(), "--only");
         var wanted = only >= 0 ? Environment.GetCommandLineArgs()[only + 1].Split(',') : null;
         foreach (var scene in scenes)
-            if (wanted is null || wanted.Contains(scene)) Measure(world, renderer, scene, blocks);
+            if (wanted is null || wanted.Contains(scene)) Measure(host, renderer, scene, blocks);
 
         world.Renderer = null;
         renderer.Dispose();
@@ -115,10 +118,11 @@ public static class Program
         return 0;
     }
 
-    private static void Measure(World world, RaylibRenderer renderer, string scene, int blocks)
+    private static void Measure(HeadlessHost host, RaylibRenderer renderer, string scene, int blocks)
     {
+        var world = host.World;
         world.Scenes.LoadNow(scene);
-        for (int i = 0; i < Warmup; i++) world.Step(1f / 60f);
+        for (int i = 0; i < Warmup; i++) host.Step();
         int atlases = renderer.Fonts.AtlasBuilds;
         using var bare = new BareLoop(world);
         for (int i = 0; i < Warmup / 2; i++) bare.Frame();
@@ -130,7 +134,7 @@ public static class Program
             // The first frame of each block pays for the switch: left out of both.
             for (int i = 0; i < Block; i++)
             {
-                world.Step(1f / 60f);
+                host.Step();
                 long now = Stopwatch.GetTimestamp();
                 if (i > 0) ours.Add(Stopwatch.GetElapsedTime(ticks, now).TotalMilliseconds);
                 ticks = now;
@@ -144,7 +148,7 @@ public static class Program
             }
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) world.Step(1f / 60f);
+        for (int i = 0; i < 120; i++) host.Step();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         int built = renderer.Fonts.AtlasBuilds - atlases;
 
@@ -154,7 +158,7 @@ public static class Program
         for (int i = 0; i < 60; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(1f / 60f);
+            host.Step();
             engine.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         world.Renderer = renderer;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Demo;
 using Schoolday.Desktop.Hosting;
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 using Schoolday.Game;
@@ -23,24 +23,23 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine("Schoolday: " + e.Message);
-            return ExitCodes.Usage;
+            return StartRefusal.BeforeLogging("Schoolday: " + e.Message, DataFolder.Resolve(StartRefusal.DataDirIn(args)));
         }
         if (options.Help)
         {
             Console.WriteLine(CommandLine.HelpText);
             return ExitCodes.Ok;
         }
-        if (options.CheckContent) return ContentCheck.Run(Console.Out) == 0 ? ExitCodes.Ok : ExitCodes.Usage;
+        if (options.CheckContent) return ContentCheck.Run(Console.Out) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+        string? dataDir = DataFolder.Resolve(options.DataDir);
 
-        IReadOnlyList<ScriptCommand>? commands = null;
+        IReadOnlyList<ScriptStep>? commands = null;
         if (options.Script is { } scriptPath)
         {
             try { commands = ScriptParser.Parse(File.ReadAllText(scriptPath)); }
             catch (ScriptException e)
             {
-                Console.Error.WriteLine($"Schoolday: script '{scriptPath}': {e.Message}");
-                return ExitCodes.Usage;
+                return StartRefusal.BeforeLogging($"Schoolday: script '{scriptPath}': {e.Message}", dataDir);
             }
         }
         if (commands is not null)
@@ -48,126 +47,95 @@ public static class Program
             try { ScriptRunner.Validate(commands, canScreenshot: !options.Headless); }
             catch (ScriptException e)
             {
-                Console.Error.WriteLine($"Schoolday: script '{options.Script}': {e.Message}");
-                return ExitCodes.Usage;
+                return StartRefusal.BeforeLogging($"Schoolday: script '{options.Script}': {e.Message}", dataDir);
             }
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        // Asked before any window exists: without a display server, creating one crashes the process.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay) return StartRefusal.BeforeLogging(noDisplay, dataDir);
+
+        // A second copy on the same folder would interleave the log and overwrite the other's saves.
+        string? otherCopy = null;
+        DataFolderLock? folderLock = null;
+        if (dataDir is not null && !DataFolderLock.TryAcquire(dataDir, out folderLock, out string refusal))
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return ExitCodes.Usage;
+            otherCopy = refusal;
+            if (options.Headless) return StartRefusal.BeforeLogging("Schoolday: the game cannot start: " + otherCopy, dataDir);
+            StartRefusal.AppendToLog(dataDir, "the game cannot start: " + otherCopy);
         }
-
-        string? dataDir = DataFolder.Resolve(options.DataDir);
-        using var logs = StartLogging(dataDir, options.Verbose);
+        using var heldLock = folderLock;
+        using var logs = LogSession.Start(otherCopy is null ? dataDir : null, options.Verbose);
         Log.Write($"Schoolday starting: {string.Join(' ', args)}");
+        string? logPath = dataDir is null ? null : StartRefusal.LogPathIn(dataDir);
 
+        string contentDir = HostServices.DefaultContentFolder;
         // Finding and reading the font runs while the window opens.
         Task<FontLibrary>? fonts = options.Headless ? null : Task.Run(() =>
-            FontLibrary.Prepare(options.Font, GlyphSet.ContentTexts(Path.Combine(AppContext.BaseDirectory, "Content"))));
+            FontLibrary.Prepare(options.Font, GlyphSet.ContentTexts(contentDir)));
 
         var worldOptions = new WorldOptions
         {
             Seed = options.Seed ?? (ulong)Environment.TickCount64,
             ScreenWidth = options.Width ?? WindowHost.DefaultWidth,
             ScreenHeight = options.Height ?? WindowHost.DefaultHeight,
-            DataFolder = dataDir,
+            DataFolder = otherCopy is null ? dataDir : null,
+            ContentFolder = contentDir,
         };
         // The world and its first scene are built while the window opens; the window thread waits for it after.
-        var prepared = options.Headless
-            ? Task.FromResult(Prepare(worldOptions, options, sinceStart))
-            : Task.Run(() => Prepare(worldOptions, options, sinceStart));
+        var launching = otherCopy is not null
+            ? Task.FromResult(Launcher.Prepare(worldOptions, _ => Installation.Refused(otherCopy)))
+            : options.Headless
+                ? Task.FromResult(Launch(worldOptions, options, sinceStart))
+                : Task.Run(() => Launch(worldOptions, options, sinceStart));
 
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
-        if (options.Headless)
-        {
-            var game = prepared.Result;
-            using var host = game.Host;
-            if (game.Error is not null) return Refuse(game.Error);
-            var run = new HeadlessRun(game.StateProbe);
-            var script = commands is null ? null : new ScriptRunner(commands, run, scriptName);
-            return run.Run(host, options.Frames, script);
-        }
-        var window = new WindowHost(options);
-        return window.Run(prepared, fonts!, commands, scriptName, sinceStart);
+        int code = options.Headless
+            ? RunHeadless(launching.Result, options, commands, scriptName)
+            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath);
+        ExitReport.Write(launching, logs.File);
+        return code;
     }
 
+    private static int RunHeadless(LaunchedWorld launched, DesktopOptions options, IReadOnlyList<ScriptStep>? commands, string scriptName)
+    {
+        using (launched)
+        {
+            if (!launched.Succeeded) return Refuse(launched.Error!);
+            using var host = new HeadlessHost(launched.World);
+            var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, new HeadlessScriptHost(launched.StateProbe), scriptName));
+            host.Driver = script;
+            host.Run(options.Frames ?? long.MaxValue);
+            Log.Write($"headless run ended after {host.FramesRun} frames");
+            return ScriptDriver.ExitCode(script);
+        }
+    }
+
+    /// <summary>The game cannot start: the reason goes to stderr and to the log, and the exit code is 2.</summary>
     internal static int Refuse(string error)
     {
         Console.Error.WriteLine("Schoolday: the game cannot start:\n" + error);
+        foreach (var line in error.Split('\n')) Log.Warning("the game cannot start: " + line);
         return ExitCodes.Usage;
     }
 
-    private static PreparedGame Prepare(WorldOptions worldOptions, DesktopOptions options, Stopwatch sinceStart)
+    /// <summary>The world this run shows: the game with its launch flags, or the renderer's demo.</summary>
+    private static LaunchedWorld Launch(WorldOptions worldOptions, DesktopOptions options, Stopwatch sinceStart)
     {
-        var host = new HeadlessHost(worldOptions);
-        var world = host.World;
-        if (!InstallScenes(world, options, out string firstScene, out var stateProbe, out string? error))
-            return new PreparedGame { Host = host, Error = error };
-        world.Scenes.LoadNow(firstScene);
-        Log.Write($"scene {firstScene} built {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
-        return new PreparedGame { Host = host, StateProbe = stateProbe };
+        var launched = options.Demo
+            ? Launcher.Prepare(worldOptions, InstallDemo)
+            : GameBoot.Launch(worldOptions, new GameLaunchOptions
+            {
+                Reset = options.Reset,
+                Level = options.Level,
+                Principal = options.Principal?.ToString().ToUpperInvariant(),
+            });
+        if (launched.Succeeded) Log.Write($"scene {launched.FirstScene} built {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
+        return launched;
     }
 
-    /// <summary>Registers the scenes this run shows; false, with the reasons, when the game cannot start.</summary>
-    private static bool InstallScenes(World world, DesktopOptions options, out string firstScene, out Func<string>? stateProbe, out string? error)
+    /// <summary>Only the demo is registered then, so the game's scenes keep their own build indexes otherwise.</summary>
+    internal static Installation InstallDemo(World world)
     {
-        stateProbe = null;
-        error = null;
-        if (options.Demo)
-        {
-            // Only the demo is registered then, so the game's scenes keep their own build indexes otherwise.
-            DemoScene.Register(world);
-            firstScene = DemoScene.Name;
-            return true;
-        }
-        firstScene = GameBoot.FirstScene;
-        var boot = GameBoot.Install(world, new GameLaunchOptions
-        {
-            Reset = options.Reset,
-            Level = options.Level,
-            Principal = options.Principal?.ToString().ToUpperInvariant(),
-        });
-        if (!boot.Succeeded)
-        {
-            error = boot.Message;
-            return false;
-        }
-        stateProbe = () => GameBoot.CurrentStateName;
-        return true;
-    }
-
-    private static LogSession StartLogging(string? dataDir, bool verbose)
-    {
-        FileLogSink? file = null;
-        if (dataDir is not null)
-        {
-            try
-            {
-                Directory.CreateDirectory(dataDir);
-                file = new FileLogSink(Path.Combine(dataDir, "log.txt"));
-                Log.AddSink(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Schoolday: cannot write the log in '{dataDir}': {e.Message}");
-            }
-        }
-        ILogSink? console = verbose ? new ConsoleLogSink() : null;
-        if (console is not null) Log.AddSink(console);
-        return new LogSession(file, console);
-    }
-
-    private sealed class LogSession(FileLogSink? file, ILogSink? console) : IDisposable
-    {
-        public void Dispose()
-        {
-            if (file is not null)
-            {
-                Log.RemoveSink(file);
-                file.Dispose();
-            }
-            if (console is not null) Log.RemoveSink(console);
-        }
+        DemoScene.Register(world);
+        return Installation.Start(DemoScene.Name);
     }
 }

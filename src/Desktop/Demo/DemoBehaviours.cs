@@ -63,3 +63,26 @@ internal sealed class DemoTapTarget : Component
         if (StatusPanel is not null) StatusPanel.Color = DemoLayout.StatusTapped;
     }
 }
+
+/// <summary>Reports the digit keys and pad buttons pressed in the status label.</summary>
+internal sealed class DemoInputEcho : Component
+{
+    public Text? Status { get; set; }
+    public Image? StatusPanel { get; set; }
+
+    protected override void OnUpdate()
+    {
+        var input = World.Input;
+        int digit = input.DigitPressed;
+        if (digit != 0) Show($"Key {digit} pressed", $"demo key {digit}", DemoLayout.StatusKey);
+        for (var k = Key.PadA; k <= Key.PadStart; k++)
+            if (input.WasPressed(k)) Show($"Pad {k.ToString()[3..]} pressed", $"demo pad {k.ToString()[3..]}", DemoLayout.StatusPad);
+    }
+
+    public void Show(string status, string log, Color color)
+    {
+        Log.Write(log);
+        if (Status is not null) Status.Value = status;
+        if (StatusPanel is not null) StatusPanel.Color = color;
+    }
+}

@@ -19,12 +19,20 @@ public static class DemoLayout
     public static readonly Vector2 StatusSize = new(700f, 90f);
     public static readonly Vector2 ButtonPosition = new(0f, 350f);
     public static readonly Vector2 ButtonSize = new(420f, 110f);
+    /// <summary>The demo's offer: two answers, one above the other, right of the joystick.</summary>
+    public static readonly string[] Answers = ["Yes", "No"];
+    public static readonly Vector2 FirstAnswerPosition = new(60f, -470f);
+    public static readonly Vector2 AnswerStep = new(0f, -100f);
+    public static readonly Vector2 AnswerSize = new(160f, 70f);
 
     public static readonly Color PanelColor = new(0.98f, 0.97f, 0.93f);
     public static readonly Color TextColor = new(0.1f, 0.1f, 0.15f);
     public static readonly Color StatusIdle = new(0.75f, 0.75f, 0.78f);
     public static readonly Color StatusPressed = new(0.2f, 0.75f, 0.3f);
     public static readonly Color StatusTapped = new(0.95f, 0.55f, 0.1f);
+    public static readonly Color StatusAnswered = new(0.55f, 0.35f, 0.85f);
+    public static readonly Color StatusKey = new(0.2f, 0.6f, 0.9f);
+    public static readonly Color StatusPad = new(0.9f, 0.25f, 0.45f);
 
     /// <summary>A magenta sphere right of the view's centre: the pixel tests find it where the camera says.</summary>
     public static readonly Vector3 MarkerPosition = new(2.5f, 1.2f, 3f);

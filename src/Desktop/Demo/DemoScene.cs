@@ -130,6 +130,20 @@ public static class DemoScene
         label.OutlineColor = new Color(0.05f, 0.15f, 0.35f);
         label.OutlineWidth = 2f;
 
+        var echo = canvas.SceneObject.AddComponent<DemoInputEcho>();
+        echo.Status = status;
+        echo.StatusPanel = statusPanel;
+        // The offer stays out of the benchmark's scene, whose load is counted.
+        for (int i = 0; i < (heavy ? 0 : DemoLayout.Answers.Length); i++)
+        {
+            string answer = DemoLayout.Answers[i];
+            var choice = UIFactory.Button(root, "Answer" + answer, answer, DemoLayout.FirstAnswerPosition + i * DemoLayout.AnswerStep, DemoLayout.AnswerSize,
+                UISprite.RoundedRect("Answer", 30f), new Color(0.95f, 0.95f, 0.98f));
+            choice.IsAnswer = true;
+            choice.SceneObject.GetComponentInChildren<Text>()!.FontSize = 36f;
+            choice.onClick.AddListener(() => echo.Show($"Answer {answer} chosen", $"demo answer {answer} chosen", DemoLayout.StatusAnswered));
+        }
+
         var coins = UIFactory.Rect(root, "Coins", Vector2.Zero, new Vector2(10, 10)).SceneObject.AddComponent<CoinFlyEffect>();
         int presses = 0;
         button.onClick.AddListener(() =>

@@ -4,7 +4,7 @@ namespace Schoolday.Desktop.Hosting;
 public static class ExitCodes
 {
     public const int Ok = 0;
-    /// <summary>A script's expectation or target failed, or a screenshot could not be saved.</summary>
+    /// <summary>A script's expectation or target failed, a screenshot could not be saved, or --check-content found faults.</summary>
     public const int Failed = 1;
     /// <summary>A bad flag or value, an unreadable script, or no display for a window.</summary>
     public const int Usage = 2;

@@ -2,18 +2,18 @@ using System.Diagnostics;
 using Raylib_cs;
 using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Rendering;
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 
 namespace Schoolday.Desktop.Hosting;
 
 /// <summary>
-/// The game window: resizable, portrait 540 x 960 by default, vsync and 4x anti-aliasing. Steps the
+/// The game window: resizable, portrait 540 x 960 by default, vsync and 4x anti-aliasing where it pays (see <see cref="Antialiasing"/>). Steps the
 /// world with real frame time (at most 0.1 s after a stall), stops game time while minimised,
 /// unfocused or paused with Esc, and toggles borderless full screen with F11.
 /// </summary>
-internal sealed class WindowHost : IScriptHost, IHostLayer
+internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 {
     public const float MaxStep = 0.1f;
     public const int DefaultWidth = 540, DefaultHeight = 960;
@@ -21,27 +21,58 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
     private const string FontSample = "Schoolday été";
 
     private readonly DesktopOptions options;
+    private readonly RaylibRenderer renderer;
+    private readonly Stopwatch sinceStart;
     private readonly PauseMenu menu = new();
     private readonly PauseState pause = new();
     private readonly FrameTimeReadout readout = new();
-    private RaylibRenderer? renderer;
+    private readonly SaveNotice saveNotice = new();
+    private readonly Stopwatch clock = new();
+    private readonly FrameLog? frameLog;
+    private double previous, frameWallMs;
+    private long stepStarted;
+    private bool hadFocus;
+    private bool minimised;
+    private bool lastFrame;
     private bool screenshotFailed;
+    private long allocatedAtWarm;
+    private Scene? measured;
+    private long sceneFrames;
 
-    public WindowHost(DesktopOptions options) => this.options = options;
+    private WindowHost(World world, DesktopOptions options, RaylibRenderer renderer, Stopwatch sinceStart) : base(world)
+    {
+        this.options = options;
+        this.renderer = renderer;
+        this.sinceStart = sinceStart;
+        frameLog = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
+        renderer.HostLayer = this;
+        renderer.ScreenshotSaved += (path, error) =>
+        {
+            if (error is null) return;
+            screenshotFailed = true;
+            Console.Error.WriteLine($"Schoolday: screenshot '{path}' could not be saved: {error}");
+        };
+    }
 
     public bool CanScreenshot => true;
     public Func<string>? StateProbe { get; private set; }
 
-    public void RequestScreenshot(string path) => renderer?.RequestScreenshot(path);
+    public void RequestScreenshot(string path) => renderer.RequestScreenshot(path);
 
     public void Draw(RaylibRenderer r)
     {
         if (options.ShowFps) readout.Draw(r);
+        saveNotice.Update(World.Settings);
+        saveNotice.Draw(r);
         if (menu.IsOpen) menu.Draw(r);
     }
 
-    /// <summary>Opens the window, runs until quit, closes it. <paramref name="fonts"/> was prepared off the window thread.</summary>
-    public int Run(Task<PreparedGame> prepared, Task<FontLibrary> fonts, IReadOnlyList<ScriptCommand>? commands, string scriptName, Stopwatch sinceStart)
+    /// <summary>
+    /// Opens the window, runs the launched world until quit, closes it. The world and
+    /// <paramref name="fonts"/> are prepared off the window thread while the window opens.
+    /// </summary>
+    public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
+        IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath = null)
     {
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
@@ -52,35 +83,35 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Schoolday: the window could not be opened (see log.txt).");
+            launching.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             return ExitCodes.Usage;
         }
+        RaylibRenderer? renderer = null;
         try
         {
             Log.Write($"window open {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(200, 200);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            var game = prepared.GetAwaiter().GetResult();
-            using var host = game.Host;
-            if (game.Error is not null) return Program.Refuse(game.Error);
-            var world = game.World;
-            StateProbe = game.StateProbe;
-            var script = commands is null ? null : new ScriptRunner(commands, this, scriptName);
+            using var launched = launching.GetAwaiter().GetResult();
+            // The world was built on another thread: its run state is this thread's from here on.
+            launched.World.MakeCurrent();
             var font = fonts.GetAwaiter().GetResult().Checked(FontSample, 20f, out float sample);
-            renderer = new RaylibRenderer(font) { HostLayer = this };
-            renderer.ScreenshotSaved += (path, error) =>
+            renderer = new RaylibRenderer(font);
+            if (!launched.Succeeded)
             {
-                if (error is null) return;
-                screenshotFailed = true;
-                Console.Error.WriteLine($"Schoolday: screenshot '{path}' could not be saved: {error}");
-            };
+                // The reason stays on screen until the player closes it, instead of a window that flashes away.
+                Program.Refuse(launched.Error!);
+                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, scripted: commands is not null);
+            }
+            using var host = new WindowHost(launched.World, options, renderer, sinceStart) { StateProbe = launched.StateProbe };
+            var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));
+            host.Driver = script;
             Log.Write($"renderer ready {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
             Log.Write($"font: {renderer.Fonts.Source} ({renderer.Fonts.Codepoints.Count} characters)");
             if (sample > 0f) Log.Write($"font check: a Latin sample measures {sample:0.0} px at 20 px");
             else Log.Warning("font check: a Latin sample measures nothing; text will not show");
-            world.Renderer = renderer;
-            try { return Loop(world, script, sinceStart); }
-            finally { world.Renderer = null; }
+            return host.Play(script);
         }
         finally
         {
@@ -89,78 +120,13 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
         }
     }
 
-    private int Loop(World world, ScriptRunner? script, Stopwatch sinceStart)
+    private int Play(ScriptDriver? script)
     {
-        var clock = Stopwatch.StartNew();
-        double previous = 0, previousWall = 0;
-        var frameLog = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
-        long frames = 0;
-        bool hadFocus = false;
-        bool quit = false;
-        long allocatedAtWarm = 0;
-        Scene? measured = null;
-        long sceneFrames = 0;
-        while (!quit && !Raylib.WindowShouldClose())
-        {
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = frames == 0 ? 1f / 60f : (float)Math.Min(now - previous, MaxStep);
-            previous = now;
-
-            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-            if (w != world.ScreenWidth || h != world.ScreenHeight) world.SetScreenSize(w, h);
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            // Esc belongs to a text field being edited; otherwise it opens and closes the menu.
-            bool escapeToGame = world.UI.FocusedField is not null && !menu.IsOpen;
-            if (!escapeToGame && Raylib.IsKeyPressed(KeyboardKey.Escape)) menu.IsOpen = !menu.IsOpen;
-            switch (menu.ReadClick(w, h))
-            {
-                case PauseChoice.Resume: menu.IsOpen = false; break;
-                case PauseChoice.Quit: quit = true; break;
-            }
-
-            bool focused = Raylib.IsWindowFocused();
-            hadFocus |= focused;
-            // A window that never had focus (no window manager) is not paused for it; scripts never are.
-            bool lostFocus = hadFocus && !focused && script is null;
-            bool minimised = Raylib.IsWindowMinimized();
-            pause.Set(world, menu.IsOpen || minimised || lostFocus);
-
-            if (!menu.IsOpen && script is null)
-            {
-                RaylibInput.ReadPointer(world.Input);
-                RaylibInput.ReadKeyboard(world.Input, escapeToGame);
-            }
-            script?.BeforeStep(world, dt);
-            bool last = quit || script is { QuitRequested: true } || options.Frames is int n && frames + 1 >= n;
-            if (last && options.Screenshot is { } shot) renderer!.RequestScreenshot(shot);
-
-            readout.Update(dt);
-            long stepStart = Stopwatch.GetTimestamp();
-            world.Step(dt);
-            frameLog?.Add(frames == 0 ? 0 : (now - previousWall) * 1000.0, Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
-            previousWall = now;
-            frames++;
-            if (frames == 1)
-            {
-                double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({w}x{h}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
-            }
-            // Steady frames should allocate nothing: measured in each scene that stays, after a warm-up.
-            if (world.Scenes.ActiveScene != measured)
-            {
-                measured = world.Scenes.ActiveScene;
-                sceneFrames = 0;
-            }
-            sceneFrames++;
-            if (sceneFrames == AllocationWarmup) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
-            if (sceneFrames == AllocationWarmup + AllocationFrames)
-                Log.Write($"main thread allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm} bytes over {AllocationFrames} frames in {measured.Name}");
-            if (last) break;
-            if (minimised) Raylib.WaitTime(0.05);
-        }
-        Log.Write($"window closed after {frames} frames");
-        int code = Session.Finish(script);
+        World.Renderer = renderer;
+        try { Run(options.Frames ?? long.MaxValue); }
+        finally { World.Renderer = null; }
+        Log.Write($"window closed after {FramesRun} frames");
+        int code = ScriptDriver.ExitCode(script);
         if (frameLog?.Write() is { } failed)
         {
             Console.Error.WriteLine($"Schoolday: frame log '{frameLog.Path}' could not be written: {failed}");
@@ -168,5 +134,81 @@ internal sealed class WindowHost : IScriptHost, IHostLayer
         }
         else if (frameLog is not null) Log.Write($"frame log written: {frameLog.Path} ({frameLog.Count} frames)");
         return code == ExitCodes.Ok && screenshotFailed ? ExitCodes.Failed : code;
+    }
+
+    // The frame after a quit is drawn, so a screenshot of the last frame shows where the run ended.
+    protected override bool StepsQuitFrame => true;
+
+    protected override float NextStep()
+    {
+        if (!clock.IsRunning) clock.Start();
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = FramesRun == 0 ? 1f / 60f : (float)Math.Min(now - previous, MaxStep);
+        frameWallMs = FramesRun == 0 ? 0 : (now - previous) * 1000.0;
+        previous = now;
+        return dt;
+    }
+
+    protected override bool BeforeFrame(float dt)
+    {
+        if (Raylib.WindowShouldClose()) return false;
+        var world = World;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w != world.ScreenWidth || h != world.ScreenHeight) world.SetScreenSize(w, h);
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // Esc belongs to a text field being edited; otherwise it opens and closes the menu.
+        bool escapeToGame = world.UI.FocusedField is not null && !menu.IsOpen;
+        if (!escapeToGame && Raylib.IsKeyPressed(KeyboardKey.Escape)) menu.IsOpen = !menu.IsOpen;
+        switch (menu.ReadClick(w, h))
+        {
+            case PauseChoice.Resume: menu.IsOpen = false; break;
+            case PauseChoice.Quit: QuitRequested = true; break;
+        }
+
+        bool scripted = Driver is not null;
+        bool focused = Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        // A window that never had focus (no window manager) is not paused for it; scripts never are.
+        bool lostFocus = hadFocus && !focused && !scripted;
+        minimised = Raylib.IsWindowMinimized();
+        pause.Set(world, menu.IsOpen || minimised || lostFocus);
+
+        if (!menu.IsOpen && !scripted)
+        {
+            RaylibInput.ReadPointer(world.Input);
+            RaylibInput.ReadKeyboard(world.Input, escapeToGame);
+            RaylibInput.ReadPad(world.Input);
+        }
+        readout.Update(dt);
+        stepStarted = Stopwatch.GetTimestamp();
+        return true;
+    }
+
+    protected override void BeforeLastFrame()
+    {
+        lastFrame = true;
+        if (options.Screenshot is { } shot) renderer.RequestScreenshot(shot);
+    }
+
+    protected override void AfterFrame(float dt)
+    {
+        frameLog?.Add(frameWallMs, Stopwatch.GetElapsedTime(stepStarted).TotalMilliseconds);
+        if (FramesRun == 1)
+        {
+            double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
+        }
+        // Steady frames should allocate nothing: measured in each scene that stays, after a warm-up.
+        if (World.Scenes.ActiveScene != measured)
+        {
+            measured = World.Scenes.ActiveScene;
+            sceneFrames = 0;
+        }
+        sceneFrames++;
+        if (sceneFrames == AllocationWarmup) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+        if (sceneFrames == AllocationWarmup + AllocationFrames)
+            Log.Write($"main thread allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm} bytes over {AllocationFrames} frames in {measured.Name}");
+        if (minimised && !lastFrame) Raylib.WaitTime(0.05);
     }
 }

@@ -4,8 +4,9 @@ using Schoolday.Engine;
 namespace Schoolday.Desktop;
 
 /// <summary>
-/// Feeds the window's mouse and keyboard into the world's input once per frame: the left mouse
-/// button is the touch pointer; typed characters, paste and the game's keys follow.
+/// Feeds the window's mouse, keyboard and first gamepad into the world's input once per frame: the
+/// left mouse button is the touch pointer; typed characters, paste and the game's keys follow; the
+/// pad's buttons are keys by position and its sticks read up as positive.
 /// </summary>
 internal static class RaylibInput
 {
@@ -32,7 +33,50 @@ internal static class RaylibInput
         (KeyboardKey.F4, Key.F4, false), (KeyboardKey.F5, Key.F5, false), (KeyboardKey.F6, Key.F6, false),
         (KeyboardKey.F7, Key.F7, false), (KeyboardKey.F8, Key.F8, false), (KeyboardKey.F9, Key.F9, false),
         (KeyboardKey.F10, Key.F10, false), (KeyboardKey.F11, Key.F11, false), (KeyboardKey.F12, Key.F12, false),
+        (KeyboardKey.One, Key.Digit1, false), (KeyboardKey.Two, Key.Digit2, false), (KeyboardKey.Three, Key.Digit3, false),
+        (KeyboardKey.Four, Key.Digit4, false), (KeyboardKey.Five, Key.Digit5, false), (KeyboardKey.Six, Key.Digit6, false),
+        (KeyboardKey.Seven, Key.Digit7, false), (KeyboardKey.Eight, Key.Digit8, false), (KeyboardKey.Nine, Key.Digit9, false),
+        (KeyboardKey.Kp1, Key.Digit1, false), (KeyboardKey.Kp2, Key.Digit2, false), (KeyboardKey.Kp3, Key.Digit3, false),
+        (KeyboardKey.Kp4, Key.Digit4, false), (KeyboardKey.Kp5, Key.Digit5, false), (KeyboardKey.Kp6, Key.Digit6, false),
+        (KeyboardKey.Kp7, Key.Digit7, false), (KeyboardKey.Kp8, Key.Digit8, false), (KeyboardKey.Kp9, Key.Digit9, false),
     ];
+
+    private static readonly (GamepadButton Raylib, Key Engine)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, Key.PadA),
+        (GamepadButton.RightFaceRight, Key.PadB),
+        (GamepadButton.RightFaceLeft, Key.PadX),
+        (GamepadButton.RightFaceUp, Key.PadY),
+        (GamepadButton.LeftFaceUp, Key.PadUp),
+        (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.LeftFaceLeft, Key.PadLeft),
+        (GamepadButton.LeftFaceRight, Key.PadRight),
+        (GamepadButton.LeftTrigger1, Key.PadLeftShoulder),
+        (GamepadButton.RightTrigger1, Key.PadRightShoulder),
+        (GamepadButton.MiddleLeft, Key.PadBack),
+        (GamepadButton.MiddleRight, Key.PadStart),
+    ];
+
+    /// <summary>Every engine key some keyboard key or pad button feeds.</summary>
+    internal static IEnumerable<Key> KeysFed
+    {
+        get
+        {
+            foreach (var k in Keys) yield return k.Engine;
+            foreach (var b in PadButtons) yield return b.Engine;
+        }
+    }
+
+    /// <summary>The engine key a keyboard key feeds, or None.</summary>
+    internal static Key KeyOf(KeyboardKey key)
+    {
+        foreach (var k in Keys)
+            if (k.Raylib == key) return k.Engine;
+        return Key.None;
+    }
+
+    /// <summary>Stick travel below this reads as rest: worn sticks never quite centre.</summary>
+    public const float PadDeadZone = 0.15f;
 
     public static void ReadPointer(InputState input)
     {
@@ -40,6 +84,28 @@ internal static class RaylibInput
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(p);
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(p);
         else input.MovePointer(p);
+    }
+
+    /// <summary>The first gamepad's buttons and sticks; with no pad they all read as released and centred.</summary>
+    public static void ReadPad(InputState input)
+    {
+        const int pad = 0;
+        bool available = Raylib.IsGamepadAvailable(pad);
+        for (int i = 0; i < PadButtons.Length; i++)
+        {
+            var (rb, key) = PadButtons[i];
+            if (available && Raylib.IsGamepadButtonPressed(pad, rb)) input.PressKey(key);
+            else input.SetKeyHeld(key, available && Raylib.IsGamepadButtonDown(pad, rb));
+        }
+        input.SetStick(PadStick.Left, available ? Stick(pad, GamepadAxis.LeftX, GamepadAxis.LeftY) : default);
+        input.SetStick(PadStick.Right, available ? Stick(pad, GamepadAxis.RightX, GamepadAxis.RightY) : default);
+    }
+
+    private static System.Numerics.Vector2 Stick(int pad, GamepadAxis x, GamepadAxis y)
+    {
+        // The pad reports down as positive; the game's up is.
+        var v = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(pad, x), -Raylib.GetGamepadAxisMovement(pad, y));
+        return v.Length() < PadDeadZone ? default : v;
     }
 
     /// <summary>Keys and typing; Escape is left out while the host uses it for its pause menu.</summary>

@@ -7,7 +7,8 @@ namespace Schoolday.Engine;
 ///   OnCreate   once, when the object is first active (at once, or when a scene finishes building);
 ///   OnEnable   each time it becomes active and enabled;
 ///   OnStart    once, before its first update, at the start of the next update phase;
-///   OnPhysicsStep, OnUpdate, OnLateUpdate, OnOverlay   each frame while active and enabled;
+///   OnPhysicsStep, OnUpdate, OnLateUpdate, OnOverlay   each frame while active and enabled (after OnStart;
+///              the overlay also before it); a pass visits only the components whose type overrides its hook;
 ///   OnDisable  each time it stops being active and enabled (routines stop when the object is hidden);
 ///   OnDestroyed once, when its object is destroyed.
 /// A callback that throws is logged with where it came from and the frame goes on.
@@ -61,10 +62,17 @@ public abstract class Component
     protected virtual void OnTapped() { }
 
     // The frame loop reaches the hooks through these, so overrides in any assembly stay plain "protected".
-    internal void CallUpdate() => OnUpdate();
-    internal void CallLateUpdate() => OnLateUpdate();
-    internal void CallPhysicsStep() => OnPhysicsStep();
-    internal void CallOverlay(OverlayBuffer overlay) => OnOverlay(overlay);
+    internal void CallHook(FrameHook hook, OverlayBuffer? overlay)
+    {
+        switch (hook)
+        {
+            case FrameHook.PhysicsStep: OnPhysicsStep(); break;
+            case FrameHook.Update: OnUpdate(); break;
+            case FrameHook.LateUpdate: OnLateUpdate(); break;
+            case FrameHook.Overlay: OnOverlay(overlay!); break;
+            default: throw new ArgumentOutOfRangeException(nameof(hook), hook, "not a single per-frame hook");
+        }
+    }
     internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void CallTapped() => OnTapped();
 

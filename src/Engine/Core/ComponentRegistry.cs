@@ -1,21 +1,37 @@
 namespace Schoolday.Engine;
 
 /// <summary>
-/// Every created component of the world, in creation order, for the per-frame passes and finds.
-/// Components created during a pass wait for the next frame; destroyed ones are swept after the frame.
+/// Every created component of the world, in creation order, for the finds; and for each per-frame hook
+/// the components whose type overrides it, in creation order, so a pass visits only those.
+/// Components created during a pass wait for the next frame; destroyed ones are skipped and swept after the frame.
 /// </summary>
 public sealed class ComponentRegistry
 {
     private readonly List<Component> all = new(1024);
+    private readonly List<Component> physicsSteps = new(64);
+    private readonly List<Component> updates = new(128);
+    private readonly List<Component> lateUpdates = new(64);
+    private readonly List<Component> overlays = new(32);
     private readonly List<Component> startQueue = new(256);
     private readonly List<Component> starting = new(256);
     private bool needsSweep;
-    // Passes over the list in progress; a scene built at once from a callback must not compact it under them.
+    // Passes over the lists in progress; a scene built at once from a callback must not compact them under them.
     private int walking;
 
     public int Count => all.Count;
 
-    internal void Register(Component c) => all.Add(c);
+    /// <summary>How many components the pass of <paramref name="hook"/> visits (those that override it, alive or not yet swept).</summary>
+    public int CountIn(FrameHook hook) => ListOf(hook).Count;
+
+    internal void Register(Component c)
+    {
+        all.Add(c);
+        var hooks = FrameHooks.Of(c.GetType());
+        if ((hooks & FrameHook.PhysicsStep) != 0) physicsSteps.Add(c);
+        if ((hooks & FrameHook.Update) != 0) updates.Add(c);
+        if ((hooks & FrameHook.LateUpdate) != 0) lateUpdates.Add(c);
+        if ((hooks & FrameHook.Overlay) != 0) overlays.Add(c);
+    }
 
     internal void QueueStart(Component c) => startQueue.Add(c);
 
@@ -43,61 +59,51 @@ public sealed class ComponentRegistry
         starting.Clear();
     }
 
-    internal void UpdateAll()
+    internal void PhysicsStepAll() => Pass(physicsSteps, FrameHook.PhysicsStep, null);
+
+    internal void UpdateAll() => Pass(updates, FrameHook.Update, null);
+
+    internal void LateUpdateAll() => Pass(lateUpdates, FrameHook.LateUpdate, null);
+
+    internal void OverlayAll(OverlayBuffer overlay) => Pass(overlays, FrameHook.Overlay, overlay);
+
+    /// <summary>
+    /// One pass of a hook: each running component of its list, in creation order, its fault logged and the
+    /// pass going on. Components added during the pass wait for the next one; the overlay also draws for
+    /// components that have not started yet.
+    /// </summary>
+    private void Pass(List<Component> list, FrameHook hook, OverlayBuffer? overlay)
     {
         walking++;
-        int n = all.Count;
+        bool needsStart = hook != FrameHook.Overlay;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = all[i];
-            if (!c.live || !c.started || c.IsDestroyed) continue;
-            try { c.CallUpdate(); }
-            catch (Exception e) { Log.Fault(c + ".OnUpdate", e); }
+            var c = list[i];
+            if (!c.live || c.IsDestroyed || (needsStart && !c.started)) continue;
+            try { c.CallHook(hook, overlay); }
+            catch (Exception e) { Log.Fault(c + "." + HookMethod(hook), e); }
         }
         walking--;
     }
 
-    internal void LateUpdateAll()
+    private static string HookMethod(FrameHook hook) => hook switch
     {
-        walking++;
-        int n = all.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = all[i];
-            if (!c.live || !c.started || c.IsDestroyed) continue;
-            try { c.CallLateUpdate(); }
-            catch (Exception e) { Log.Fault(c + ".OnLateUpdate", e); }
-        }
-        walking--;
-    }
+        FrameHook.PhysicsStep => "OnPhysicsStep",
+        FrameHook.Update => "OnUpdate",
+        FrameHook.LateUpdate => "OnLateUpdate",
+        FrameHook.Overlay => "OnOverlay",
+        _ => throw new ArgumentOutOfRangeException(nameof(hook), hook, "not a single per-frame hook"),
+    };
 
-    internal void PhysicsStepAll()
+    private List<Component> ListOf(FrameHook hook) => hook switch
     {
-        walking++;
-        int n = all.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = all[i];
-            if (!c.live || !c.started || c.IsDestroyed) continue;
-            try { c.CallPhysicsStep(); }
-            catch (Exception e) { Log.Fault(c + ".OnPhysicsStep", e); }
-        }
-        walking--;
-    }
-
-    internal void OverlayAll(OverlayBuffer overlay)
-    {
-        walking++;
-        int n = all.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = all[i];
-            if (!c.live || c.IsDestroyed) continue;
-            try { c.CallOverlay(overlay); }
-            catch (Exception e) { Log.Fault(c + ".OnOverlay", e); }
-        }
-        walking--;
-    }
+        FrameHook.PhysicsStep => physicsSteps,
+        FrameHook.Update => updates,
+        FrameHook.LateUpdate => lateUpdates,
+        FrameHook.Overlay => overlays,
+        _ => throw new ArgumentOutOfRangeException(nameof(hook), hook, "not a single per-frame hook"),
+    };
 
     /// <summary>First component of the type on an active object, in creation order.</summary>
     public T? FindFirst<T>() where T : class
@@ -125,5 +131,9 @@ public sealed class ComponentRegistry
         if (!needsSweep || walking > 0) return;
         needsSweep = false;
         all.RemoveAll(static c => c.IsDestroyed);
+        physicsSteps.RemoveAll(static c => c.IsDestroyed);
+        updates.RemoveAll(static c => c.IsDestroyed);
+        lateUpdates.RemoveAll(static c => c.IsDestroyed);
+        overlays.RemoveAll(static c => c.IsDestroyed);
     }
 }

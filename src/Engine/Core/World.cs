@@ -8,6 +8,12 @@ public sealed class WorldOptions
     public int ScreenHeight { get; init; } = 960;
     /// <summary>Where the settings store keeps its file; null keeps settings in memory only.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>Where the read-only content files are; null: the Content folder beside the program.</summary>
+    public string? ContentFolder { get; init; }
+    /// <summary>Where outside-service events go; null: events.jsonl in the data folder, or memory without one.</summary>
+    public IEventSink? Events { get; init; }
+    /// <summary>This world's own log sink (a test's), beside the process-wide ones; null for none.</summary>
+    public ILogSink? Log { get; init; }
 }
 
 /// <summary>Draws a frame: the 3D view, the canvas and the overlay. Headless hosts have none.</summary>
@@ -21,12 +27,14 @@ public interface IRenderBackend
 /// input, starts, physics steps owed (trigger entries), updates, routines and delayed calls due,
 /// typewriters, tweens, animation, late updates, cameras, render (3D, canvas, overlay),
 /// end-of-frame routines, then any scene load that was asked for.
-/// The most recently created world is the ambient one that game code reaches through
-/// <see cref="Time"/>, <see cref="Rng"/>, <see cref="Settings"/> and the finds.
+/// The world created or stepped last on a thread of execution is the ambient one that game code there
+/// reaches through <see cref="Time"/>, <see cref="Rng"/>, <see cref="Settings"/>, the finds and the run
+/// state; worlds on other threads never see it.
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static World? current;
+    // Flows with the code that made or stepped the world (async continuations too), never to unrelated threads.
+    private static readonly AsyncLocal<World?> current = new();
 
     public World(WorldOptions? options = null)
     {
@@ -45,16 +53,31 @@ public sealed class World : IDisposable
         Animation = new AnimationSystem(this);
         UI = new UISystem(this);
         Cameras = new CameraSystem(this);
+        Services = new HostServices(options);
+        // Current from here on, so what the settings store reports on opening reaches this world's log.
+        current.Value = this;
         Settings = options.DataFolder is null ? SettingsStore.InMemory() : SettingsStore.Open(options.DataFolder);
-        current = this;
     }
 
-    public static World? Current => current;
+    public static World? Current => current.Value;
 
     public static World RequireCurrent() =>
-        current ?? throw new InvalidOperationException("no world is running: create a World first");
+        current.Value ?? throw new InvalidOperationException("no world is running: create a World first");
+
+    /// <summary>Makes this the ambient world of the calling thread (a host that steps it from another thread).</summary>
+    public void MakeCurrent()
+    {
+        if (!ReferenceEquals(current.Value, this)) current.Value = this;
+    }
+
+    /// <summary>The run's class-wide value of <typeparamref name="T"/>: one per world, at its program-start value until used.</summary>
+    public T RunState<T>() where T : class, new() => RunValues.Get<T>();
+
+    public RunStateStore RunValues { get; } = new();
 
     public WorldOptions Options { get; }
+    /// <summary>The platform's services, as the host handed them over.</summary>
+    public HostServices Services { get; }
     public Clock Clock { get; }
     public RandomSource Random { get; }
     public InputState Input { get; } = new();
@@ -84,7 +107,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>
     public void Step(float unscaledSeconds)
     {
-        current = this;
+        MakeCurrent();
         Clock.Advance(unscaledSeconds);
 
         UI.ProcessInput(Input);
@@ -155,6 +178,6 @@ public sealed class World : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         Settings.Dispose();
-        if (current == this) current = null;
+        if (ReferenceEquals(current.Value, this)) current.Value = null;
     }
 }

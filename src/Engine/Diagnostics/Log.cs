@@ -10,7 +10,8 @@ public interface ILogSink
 
 /// <summary>
 /// The debug log. Game lines are plain text; warnings and faults (a callback that threw) carry a
-/// kind so a test sink can fail on them.
+/// kind so a test sink can fail on them. A line goes to the process's sinks (the executable's file and
+/// console) and to the own sink of the world running on the calling thread, so worlds never read each other's lines.
 /// </summary>
 public static class Log
 {
@@ -47,6 +48,14 @@ public static class Log
             catch (Exception)
             {
                 // A failing sink (full disk, closed console) must not take the game down.
+            }
+        }
+        if (World.Current?.Services.Log is { } own)
+        {
+            try { own.Write(kind, line); }
+            catch (Exception)
+            {
+                // Same as above: the world's own sink fails alone.
             }
         }
     }

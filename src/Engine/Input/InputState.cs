@@ -4,7 +4,8 @@ namespace Schoolday.Engine;
 
 /// <summary>
 /// One frame of player input, fed by the desktop backend or by a test or script. Pointer positions
-/// are screen pixels from the top-left corner. Edges (down, up, pressed) last one frame.
+/// are screen pixels from the top-left corner. Edges (down, up, pressed) last one frame. Gamepad
+/// buttons are keys (<see cref="Key.PadA"/>...); the pad's two sticks hold their value until set again.
 /// </summary>
 public sealed class InputState
 {
@@ -22,8 +23,24 @@ public sealed class InputState
     /// <summary>Text pasted this frame, or null.</summary>
     public string? Pasted { get; private set; }
 
+    /// <summary>The pad's left stick, each axis in -1..1, up positive; zero with no pad.</summary>
+    public Vector2 LeftStick { get; private set; }
+    /// <summary>The pad's right stick, each axis in -1..1, up positive; zero with no pad.</summary>
+    public Vector2 RightStick { get; private set; }
+
     public bool IsHeld(Key key) => held[(int)key];
     public bool WasPressed(Key key) => pressed[(int)key];
+
+    /// <summary>The digit key 1-9 pressed this frame (the lowest when several are), or 0.</summary>
+    public int DigitPressed
+    {
+        get
+        {
+            for (int n = 1; n <= 9; n++)
+                if (pressed[(int)KeyNames.Digit(n)]) return n;
+            return 0;
+        }
+    }
 
     public void MovePointer(Vector2 screen) => PointerPosition = screen;
 
@@ -62,6 +79,16 @@ public sealed class InputState
     public void ReleaseKey(Key key) => held[(int)key] = false;
 
     public void SetKeyHeld(Key key, bool isHeld) => held[(int)key] = isHeld;
+
+    /// <summary>Sets a pad stick; each axis is clamped to -1..1 and a non-number reads as 0.</summary>
+    public void SetStick(PadStick stick, Vector2 value)
+    {
+        value = new Vector2(Axis(value.X), Axis(value.Y));
+        if (stick == PadStick.Left) LeftStick = value;
+        else RightStick = value;
+    }
+
+    private static float Axis(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
 
     /// <summary>Clears the one-frame edges; the world calls this at the end of each frame.</summary>
     public void EndFrame()

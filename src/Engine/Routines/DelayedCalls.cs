@@ -30,13 +30,6 @@ public sealed class DelayedCalls
         sweep = true;
     }
 
-    /// <summary>Cancels every call owned by <paramref name="owner"/>.</summary>
-    public void CancelAll(object owner)
-    {
-        foreach (var c in pending)
-            if (ReferenceEquals(c.Owner, owner)) { c.IsDone = true; sweep = true; }
-    }
-
     internal void Step()
     {
         var clock = world.Clock;

@@ -65,7 +65,9 @@ public sealed class RoutineScheduler
                 Routine.WaitKind.RealTime => clock.UnscaledTime >= r.resumeAt,
                 Routine.WaitKind.Until => SafeCheck(r),
                 Routine.WaitKind.Routine => r.awaited!.IsDone,
-                _ => false,
+                // Resumed by the end-of-frame phase, never here.
+                Routine.WaitKind.EndOfFrame => false,
+                _ => throw new InvalidOperationException("a routine waits in an unknown way: " + r.wait),
             };
             if (due) Advance(r);
         }
@@ -155,14 +157,39 @@ public sealed class RoutineScheduler
                 case IEnumerator nested:
                     r.stack.Push(nested);
                     continue;
-                default:
-                    // Any other value waits one frame, as null does.
-                    r.wait = Routine.WaitKind.NextFrame;
-                    r.resumeFrame = clock.FrameCount + 1;
-                    return;
+                case var unknown:
+                    // A value that is no wait is a mistake in the routine: say where, and end it.
+                    Log.Fault($"routine {RoutineName(top)} of {r.owner}", new InvalidOperationException(
+                        $"it yielded {unknown.GetType().Name} '{unknown}', which is not a wait: yield null, Wait.Seconds, " +
+                        "WaitForSecondsRealtime, Wait.EndOfFrame, WaitUntil, a routine or an IEnumerator"));
+                    r.IsDone = true;
+                    break;
             }
         }
         sweep = true;
+    }
+
+    /// <summary>The routine's method as written ("Type.Method"), read from the compiler's iterator class.</summary>
+    internal static string RoutineName(IEnumerator body)
+    {
+        var type = body.GetType();
+        string name = type.Name;
+        string method = name;
+        int local = name.IndexOf(">g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            // A local function: "<<Outer>g__Inner|3_1>d".
+            int start = local + 4;
+            int bar = name.IndexOf('|', start);
+            method = bar > start ? name[start..bar] : name;
+        }
+        else if (name.StartsWith('<') && name.IndexOf('>') is var close && close > 1)
+        {
+            method = name[1..close];
+        }
+        var owner = type.DeclaringType;
+        while (owner is not null && owner.Name.StartsWith('<')) owner = owner.DeclaringType;
+        return owner is null ? method : owner.Name + "." + method;
     }
 
     private void Sweep()

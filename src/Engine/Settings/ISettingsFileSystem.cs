@@ -10,6 +10,8 @@ internal interface ISettingsFileSystem
     DateTime UtcNow { get; }
     void CreateFolder(string path);
     bool FileExists(string path);
+    /// <summary>Whether anything (a file, a folder, a link) holds the name.</summary>
+    bool EntryExists(string path);
     /// <summary>Throws FileNotFoundException or DirectoryNotFoundException when the file is absent.</summary>
     byte[] ReadAll(string path);
     /// <summary>Creates or truncates the file for writing.</summary>

@@ -19,6 +19,8 @@ internal sealed class SettingsFileSystem : ISettingsFileSystem
 
     public bool FileExists(string path) => File.Exists(path);
 
+    public bool EntryExists(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
     public byte[] ReadAll(string path) => File.ReadAllBytes(path);
 
     public ISettingsTempFile CreateTemp(string path) => new TempFile(path);

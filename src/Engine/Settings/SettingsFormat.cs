@@ -8,7 +8,8 @@ namespace Schoolday.Engine;
 /// <summary>
 /// The settings file: one JSON object mapping each key to a one-member object naming its type,
 /// {"CurrentLevel":{"int":1},"reward":{"float":0.0},"gender":{"string":"FEMALE"}}, so tools outside
-/// the game can read it. Reading is strict: anything else is a damaged file.
+/// the game can read it. Reading is strict, key by key: an entry that breaks the format is dropped
+/// and the rest is kept; a file that is not a JSON object at all is a damaged file.
 /// </summary>
 internal static class SettingsFormat
 {
@@ -76,10 +77,20 @@ internal static class SettingsFormat
         w.WriteRawValue(text[..n], skipInputValidation: true);
     }
 
-    /// <summary>Parses a whole file; on failure says why in a few words.</summary>
-    public static bool TryParse(ReadOnlyMemory<byte> bytes, OrderedDictionary<string, SettingValue> into, out string problem)
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>
+    /// Reads a file key by key. False, with why in a few words, when the file as a whole cannot be read
+    /// (not JSON, not an object, empty); otherwise every good entry is in <paramref name="into"/> and
+    /// each entry of the wrong kind, out of range or written more than once is named in
+    /// <paramref name="dropped"/> with its reason. A leading byte-order mark is accepted.
+    /// </summary>
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, OrderedDictionary<string, SettingValue> into,
+        List<(string Key, string Problem)> dropped, out string problem)
     {
         into.Clear();
+        dropped.Clear();
+        if (bytes.Span.StartsWith(ByteOrderMark)) bytes = bytes[ByteOrderMark.Length..];
         if (bytes.Length == 0)
         {
             problem = "the file is empty";
@@ -94,20 +105,21 @@ internal static class SettingsFormat
                 problem = "the top level is not an object";
                 return false;
             }
+            // A key written twice has no one value to trust: every copy of it is dropped.
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var entry in root.EnumerateObject())
+                seen[entry.Name] = seen.TryGetValue(entry.Name, out int n) ? n + 1 : 1;
             foreach (var entry in root.EnumerateObject())
             {
-                if (!TryReadEntry(entry.Value, out var value, out problem))
+                int copies = seen[entry.Name];
+                if (copies > 1)
                 {
-                    problem = "key \"" + entry.Name + "\": " + problem;
-                    into.Clear();
-                    return false;
+                    if (copies != int.MaxValue) dropped.Add((entry.Name, "appears " + copies + " times"));
+                    seen[entry.Name] = int.MaxValue;
+                    continue;
                 }
-                if (!into.TryAdd(entry.Name, value))
-                {
-                    problem = "key \"" + entry.Name + "\" appears twice";
-                    into.Clear();
-                    return false;
-                }
+                if (TryReadEntry(entry.Value, out var value, out string why)) into.Add(entry.Name, value);
+                else dropped.Add((entry.Name, why));
             }
             problem = "";
             return true;
@@ -115,6 +127,7 @@ internal static class SettingsFormat
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             into.Clear();
+            dropped.Clear();
             problem = "not valid JSON (" + e.Message + ")";
             return false;
         }

@@ -12,7 +12,11 @@ namespace Schoolday.Engine;
 /// <para>At start-up a missing or unreadable live file falls back to the backup; a damaged file is
 /// renamed <c>*.corrupt-&lt;time&gt;</c> and kept; with both bad the store starts empty. When the
 /// folder cannot be written the values stay in memory, one warning is logged, and the next change
-/// tries again. Nothing here throws into the game.</para>
+/// tries again; <see cref="SaveProblem"/> says why until a save works. Something else in the way of a
+/// file name (a folder named like the temporary file or the backup) does not stop saving: another
+/// temporary name is used, and a backup that cannot be kept is skipped. The file is read key by key:
+/// an entry that cannot be read is dropped (its value comes from the backup when that has one), the
+/// file is kept aside as damaged, and every good key stays. Nothing here throws into the game.</para>
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
@@ -25,13 +29,18 @@ public sealed class SettingsStore : IDisposable
     private readonly ISettingsFileSystem? fs;
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private readonly string tempPath = "";
+    // The temporary file of the save under way: tempPath, or another free name when that one is taken.
+    private string currentTemp = "";
     private readonly string backupPath = "";
     // The live file is a complete save that may become the backup. False while it is absent or
     // could not be read, so a save then moves over it and the good backup stays.
     private bool liveIsGood;
     // A failure streak has been reported; cleared by the next save that works.
     private bool warned;
+    private bool detourLogged;
+    private bool backupWarned;
     private bool disposed;
+    private readonly List<(string Key, string Problem)> dropped = new();
 
     private SettingsStore(string? folder, ISettingsFileSystem? fileSystem)
     {
@@ -53,6 +62,12 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>True while the last change could not be written; the next change tries again.</summary>
     public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Why saving fails, in a few words, while it keeps failing (or the folder cannot be used); null once a save works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Temporary names tried in turn when something that is not our file is in the way.</summary>
+    public const int TempNames = 4;
 
     public int Count => values.Count;
 
@@ -127,22 +142,24 @@ public sealed class SettingsStore : IDisposable
             SettingsFormat.Write(values, buffer);
 
             step = "writing " + tempPath;
-            using (var file = fs.CreateTemp(tempPath))
+            using (var file = CreateFreeTemp())
             {
+                step = "writing " + currentTemp;
                 file.Write(buffer.WrittenSpan);
-                step = "flushing " + tempPath;
+                step = "flushing " + currentTemp;
                 file.FlushToDisk();
             }
 
             step = "replacing " + FilePath;
-            if (liveIsGood && fs.FileExists(FilePath!)) fs.Replace(tempPath, FilePath!, backupPath);
-            else fs.MoveOver(tempPath, FilePath!);
+            if (liveIsGood && fs.FileExists(FilePath!)) ReplaceKeepingBackup();
+            else fs.MoveOver(currentTemp, FilePath!);
             liveIsGood = true;
 
             step = "flushing the folder " + Folder;
             fs.SyncFolder(Folder!);
 
             HasUnsavedChanges = false;
+            SaveProblem = null;
             if (warned)
             {
                 warned = false;
@@ -153,12 +170,61 @@ public sealed class SettingsStore : IDisposable
         // reach the game: the values stay in memory and the next change tries again.
         catch (Exception e)
         {
-            TryDelete(tempPath);
+            if (currentTemp.Length > 0) TryDelete(currentTemp);
+            SaveProblem = e.Message;
             if (!warned)
             {
                 warned = true;
                 Log.Warning("settings: could not save (" + step + ": " + e.Message +
                             "); changes are kept in memory and saved on the next change");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Creates the temporary file under the first name that is free: a name taken by a folder or by a
+    /// file we may not write is passed over; a failure with the name free is the folder's own.
+    /// </summary>
+    private ISettingsTempFile CreateFreeTemp()
+    {
+        for (int n = 0; ; n++)
+        {
+            currentTemp = TempName(n);
+            try
+            {
+                return fs!.CreateTemp(currentTemp);
+            }
+            catch (Exception e) when (n + 1 < TempNames && fs!.EntryExists(currentTemp))
+            {
+                if (!detourLogged)
+                {
+                    detourLogged = true;
+                    Log.Write("settings: " + currentTemp + " is in the way (" + e.Message + "); saving through " + TempName(n + 1));
+                }
+            }
+        }
+    }
+
+    private string TempName(int n) => n == 0 ? tempPath : tempPath + "-" + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Swaps the new file in and keeps the old one as the backup. When the backup cannot be kept (a
+    /// folder holds its name), the new file still goes in place by an atomic rename, without a backup.
+    /// A failed replace leaves the live file as it was, so the rename is always safe to try.
+    /// </summary>
+    private void ReplaceKeepingBackup()
+    {
+        try
+        {
+            fs!.Replace(currentTemp, FilePath!, backupPath);
+        }
+        catch (Exception e)
+        {
+            fs!.MoveOver(currentTemp, FilePath!);
+            if (!backupWarned)
+            {
+                backupWarned = true;
+                Log.Warning("settings: could not keep the backup " + backupPath + " (" + e.Message + "); saved without it");
             }
         }
     }
@@ -172,12 +238,13 @@ public sealed class SettingsStore : IDisposable
         catch (Exception e)
         {
             warned = true;
+            SaveProblem = e.Message;
             Log.Warning("settings: cannot use the data folder " + Folder + " (" + e.Message +
                         "); settings are kept in memory and saved on the next change");
         }
 
         // A leftover temp file is a save that never completed: the live file is at least as good.
-        TryDelete(tempPath);
+        for (int n = 0; n < TempNames; n++) TryDelete(TempName(n));
 
         var live = TryLoad(FilePath!);
         if (live == LoadResult.Loaded)
@@ -185,10 +252,18 @@ public sealed class SettingsStore : IDisposable
             liveIsGood = true;
             return;
         }
+        if (live == LoadResult.Salvaged)
+        {
+            RecoverDropped();
+            // The damaged file is set aside: put what was kept on disk at once, the backup untouched.
+            Save();
+            return;
+        }
         var backup = TryLoad(backupPath);
-        if (backup == LoadResult.Loaded)
+        if (backup is LoadResult.Loaded or LoadResult.Salvaged)
         {
             Log.Write("settings: " + FilePath + " " + Describe(live) + "; read the backup " + backupPath);
+            if (backup == LoadResult.Salvaged) Save();
             return;
         }
         if (live != LoadResult.Missing || backup != LoadResult.Missing)
@@ -219,9 +294,43 @@ public sealed class SettingsStore : IDisposable
             return LoadResult.Unreadable;
         }
 
-        if (SettingsFormat.TryParse(bytes, values, out string problem)) return LoadResult.Loaded;
-        Quarantine(path, problem);
-        return LoadResult.Corrupt;
+        if (!SettingsFormat.TryParse(bytes, values, dropped, out string problem))
+        {
+            Quarantine(path, problem);
+            return LoadResult.Corrupt;
+        }
+        if (dropped.Count == 0) return LoadResult.Loaded;
+        var reasons = new System.Text.StringBuilder();
+        foreach (var (key, why) in dropped)
+        {
+            Log.Warning("settings: dropped key \"" + key + "\" of " + path + " (" + why + "); kept the other " + values.Count + " keys");
+            if (reasons.Length > 0) reasons.Append("; ");
+            reasons.Append("key \"").Append(key).Append("\" ").Append(why);
+        }
+        Quarantine(path, reasons.ToString());
+        return LoadResult.Salvaged;
+    }
+
+    /// <summary>A dropped key takes its value from the backup, the save before, when that holds a good one.</summary>
+    private void RecoverDropped()
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = fs!.ReadAll(backupPath);
+        }
+        catch (Exception)
+        {
+            return;
+        }
+        var older = new OrderedDictionary<string, SettingValue>(StringComparer.Ordinal);
+        if (!SettingsFormat.TryParse(bytes, older, new List<(string, string)>(), out _)) return;
+        foreach (var (key, _) in dropped)
+        {
+            if (values.ContainsKey(key) || !older.TryGetValue(key, out var value)) continue;
+            values.Add(key, value);
+            Log.Write("settings: key \"" + key + "\" read from the backup " + backupPath);
+        }
     }
 
     /// <summary>Moves a damaged file aside under a new name; it is never deleted, so nothing is lost for good.</summary>
@@ -253,5 +362,5 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private enum LoadResult { Loaded, Missing, Unreadable, Corrupt }
+    private enum LoadResult { Loaded, Salvaged, Missing, Unreadable, Corrupt }
 }

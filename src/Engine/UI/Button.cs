@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Schoolday.Engine;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Schoolday.Engine;
 /// screen; its listeners run inside the frame's input step. While held, the target image may show
 /// <see cref="PressedSprite"/>. A button that is not interactable still takes the press, and does nothing.
 /// </summary>
-public sealed class Button : Component
+public sealed class Button : Component, IPointerTarget
 {
     private Image? target;
     private UISprite? spriteBeforePress;
@@ -13,6 +15,11 @@ public sealed class Button : Component
 
     public ClickEvent onClick { get; } = new();
     public bool Interactable { get; set; } = true;
+    /// <summary>
+    /// One answer of the offer on screen (a decision's choice buttons set it). Scripts' `choose N`
+    /// counts the shown answer buttons in screen order: top to bottom, then left to right.
+    /// </summary>
+    public bool IsAnswer { get; set; }
     /// <summary>Shown on the target image while the button is held; none when null.</summary>
     public UISprite? PressedSprite { get; set; }
 
@@ -58,4 +65,8 @@ public sealed class Button : Component
     {
         if (Interactable && IsActiveAndEnabled) onClick.Invoke();
     }
+
+    void IPointerTarget.OnPress(PointerRouter router, Vector2 screen) => BeginPress();
+    void IPointerTarget.OnRelease() => EndPress();
+    void IPointerTarget.OnClick() => Click();
 }

@@ -8,7 +8,7 @@ namespace Schoolday.Engine;
 /// <see cref="onCoinArrived"/>; the play's own callback runs when the last one lands. The target is
 /// followed if it moves. Coins live in canvas space, not in this object's frame.
 /// </summary>
-public sealed class CoinFlyEffect : Component
+public sealed class CoinFlyEffect : Component, IUIGraphic
 {
     private struct Coin
     {
@@ -155,6 +155,23 @@ public sealed class CoinFlyEffect : Component
                 Size = CoinSize * (1f - 0.3f * e),
                 Color = CoinColor,
             };
+        }
+    }
+
+    void IUIGraphic.Emit(UIEmitter emitter)
+    {
+        // Coins fly in the canvas's own frame, whatever element holds the effect.
+        var sprite = CoinSprite;
+        var tint = sprite?.TintOrWhite ?? Color.White;
+        var half = new Vector2(0.5f, 0.5f);
+        var identity = Matrix3x2.Identity;
+        var list = Coins;
+        for (int i = 0; i < list.Length; i++)
+        {
+            ref readonly var q = ref list[i];
+            if (!emitter.Place(identity, new Rect(q.Position.X - q.Size / 2, q.Position.Y - q.Size / 2, q.Size, q.Size), out var p)) continue;
+            ref var item = ref emitter.Add(UIDrawKind.Particle, this, p, half, emitter.Tinted(q.Color, tint));
+            item.Sprite = sprite;
         }
     }
 }

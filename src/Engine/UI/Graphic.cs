@@ -1,7 +1,7 @@
 namespace Schoolday.Engine;
 
 /// <summary>Something the canvas draws in its object's rect: an image or a text.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IUIGraphic
 {
     private UIRect? rect;
 
@@ -14,4 +14,9 @@ public abstract class Graphic : Component
     public UIRect UIRect => rect is { IsDestroyed: false } ? rect : rect = UIRect.Of(SceneObject);
 
     protected override void OnCreate() => _ = UIRect;
+
+    void IUIGraphic.Emit(UIEmitter emitter) => Emit(emitter);
+
+    /// <summary>Adds this graphic's draw items (and its press area when it is a raycast target).</summary>
+    protected abstract void Emit(UIEmitter emitter);
 }

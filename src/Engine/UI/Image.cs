@@ -18,4 +18,18 @@ public sealed class Image : Graphic
         get => fillAmount;
         set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    protected override void Emit(UIEmitter emitter)
+    {
+        if (!emitter.Place(emitter.Local, out var p)) return;
+        var sprite = Sprite;
+        ref var item = ref emitter.Add(UIDrawKind.Image, this, p, emitter.Pivot, emitter.Tinted(Color, sprite?.TintOrWhite ?? Color.White));
+        item.Sprite = sprite;
+        item.CornerRadius = (sprite?.CornerRadius ?? 0f) * p.PixelScale;
+        item.FillMethod = FillMethod;
+        item.FillOrigin = FillOrigin;
+        item.FillAmount = fillAmount;
+        item.FillClockwise = FillClockwise;
+        if (RaycastTarget) emitter.AddHit(this);
+    }
 }

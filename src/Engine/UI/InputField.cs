@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Schoolday.Engine;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Schoolday.Engine;
 /// <see cref="onValueChanged"/> runs after each edit, <see cref="onEndEdit"/> when editing ends.
 /// The field draws its text (or placeholder) and caret in its rect; give it an image for a background.
 /// </summary>
-public sealed class InputField : Component
+public sealed class InputField : Component, IPointerTarget, IUIGraphic
 {
     private string text = string.Empty;
     private int caret;
@@ -179,5 +181,29 @@ public sealed class InputField : Component
         int n = CharacterLimit;
         if (char.IsHighSurrogate(value[n - 1])) n--;
         return value[..n];
+    }
+
+    void IPointerTarget.OnPress(PointerRouter router, Vector2 screen)
+    {
+        if (Interactable) router.SetFocus(this, endEdit: true);
+    }
+
+    void IPointerTarget.OnRelease() { }
+    void IPointerTarget.OnClick() { }
+
+    void IUIGraphic.Emit(UIEmitter emitter)
+    {
+        if (!emitter.Place(emitter.Local, out var p)) return;
+        bool empty = text.Length == 0;
+        ref var item = ref emitter.Add(UIDrawKind.InputField, this, p, emitter.Pivot,
+            emitter.Tinted(empty ? PlaceholderColor : TextColor, Color.White));
+        item.Text = empty ? Placeholder : text;
+        item.VisibleLength = item.Text.Length;
+        item.IsPlaceholder = empty;
+        item.FontSize = FontSize * p.PixelScale;
+        item.Alignment = Alignment;
+        item.CaretVisible = CaretVisible;
+        item.CaretIndex = empty ? 0 : caret;
+        emitter.AddHit(this);
     }
 }

@@ -7,9 +7,9 @@ namespace Schoolday.Engine;
 /// <see cref="Radius"/> of the centre (or of where the press landed, when <see cref="Floating"/>),
 /// and <see cref="Horizontal"/>, <see cref="Vertical"/> read the knob's offset in [-1, 1], up positive.
 /// Without a drag it reads <see cref="SetExternalInput"/> (scripts, gamepads), else the held
-/// W/A/S/D or arrow keys (not while a text field has focus).
+/// W/A/S/D or arrow keys (not while a text field has focus), else the pad's left stick.
 /// </summary>
-public sealed class Joystick : Component
+public sealed class Joystick : Component, IPointerTarget, IUIGraphic
 {
     private Vector2 value;
     private Vector2 external;
@@ -99,7 +99,7 @@ public sealed class Joystick : Component
         value = Vector2.Zero;
     }
 
-    /// <summary>Without a drag: scripted push, else keys.</summary>
+    /// <summary>Without a drag: scripted push, else keys, else the pad's left stick.</summary>
     internal void ReadIdle(InputState input, bool typing)
     {
         if (IsDragging) return;
@@ -110,9 +110,11 @@ public sealed class Joystick : Component
             if (input.IsHeld(Key.D) || input.IsHeld(Key.Right)) v.X += 1f;
             if (input.IsHeld(Key.W) || input.IsHeld(Key.Up)) v.Y += 1f;
             if (input.IsHeld(Key.S) || input.IsHeld(Key.Down)) v.Y -= 1f;
-            float len = v.Length();
-            if (len > 1f) v /= len;
         }
+        // The pad's left stick moves it like the keys, and needs no focus away from a text field.
+        if (v == Vector2.Zero && ReadKeys) v = input.LeftStick;
+        float len = v.Length();
+        if (len > 1f) v /= len;
         knob = v * EffectiveRadius();
         Apply(v);
     }
@@ -120,5 +122,29 @@ public sealed class Joystick : Component
     private void Apply(Vector2 v)
     {
         value = v.Length() < DeadZone ? Vector2.Zero : new Vector2(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));
+    }
+
+    void IPointerTarget.OnPress(PointerRouter router, Vector2 screen) => router.BeginDrag(this, screen);
+    void IPointerTarget.OnRelease() { }
+    void IPointerTarget.OnClick() { }
+
+    void IUIGraphic.Emit(UIEmitter emitter)
+    {
+        var local = emitter.Local;
+        var center = BaseCenter;
+        var half = new Vector2(0.5f, 0.5f);
+        if (emitter.Place(new Rect(center.X - local.Width / 2, center.Y - local.Height / 2, local.Width, local.Height), out var pb))
+        {
+            ref var b = ref emitter.Add(UIDrawKind.JoystickBase, this, pb, half, emitter.Tinted(BaseColor, BaseSprite.TintOrWhite));
+            b.Sprite = BaseSprite;
+        }
+        float kw = local.Width * KnobScale, kh = local.Height * KnobScale;
+        var k = center + knob;
+        if (emitter.Place(new Rect(k.X - kw / 2, k.Y - kh / 2, kw, kh), out var pk))
+        {
+            ref var item = ref emitter.Add(UIDrawKind.JoystickKnob, this, pk, half, emitter.Tinted(KnobColor, KnobSprite.TintOrWhite));
+            item.Sprite = KnobSprite;
+        }
+        emitter.AddHit(this);
     }
 }

@@ -7,7 +7,7 @@ namespace Schoolday.Engine;
 /// flies out in a cone, falls under gravity, shrinks and fades over its life. The pool is fixed
 /// at <see cref="BurstCount"/>; playing again restarts the burst. Hiding the object clears it.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IUIGraphic
 {
     private UIParticle[] particles = new UIParticle[12];
     private int liveCount;
@@ -108,5 +108,20 @@ public sealed class ParticleEffect : Component
             particles[keep++] = p;
         }
         liveCount = keep;
+    }
+
+    void IUIGraphic.Emit(UIEmitter emitter)
+    {
+        var sprite = Sprite;
+        var tint = sprite?.TintOrWhite ?? Color.White;
+        var half = new Vector2(0.5f, 0.5f);
+        for (int i = 0; i < liveCount; i++)
+        {
+            ref readonly var q = ref particles[i];
+            if (!emitter.Place(new Rect(q.Position.X - q.Size / 2, q.Position.Y - q.Size / 2, q.Size, q.Size), out var p)) continue;
+            p.Rotation -= q.Rotation;
+            ref var item = ref emitter.Add(UIDrawKind.Particle, this, p, half, emitter.Tinted(q.Color, tint));
+            item.Sprite = sprite;
+        }
     }
 }

@@ -46,4 +46,23 @@ public sealed class Text : Graphic
     }
 
     internal void SetVisible(int visible) => visibleCount = visible;
+
+    protected override void Emit(UIEmitter emitter)
+    {
+        if (!emitter.Place(emitter.Local, out var p)) return;
+        ref var item = ref emitter.Add(UIDrawKind.Text, this, p, emitter.Pivot, emitter.Tinted(Color, Color.White));
+        item.Text = value;
+        item.VisibleLength = VisibleLength;
+        item.FontSize = FontSize * p.PixelScale;
+        item.Alignment = Alignment;
+        item.Wrap = Wrap;
+        item.Bold = Bold;
+        if (OutlineColor is { } oc)
+        {
+            item.HasOutline = true;
+            item.OutlineColor = emitter.Tinted(oc, Color.White);
+            item.OutlineWidth = OutlineWidth * p.PixelScale;
+        }
+        if (RaycastTarget) emitter.AddHit(this);
+    }
 }

@@ -74,6 +74,14 @@ public sealed class UIDrawList
         count = 0;
     }
 
+    /// <summary>Drops the items added after the first <paramref name="keep"/>.</summary>
+    internal void Truncate(int keep)
+    {
+        if (keep >= count) return;
+        Array.Clear(items, keep, count - keep);
+        count = keep;
+    }
+
     internal ref UIDrawItem Add()
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);

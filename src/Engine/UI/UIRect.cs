@@ -115,14 +115,6 @@ public sealed class UIRect : Component
         }
     }
 
-    /// <summary>Whether a screen point falls on the turned and scaled rect of the latest layout.</summary>
-    public bool ContainsScreenPoint(Vector2 screen)
-    {
-        if (!Matrix3x2.Invert(canvasMatrix, out var inverse)) return false;
-        var local = Vector2.Transform(World.UI.ScreenToCanvasCenter(screen), inverse);
-        return localRect.Width > 0 && localRect.Height > 0 && localRect.Contains(local);
-    }
-
     /// <summary>Parent rect size: the canvas reference size at a canvas; an object without a rect stretches.</summary>
     internal static Vector2 ParentSize(Transform t)
     {

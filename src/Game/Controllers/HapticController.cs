@@ -16,9 +16,19 @@ public class HapticController : Component
     /// <summary>What plays the presets; the screen shake unless a scene sets another.</summary>
     public IHapticSink sink = new ScreenShakeHaptics();
 
-    public static HapticController? instance;
+    /// <summary>The run's controller, held by its world.</summary>
+    private sealed class Addressed
+    {
+        public HapticController? instance;
+    }
 
-    protected override void OnCreate() => instance = this;
+    public static HapticController? instance
+    {
+        get => World.RequireCurrent().RunState<Addressed>().instance;
+        set => World.RequireCurrent().RunState<Addressed>().instance = value;
+    }
+
+    protected override void OnCreate() => World.RunState<Addressed>().instance = this;
 
     public void HapticSuccess() => HapticForType(typeSuccess);
 

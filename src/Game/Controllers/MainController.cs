@@ -9,39 +9,47 @@ namespace Schoolday.Game;
 /// </summary>
 public class MainController : GenericSingletonClass<MainController>
 {
-    private static Action<GameState, GameState>? gameStateChanged;
+    /// <summary>The run's listeners of the phase broadcast, held by its world.</summary>
+    private sealed class Broadcast
+    {
+        public Action<GameState, GameState>? gameStateChanged;
+    }
+
+    private static Broadcast Listeners => World.RequireCurrent().RunState<Broadcast>();
 
     /// <summary>The scene's authored starting phase; it must not be CREATE, or the start would not broadcast.</summary>
     public GameState _gameState = GameState.NONE;
 
-    /// <summary>Class-wide: outlives scene loads. Listeners add themselves when enabled and leave when disabled.</summary>
+    /// <summary>Class-wide: outlives scene loads, not the run. Listeners add themselves when enabled and leave when disabled.</summary>
     public static event Action<GameState, GameState> GameStateChanged
     {
         add
         {
             // Swap the whole list so no subscription can be lost to another.
+            var slot = Listeners;
             Action<GameState, GameState>? seen, next;
             do
             {
-                seen = Volatile.Read(ref gameStateChanged);
+                seen = Volatile.Read(ref slot.gameStateChanged);
                 next = (Action<GameState, GameState>?)Delegate.Combine(seen, value);
-            } while (!ReferenceEquals(Interlocked.CompareExchange(ref gameStateChanged, next, seen), seen));
+            } while (!ReferenceEquals(Interlocked.CompareExchange(ref slot.gameStateChanged, next, seen), seen));
         }
         remove
         {
+            var slot = Listeners;
             Action<GameState, GameState>? seen, next;
             do
             {
-                seen = Volatile.Read(ref gameStateChanged);
+                seen = Volatile.Read(ref slot.gameStateChanged);
                 next = (Action<GameState, GameState>?)Delegate.Remove(seen, value);
-            } while (!ReferenceEquals(Interlocked.CompareExchange(ref gameStateChanged, next, seen), seen));
+            } while (!ReferenceEquals(Interlocked.CompareExchange(ref slot.gameStateChanged, next, seen), seen));
         }
     }
 
     public GameState GameState => _gameState;
 
     /// <summary>Number of handlers listening now (diagnostics and tests).</summary>
-    public static int GameStateChangedHandlerCount => gameStateChanged?.GetInvocationList().Length ?? 0;
+    public static int GameStateChangedHandlerCount => Listeners.gameStateChanged?.GetInvocationList().Length ?? 0;
 
     public void SetActionType(GameState state) => SetState(state);
 
@@ -59,9 +67,6 @@ public class MainController : GenericSingletonClass<MainController>
         if (value == _gameState) return;
         var previous = _gameState;
         _gameState = value;
-        gameStateChanged?.Invoke(value, previous);
+        World.RunState<Broadcast>().gameStateChanged?.Invoke(value, previous);
     }
-
-    /// <summary>Drops every listener, as a fresh program start would.</summary>
-    public static void ResetGameStateChanged() => Volatile.Write(ref gameStateChanged, null);
 }

@@ -3,28 +3,32 @@ using Schoolday.Engine;
 namespace Schoolday.Game;
 
 /// <summary>
-/// What the executable calls to start the game in a world: applies the launch flags, checks the
-/// content, registers the scenes and resets the run's class-wide values, as a program start does.
-/// The host then loads <see cref="FirstScene"/>.
+/// What the executable calls to start the game in a world: hands the world its launch flags, checks the
+/// content and registers the scenes. The run's class-wide values live in the world, so a new world
+/// starts from their program-start values. The launcher then loads <see cref="FirstScene"/>.
 /// </summary>
 public static class GameBoot
 {
     public const string FirstScene = SceneCatalog.Splash;
 
-    public static GameBootResult Install(World world, GameLaunchOptions options)
+    /// <summary>A new world with the game installed and its first scene built, or why the game cannot start.</summary>
+    public static LaunchedWorld Launch(WorldOptions world, GameLaunchOptions options) =>
+        Launcher.Prepare(world, w => Plan(w, options));
+
+    /// <summary>Installs the game into <paramref name="world"/> as the launcher's step.</summary>
+    public static Installation Plan(World world, GameLaunchOptions options)
     {
-        var problems = new List<string>();
-        var builders = SceneCatalog.FindBuilders(problems);
-        return Install(world, options, builders, problems);
+        var boot = Install(world, options);
+        return boot.Succeeded ? Installation.Start(FirstScene, () => CurrentStateName) : Installation.Refused(boot.Message);
     }
 
+    public static GameBootResult Install(World world, GameLaunchOptions options) => Install(world, options, SceneCatalog.Builders());
+
     /// <summary>Installs with the given scene builders (tests bring their own scenes).</summary>
-    internal static GameBootResult Install(World world, GameLaunchOptions options, IReadOnlyDictionary<string, Action<Scene>> builders,
-        IReadOnlyList<string>? builderProblems = null)
+    internal static GameBootResult Install(World world, GameLaunchOptions options, IReadOnlyDictionary<string, Action<Scene>> builders)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        ResetRunState();
         var errors = new List<string>();
 
         Gender? principal = null;
@@ -39,7 +43,6 @@ public static class GameBoot
 
         errors.AddRange(LevelContent.CheckAll());
 
-        if (builderProblems is not null) errors.AddRange(builderProblems);
         if (!builders.ContainsKey(FirstScene)) errors.Add("no builder for the start-up scene " + FirstScene);
 
         if (errors.Count > 0) return GameBootResult.Failed(errors);
@@ -53,12 +56,10 @@ public static class GameBoot
         {
             return GameBootResult.Failed(["--level " + options.Level + " needs a chosen principal: none is saved, so add --principal MALE or --principal FEMALE"]);
         }
+        if (LevelWithoutScene(world, options, principal, builders) is { } unplayable) return GameBootResult.Failed([unplayable]);
         if (principal is { } chosen) world.Settings.SetString(VantrelConstant.Keys.Gender, chosen.ToString());
-        if (options.Level is { } startLevel)
-        {
-            VantrelConstant.LevelOverride = startLevel;
-            Log.Write("level " + startLevel + " chosen for this run (--level)");
-        }
+        world.RunValues.Set(options);
+        if (options.Level is { } startLevel) Log.Write("level " + startLevel + " chosen for this run (--level)");
 
         foreach (var name in SceneCatalog.BuildOrder)
             if (builders.TryGetValue(name, out var build) && !world.Scenes.IsRegistered(name)) world.Scenes.Register(name, build);
@@ -68,25 +69,32 @@ public static class GameBoot
     /// <summary>The current phase as text ("NONE" before any scene controller runs), for hosts and scripted checks.</summary>
     public static string CurrentStateName => MainController.RegisteredInstance?.GameState.ToString() ?? nameof(GameState.NONE);
 
-    /// <summary>Every class-wide value of the game back to its program-start value.</summary>
-    public static void ResetRunState()
+    /// <summary>
+    /// The day this run would open, when its scene is not part of this build: the level given at launch,
+    /// or else the saved next level once a principal is chosen (without one the start-up opens the
+    /// principal choice). Starting would leave the player before a black screen.
+    /// </summary>
+    private static string? LevelWithoutScene(World world, GameLaunchOptions options, Gender? principal,
+        IReadOnlyDictionary<string, Action<Scene>> builders)
     {
-        VantrelConstant.ResetToStart();
-        MainController.ResetGameStateChanged();
-        GenericSingletonClass.ResetAllInstances();
-        CameraFade.instance = null;
-        HapticController.instance = null;
-        ProgressionAnalyticsController.ResetInstance();
-        AttributionEventsController.ResetInstance();
-        SocialEventsController.ResetInstance();
-        LevelContent.Reset();
+        int level;
+        string how;
+        if (options.Level is { } given)
+        {
+            level = given;
+            how = "--level " + given;
+        }
+        else
+        {
+            if (principal is null && ChosenPrincipal(world) is null) return null;
+            level = world.Settings.GetInt(VantrelConstant.Keys.NextLevel, 1);
+            how = "the saved next level " + level;
+        }
+        if (!VantrelConstant.IsAuthoredLevel(level)) return null;
+        string scene = SceneCatalog.LevelFirstScenes[level - 1];
+        return builders.ContainsKey(scene) ? null : how + ": the scene " + scene + " of that day is not in this build, so the day cannot be played";
     }
 
     /// <summary>The saved choice, when it names one of the two principals the scenes hold ("COMMON" shows nobody).</summary>
-    private static Gender? ChosenPrincipal(World world) => world.Settings.GetString(VantrelConstant.Keys.Gender) switch
-    {
-        nameof(Gender.MALE) => Gender.MALE,
-        nameof(Gender.FEMALE) => Gender.FEMALE,
-        _ => null,
-    };
+    private static Gender? ChosenPrincipal(World world) => VantrelConstant.PrincipalNamed(world.Settings.GetString(VantrelConstant.Keys.Gender));
 }

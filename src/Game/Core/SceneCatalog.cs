@@ -1,28 +1,30 @@
-using System.Reflection;
 using Schoolday.Engine;
 
 namespace Schoolday.Game;
 
-/// <summary>
-/// The game's scenes in build order: the start-up first, then each level's scenes in play order.
-/// Builders are static methods marked with <see cref="SceneBuilderAttribute"/>.
-/// </summary>
+/// <summary>One scene of the game: its name and the builder that fills the scene it is handed (none yet for a scene still to come).</summary>
+public readonly record struct SceneEntry(string Name, Action<Scene>? Build);
+
+/// <summary>The game's scenes in build order: the start-up first, then each level's scenes in play order.</summary>
 public static class SceneCatalog
 {
     public const string Splash = "Splash";
 
-    /// <summary>Every scene of the game, in build-index order.</summary>
-    public static readonly IReadOnlyList<string> BuildOrder =
+    /// <summary>Every scene of the game, in build-index order, one line each; only scenes with a builder are registered.</summary>
+    public static readonly IReadOnlyList<SceneEntry> Scenes =
     [
-        Splash,
-        "PrincipalSelection",
-        "PrincipalOffice",
-        "Assembly",
-        "PrincipalWardrobe",
-        "Mischief",
-        "PrincipalDance",
-        "PrincipalCorridor",
+        new(Splash, SplashScene.Build),
+        new(PrincipalSelectionScene.Name, PrincipalSelectionScene.Build),
+        new(PrincipalOfficeScene.Name, PrincipalOfficeScene.Build),
+        new("Assembly", null),
+        new("PrincipalWardrobe", null),
+        new("Mischief", null),
+        new("PrincipalDance", null),
+        new("PrincipalCorridor", null),
     ];
+
+    /// <summary>Every scene of the game by name, in build-index order.</summary>
+    public static readonly IReadOnlyList<string> BuildOrder = NamesOf(Scenes);
 
     /// <summary>The first scene of each level, level 1 first: the start-up's level list.</summary>
     public static readonly IReadOnlyList<string> LevelFirstScenes =
@@ -34,35 +36,19 @@ public static class SceneCatalog
         "PrincipalCorridor",
     ];
 
-    /// <summary>The marked builders of this assembly by scene name; a problem text for each faulty mark.</summary>
-    public static Dictionary<string, Action<Scene>> FindBuilders(List<string> problems)
+    /// <summary>The builders of the table by scene name.</summary>
+    public static Dictionary<string, Action<Scene>> Builders()
     {
         var found = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal);
-        foreach (var type in typeof(SceneCatalog).Assembly.GetTypes())
-        {
-            foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                var mark = method.GetCustomAttribute<SceneBuilderAttribute>();
-                if (mark is null) continue;
-                var parameters = method.GetParameters();
-                if (method.ReturnType != typeof(void) || parameters.Length != 1 || parameters[0].ParameterType != typeof(Scene))
-                {
-                    problems.Add(type.Name + "." + method.Name + " builds scene " + mark.SceneName + " but is not a static void method taking a Scene");
-                    continue;
-                }
-                if (!BuildOrder.Contains(mark.SceneName))
-                {
-                    problems.Add(type.Name + "." + method.Name + " builds scene " + mark.SceneName + ", which is not one of the game's scenes");
-                    continue;
-                }
-                if (found.ContainsKey(mark.SceneName))
-                {
-                    problems.Add("scene " + mark.SceneName + " has two builders");
-                    continue;
-                }
-                found[mark.SceneName] = method.CreateDelegate<Action<Scene>>();
-            }
-        }
+        foreach (var entry in Scenes)
+            if (entry.Build is { } build) found.Add(entry.Name, build);
         return found;
+    }
+
+    private static string[] NamesOf(IReadOnlyList<SceneEntry> scenes)
+    {
+        var names = new string[scenes.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = scenes[i].Name;
+        return names;
     }
 }

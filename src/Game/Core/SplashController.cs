@@ -46,6 +46,14 @@ public class SplashController : Component
 
         int next = VantrelConstant.LevelOverride ?? ReadSavedLevel(VantrelConstant.Keys.NextLevel);
         VantrelConstant.NextLevel = next > 0 ? next : 1;
+        // A later day with nobody chosen (or a saved choice naming no principal) would open on an
+        // empty chair: the start-up goes back to the principal choice instead.
+        if (!testMode && VantrelConstant.NextLevel > 1 && VantrelConstant.PrincipalNamed(Settings.GetString(VantrelConstant.Keys.Gender)) is null)
+        {
+            Log.Write("saved gender \"" + Settings.GetString(VantrelConstant.Keys.Gender) + "\" names no principal; level "
+                      + VantrelConstant.NextLevel + " waits for the principal choice");
+            VantrelConstant.NextLevel = 1;
+        }
         Log.Write("saved nextlevel" + VantrelConstant.NextLevel);
 
         if (VantrelConstant.LoadedLevel != VantrelConstant.NextLevel) VantrelConstant.LoadedLevel = VantrelConstant.NextLevel;

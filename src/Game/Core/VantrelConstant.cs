@@ -6,6 +6,7 @@ namespace Schoolday.Game;
 /// <summary>
 /// The game's progress for the whole run, written through to the settings store at once: level
 /// numbers, money, the haptics switch, the principal's gender and name, and the attempt records.
+/// The values are the running world's: a new world starts from the ones a program start has.
 /// </summary>
 public static class VantrelConstant
 {
@@ -29,48 +30,59 @@ public static class VantrelConstant
 
     public const int TotalLevels = 5;
 
-    public static AllLevelInfo? levelInfo;
-    /// <summary>The key of the current level (a key name, not a level).</summary>
-    public static string CurrentLevel = Keys.CurrentLevel;
-    public static bool StartLoadingRandomLevels;
-    public static int LoadedLevel = 1;
-    public static int NextLevel = 1;
-    public static int DataLevelIndex = 1;
-    public static int LevelToLoad = 1;
-    public static int ActualLevelNumber = 5;
-    public static bool hasCheckedSavedLevelLogic;
-    public static int moneyAmount;
-    public static float rewardFillVal;
-    public static bool hapticOn;
-    /// <summary>The key of the haptics switch (a key name).</summary>
-    public static string HapticOnStatus = Keys.HapticOn;
-    public static string? principalName;
-
-    /// <summary>Back to the values of a program start (a restart, tests).</summary>
-    public static void ResetToStart()
+    /// <summary>The values of one run, held by its world: a new world starts from these.</summary>
+    private sealed class RunValues
     {
-        levelInfo = null;
-        CurrentLevel = Keys.CurrentLevel;
-        StartLoadingRandomLevels = false;
-        LoadedLevel = 1;
-        NextLevel = 1;
-        DataLevelIndex = 1;
-        LevelToLoad = 1;
-        ActualLevelNumber = 5;
-        hasCheckedSavedLevelLogic = false;
-        moneyAmount = 0;
-        rewardFillVal = 0f;
-        hapticOn = false;
-        HapticOnStatus = Keys.HapticOn;
-        principalName = null;
-        LevelOverride = null;
+        public AllLevelInfo? levelInfo;
+        public string CurrentLevel = Keys.CurrentLevel;
+        public bool StartLoadingRandomLevels;
+        public int LoadedLevel = 1;
+        public int NextLevel = 1;
+        public int DataLevelIndex = 1;
+        public int LevelToLoad = 1;
+        public int ActualLevelNumber = 5;
+        public bool hasCheckedSavedLevelLogic;
+        public int moneyAmount;
+        public float rewardFillVal;
+        public bool hapticOn;
+        public string HapticOnStatus = Keys.HapticOn;
+        public string? principalName;
+        public int? levelOverride;
+        public bool levelOverrideDecided;
     }
 
+    private static RunValues Run => World.RequireCurrent().RunState<RunValues>();
+
+    public static AllLevelInfo? levelInfo { get => Run.levelInfo; set => Run.levelInfo = value; }
+    /// <summary>The key of the current level (a key name, not a level).</summary>
+    public static string CurrentLevel { get => Run.CurrentLevel; set => Run.CurrentLevel = value; }
+    public static bool StartLoadingRandomLevels { get => Run.StartLoadingRandomLevels; set => Run.StartLoadingRandomLevels = value; }
+    public static int LoadedLevel { get => Run.LoadedLevel; set => Run.LoadedLevel = value; }
+    public static int NextLevel { get => Run.NextLevel; set => Run.NextLevel = value; }
+    public static int DataLevelIndex { get => Run.DataLevelIndex; set => Run.DataLevelIndex = value; }
+    public static int LevelToLoad { get => Run.LevelToLoad; set => Run.LevelToLoad = value; }
+    public static int ActualLevelNumber { get => Run.ActualLevelNumber; set => Run.ActualLevelNumber = value; }
+    public static bool hasCheckedSavedLevelLogic { get => Run.hasCheckedSavedLevelLogic; set => Run.hasCheckedSavedLevelLogic = value; }
+    public static int moneyAmount { get => Run.moneyAmount; set => Run.moneyAmount = value; }
+    public static float rewardFillVal { get => Run.rewardFillVal; set => Run.rewardFillVal = value; }
+    public static bool hapticOn { get => Run.hapticOn; set => Run.hapticOn = value; }
+    /// <summary>The key of the haptics switch (a key name).</summary>
+    public static string HapticOnStatus { get => Run.HapticOnStatus; set => Run.HapticOnStatus = value; }
+    public static string? principalName { get => Run.principalName; set => Run.principalName = value; }
+
     /// <summary>
-    /// A level chosen for this run at launch: read in place of the saved "NextLevel" until the next
-    /// level is decided and saved.
+    /// A level chosen for this run at launch (the world's launch options): read in place of the saved
+    /// "NextLevel" until the next level is decided and saved.
     /// </summary>
-    public static int? LevelOverride { get; set; }
+    public static int? LevelOverride
+    {
+        get => Run.levelOverrideDecided ? Run.levelOverride : GameLaunchOptions.Current.Level;
+        set
+        {
+            Run.levelOverride = value;
+            Run.levelOverrideDecided = true;
+        }
+    }
 
     public static string? PrincipalName
     {
@@ -86,6 +98,14 @@ public static class VantrelConstant
             Settings.SetString(Keys.Principal, value ?? "");
         }
     }
+
+    /// <summary>The principal a saved choice names; null for a missing choice or one that names neither principal the scenes hold.</summary>
+    public static Gender? PrincipalNamed(string saved) => saved switch
+    {
+        nameof(Gender.MALE) => Gender.MALE,
+        nameof(Gender.FEMALE) => Gender.FEMALE,
+        _ => null,
+    };
 
     public static void SetPrincipalType(string gender) => Settings.SetString(Keys.Gender, gender);
 

@@ -16,10 +16,4 @@ public readonly record struct Pose(
         Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero,
         new(0, 0, -6), new(-8, 0, 0), new(0, 0, 6), new(-8, 0, 0),
         Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero);
-
-    public Pose WithHips(float dy, Vector3 rot) => this with { HipsOffset = new Vector3(0, dy, 0), Hips = rot };
-    public Pose WithArms(Vector3 armL, Vector3 elbowL, Vector3 armR, Vector3 elbowR) =>
-        this with { ArmL = armL, ElbowL = elbowL, ArmR = armR, ElbowR = elbowR };
-    public Pose WithLegs(Vector3 legL, Vector3 kneeL, Vector3 legR, Vector3 kneeR) =>
-        this with { LegL = legL, KneeL = kneeL, LegR = legR, KneeR = kneeR };
 }

@@ -18,7 +18,6 @@ public static class PrincipalOfficeScene
     public static readonly Vector3 AssistantPosition = new(3.3f, 0f, 0.2f);
     public static readonly Vector3 StandingPosition = new(1.8f, 0f, -0.3f);
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var world = World.RequireCurrent();

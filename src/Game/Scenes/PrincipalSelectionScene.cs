@@ -19,7 +19,6 @@ public static class PrincipalSelectionScene
     public static readonly Vector3 FemalePosition = new(1.7f, 0f, 1.2f);
     public static readonly Vector3 SpotPosition = new(0f, 0f, -0.7f);
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var world = World.RequireCurrent();

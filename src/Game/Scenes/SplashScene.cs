@@ -12,7 +12,6 @@ public static class SplashScene
 {
     public const string Name = SceneCatalog.Splash;
 
-    [SceneBuilder(Name)]
     public static void Build(Scene scene)
     {
         var world = World.RequireCurrent();

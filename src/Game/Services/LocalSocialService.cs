@@ -1,3 +1,5 @@
+using Schoolday.Engine;
+
 namespace Schoolday.Game;
 
 /// <summary>

@@ -9,20 +9,25 @@ namespace Schoolday.Game;
 /// </summary>
 public abstract class ServiceWrapper<T> : Component where T : ServiceWrapper<T>
 {
-    private static T? instance;
+    /// <summary>The run's registered copy, held by its world.</summary>
+    private sealed class Registration
+    {
+        public T? instance;
+    }
 
     /// <summary>Where the wrapper delivers what it would send to the service.</summary>
     public IEventSink? sink;
 
-    /// <summary>The registered copy, if it is alive in the running world.</summary>
-    public static T? Instance => instance is { IsDestroyed: false } live && live.World == World.Current ? live : null;
+    /// <summary>The registered copy, if it is alive in the running world (none when no world runs).</summary>
+    public static T? Instance => World.Current?.RunState<Registration>().instance is { IsDestroyed: false } live ? live : null;
 
     protected sealed override void OnCreate()
     {
-        var registered = Instance;
+        var slot = World.RunState<Registration>();
+        var registered = slot.instance is { IsDestroyed: false } live ? live : null;
         if (registered is null)
         {
-            instance = (T)this;
+            slot.instance = (T)this;
             SceneObject.KeepAcrossLoads();
         }
         else if (registered != this)
@@ -34,7 +39,4 @@ public abstract class ServiceWrapper<T> : Component where T : ServiceWrapper<T>
 
     /// <summary>Creation work after registering or removing this copy; a copy being removed runs it too.</summary>
     protected virtual void OnWrapperCreate() { }
-
-    /// <summary>Forgets the registered copy (a new run).</summary>
-    internal static void ResetInstance() => instance = null;
 }

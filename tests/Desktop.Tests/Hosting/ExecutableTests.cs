@@ -41,6 +41,9 @@ public class ExecutableTests
     [InlineData("expect-state CREATE", 1, "line 1: expect-state CREATE: no game state")]
     [InlineData("wait 1\nscreenshot a.png", 2, "line 2: screenshot needs a window")]
     [InlineData("fly away", 2, "line 1: unknown command 'fly'")]
+    [InlineData("key 0", 2, "line 1: key: unknown key '0'")]
+    [InlineData("pad Turbo", 2, "line 1: pad: unknown button 'Turbo'")]
+    [InlineData("press Press me\nchoose 3", 1, "script.txt: line 2: choose 3: the offer shows 2 answers")]
     public void HeadlessScriptsRunThroughThePlayersInput(string script, int exitCode, string stderr)
     {
         string dir = GameExe.NewDataDir();
@@ -48,6 +51,29 @@ public class ExecutableTests
         Assert.True(run.ExitCode == exitCode, run.ToString());
         Assert.Contains(stderr, run.Stderr);
         if (exitCode == 0) Assert.Contains("demo button pressed (1)", run.Log);
+    }
+
+    [Theory]
+    [InlineData("choose 2", "demo answer No chosen")]
+    [InlineData("key 3", "demo key 3")]
+    [InlineData("pad A", "demo pad A")]
+    public void HeadlessScriptsChooseAnswersAndPressDigitKeysAndPadButtons(string line, string logged)
+    {
+        string dir = GameExe.NewDataDir();
+        var run = GameExe.Run(["--headless", "--script", GameExe.WriteScript(dir, line + "\nwait 0.1\nquit")], window: false, dataDir: dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(logged, run.Log);
+    }
+
+    [Fact]
+    public void TheSharedPrincipalChoiceScriptPlaysHeadlessAsInTheGameTest()
+    {
+        string dir = GameExe.NewDataDir();
+        string script = Path.Combine(AppContext.BaseDirectory, "Scripts", "principal-choice.txt");
+        var run = GameExe.Run(["--headless", "--script", script], window: false, dataDir: dir, demo: false);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("script finished", run.Log);
+        Assert.Contains("\"gender\":{\"string\":\"FEMALE\"}", File.ReadAllText(Path.Combine(dir, "settings.json")));
     }
 
     [Fact]

@@ -1,25 +1,33 @@
 using Schoolday.Desktop.Demo;
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Engine;
 
 namespace Schoolday.Desktop.Tests.Support;
 
-/// <summary>The demo scene in a headless world, with a script host that records what it is asked.</summary>
+/// <summary>The demo scene, launched as the executable launches it, in a test world with a script host that records what it is asked.</summary>
 public sealed class DemoWorld : IScriptHost, IDisposable
 {
+    private readonly TestWorld test;
+
     public DemoWorld(int width = 540, int height = 960, string scene = DemoScene.Name)
     {
-        Log.ClearSinks();
-        Log.AddSink(Logs);
-        Host = new HeadlessHost(new WorldOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height });
-        DemoScene.Register(World);
-        World.Scenes.LoadNow(scene);
+        test = new TestWorld(new TestWorldOptions
+        {
+            Seed = 7,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Launch = options => Launcher.Prepare(options, world =>
+            {
+                DemoScene.Register(world);
+                return Installation.Start(scene);
+            }),
+        });
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
-    public MemoryLogSink Logs { get; } = new();
+    public HeadlessHost Host => test.Host;
+    public World World => test.World;
+    public MemoryLogSink Logs => test.Log;
     public List<string> Screenshots { get; } = new();
     public bool CanScreenshot { get; set; } = true;
     public Func<string>? StateProbe { get; set; }
@@ -32,9 +40,5 @@ public sealed class DemoWorld : IScriptHost, IDisposable
     /// <summary>Plays a script to its end (at most a minute of game time); the runner tells how it went.</summary>
     public ScriptRunner Play(string script) => ScriptPlay.Play(Host, this, Logs, script, "test.txt");
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.ClearSinks();
-    }
+    public void Dispose() => test.Dispose();
 }

@@ -23,6 +23,9 @@ public static class GameExe
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
+    // Apart from the numbers of other test processes, which start their own runs.
+    private static int nextServer = 100 + Environment.ProcessId % 400 * 100;
+
     /// <summary>Skips the calling test, saying why, when no window can open here.</summary>
     public static void RequireWindow()
     {
@@ -38,17 +41,32 @@ public static class GameExe
     }
 
     /// <summary>Runs the executable; on the renderer's demo scene unless <paramref name="demo"/> is false.</summary>
-    public static ExeResult Run(string[] args, bool window = true, string? dataDir = null, bool removeDisplay = false, int timeoutSeconds = 120, bool demo = true)
+    /// <summary>
+    /// <paramref name="environment"/> sets variables for the run (a display no server holds);
+    /// <paramref name="launcher"/> is a command the executable runs under (a mount namespace).
+    /// </summary>
+    public static ExeResult Run(string[] args, bool window = true, string? dataDir = null, bool removeDisplay = false, int timeoutSeconds = 120, bool demo = true,
+        IReadOnlyDictionary<string, string>? environment = null, string[]? launcher = null)
     {
         dataDir ??= NewDataDir();
         var all = new List<string>(args);
         if (demo && !all.Contains("--help")) all.Add("--demo");
         if (!all.Contains("--data-dir")) all.AddRange(["--data-dir", dataDir]);
         ProcessStartInfo psi;
-        if (window && !HasDisplay && !removeDisplay)
+        if (launcher is not null)
+        {
+            psi = new ProcessStartInfo(launcher[0]);
+            foreach (var a in launcher[1..]) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(DllPath);
+        }
+        else if (window && !HasDisplay && !removeDisplay && environment?.ContainsKey("DISPLAY") != true)
         {
             psi = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("no display for a window run"));
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1920x2000x24", "dotnet", DllPath]) psi.ArgumentList.Add(a);
+            // Each run starts its search for a free server at a number of its own: runs started at the same
+            // moment (tests side by side) would otherwise pick the same one and one of them fail to start.
+            string server = Interlocked.Increment(ref nextServer).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in (string[])["-a", "-n", server, "-s", "-screen 0 1920x2000x24", "dotnet", DllPath]) psi.ArgumentList.Add(a);
         }
         else
         {
@@ -59,6 +77,8 @@ public static class GameExe
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
+        if (environment is not null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
         if (removeDisplay)
         {
             psi.Environment.Remove("DISPLAY");

@@ -1,32 +1,34 @@
-using Schoolday.Desktop.Scripts;
+using Schoolday.Engine.Scripting;
 using Schoolday.Engine;
 using Schoolday.Game;
 
 namespace Schoolday.Desktop.Tests.Support;
 
 /// <summary>
-/// The game itself in a headless world of the window's size, on its own data folder, with a script
-/// host that calls back at each screenshot line: the window test reads where things stand from it.
+/// The game itself, launched as the executable launches it, in a test world of the window's size on
+/// its own data folder, with a script host that calls back at each screenshot line: the window test
+/// reads where things stand from it.
 /// </summary>
 public sealed class GameWorld : IScriptHost, IDisposable
 {
+    private readonly TestWorld test;
+
     public GameWorld(string dataDir, int width = 540, int height = 960)
     {
-        Log.ClearSinks();
-        Log.AddSink(Logs);
-        GameBoot.ResetRunState();
-        Host = new HeadlessHost(new WorldOptions { ScreenWidth = width, ScreenHeight = height, DataFolder = dataDir });
-        var boot = GameBoot.Install(World, new GameLaunchOptions());
-        Assert.True(boot.Succeeded, boot.Message);
-        World.Scenes.LoadNow(GameBoot.FirstScene);
-        StateProbe = () => GameBoot.CurrentStateName;
+        test = new TestWorld(new TestWorldOptions
+        {
+            ScreenWidth = width,
+            ScreenHeight = height,
+            DataFolder = dataDir,
+            Launch = options => GameBoot.Launch(options, new GameLaunchOptions()),
+        });
     }
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
-    public MemoryLogSink Logs { get; } = new();
+    public HeadlessHost Host => test.Host;
+    public World World => test.World;
+    public MemoryLogSink Logs => test.Log;
     public bool CanScreenshot => true;
-    public Func<string>? StateProbe { get; }
+    public Func<string>? StateProbe => test.StateProbe;
     public Action<string>? OnScreenshot { get; set; }
 
     public void RequestScreenshot(string path) => OnScreenshot?.Invoke(path);
@@ -36,10 +38,5 @@ public sealed class GameWorld : IScriptHost, IDisposable
 
     public ScriptRunner Play(string script) => ScriptPlay.Play(Host, this, Logs, script, "game-script.txt");
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.ClearSinks();
-        GameBoot.ResetRunState();
-    }
+    public void Dispose() => test.Dispose();
 }

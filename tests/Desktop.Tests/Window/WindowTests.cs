@@ -84,6 +84,30 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void ScriptedChoiceDigitKeyAndPadButtonEachShowOnScreen()
+    {
+        GameExe.RequireWindow();
+        string dir = GameExe.NewDataDir();
+        (string Line, string Shot, Color Status, string Logged)[] steps =
+        [
+            ("choose 2", "choose.png", DemoLayout.StatusAnswered, "demo answer No chosen"),
+            ("key 3", "key.png", DemoLayout.StatusKey, "demo key 3"),
+            ("pad A", "pad.png", DemoLayout.StatusPad, "demo pad A"),
+        ];
+        string script = string.Concat(steps.Select(s => $"{s.Line}\nwait 0.2\nscreenshot {Path.Combine(dir, s.Shot)}\n")) + "quit\n";
+        var run = GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var status = DemoLayout.ToScreen(DemoLayout.StatusPosition, DemoLayout.StatusSize, 540, 960);
+        foreach (var (line, shot, colour, logged) in steps)
+        {
+            Assert.Contains(logged, run.Log);
+            var img = PngImage.Load(Path.Combine(dir, shot));
+            var p = img[(int)(status.X + 20), (int)(status.Y + status.H / 2)];
+            Assert.True(Pixels.Near(p, colour), $"after '{line}' the status panel shows {p}, not {colour}");
+        }
+    }
+
+    [SkippableFact]
     public void ScriptedObjectTapReachesTheObject()
     {
         GameExe.RequireWindow();

@@ -45,5 +45,5 @@ public abstract class AnimatorTest : WorldTest
     }
 
     /// <summary>Steps in sixteenths of a second, which add up exactly.</summary>
-    protected void Seconds(float seconds) => Step((int)MathF.Round(seconds * 16f), 1f / 16f);
+    protected void Seconds(float seconds) => StepSeconds(seconds, 1f / 16f);
 }

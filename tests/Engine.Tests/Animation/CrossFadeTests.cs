@@ -49,7 +49,7 @@ public sealed class CrossFadeTests : AnimatorTest
         Assert.Equal(left, animator.FadingStateName);
         Assert.Equal(target, animator.CurrentStateName);
 
-        int frames = (int)MathF.Ceiling(seconds * 16f - 1e-4f);
+        int frames = TestWorld.FramesFor(seconds, 1f / 16f);
         Step(frames - 1, 1f / 16f);
         Assert.True(animator.IsInTransition);
         Step(1, 1f / 16f);

@@ -4,7 +4,6 @@ namespace Schoolday.Engine.Tests.Cameras;
 
 public sealed class CameraBrainTests : WorldTest
 {
-    private const float Frame = 1f / 60f;
     private readonly Camera camera;
     private readonly CameraBrain brain;
     private readonly VirtualCamera first;
@@ -129,13 +128,18 @@ public sealed class CameraBrainTests : WorldTest
         AssertOn(first);
     }
 
+    public static TheoryData<Case<CameraBrain>> AtOnce =>
+    [
+        new("zero blend", brain => brain.DefaultBlend = 0f),
+        new("cut", brain => brain.Cut()),
+    ];
+
     [Theory]
-    [InlineData("zero blend")]
-    [InlineData("cut")]
-    public void A_zero_blend_or_a_cut_moves_at_once(string how)
+    [MemberData(nameof(AtOnce))]
+    public void A_zero_blend_or_a_cut_moves_at_once(Case<CameraBrain> jump)
     {
         Step();
-        if (how == "zero blend") brain.DefaultBlend = 0f; else brain.Cut();
+        jump.SetUp(brain);
         Show(second);
 
         world.Step(Frame);

@@ -83,17 +83,21 @@ public sealed class VirtualCameraTests : WorldTest
         Assert.Equal(270f, studentCam.Transform.EulerAnglesWorld.Y, 2);
     }
 
+    public static TheoryData<Case<VirtualCameraTests>> NoAim =>
+    [
+        new("target destroyed", t => t.student.SceneObject.Destroy()),
+        new("target at the camera", t => t.studentCam.FollowOffset = Vector3.Zero),
+    ];
+
     [Theory]
-    [InlineData("target destroyed")]
-    [InlineData("target at the camera")]
-    public void A_target_that_gives_no_aim_keeps_the_current_one(string how)
+    [MemberData(nameof(NoAim))]
+    public void A_target_that_gives_no_aim_keeps_the_current_one(Case<VirtualCameraTests> lose)
     {
         studentCam.Transform.EulerAnglesWorld = new Vector3(5, 30, 0);
         var aim = studentCam.Transform.Rotation;
         studentCam.LookAt = student;
         studentCam.Follow = student;
-        if (how == "target destroyed") student.SceneObject.Destroy();
-        else studentCam.FollowOffset = Vector3.Zero;
+        lose.SetUp(this);
 
         Step(3);
 

@@ -14,6 +14,20 @@ public sealed class RaycastTests : WorldTest
         return so.AddComponent<T>();
     }
 
+    private static readonly Dictionary<string, Action<BoxCollider, SceneObject>> Changes = new()
+    {
+        ["as built"] = (_, _) => { },
+        ["near disabled"] = (near, _) => near.Enabled = false,
+        ["near disabled then enabled"] = (near, _) => { near.Enabled = false; near.Enabled = true; },
+        ["near on another layer"] = (near, _) => near.SceneObject.Layer = 6,
+        ["near object hidden"] = (near, _) => near.SceneObject.SetActive(false),
+        ["near parent hidden"] = (_, parent) => parent.SetActive(false),
+        ["near is a trigger"] = (near, _) => near.IsTrigger = true,
+        ["near behind the origin"] = (near, _) => near.Transform.Position = new Vector3(0, 0, -3),
+        ["origin inside near"] = (near, _) => near.Size = new Vector3(1, 1, 8),
+        ["near destroyed"] = (near, _) => near.SceneObject.Destroy(),
+    };
+
     // A ray from the origin along +Z; a box "near" at z 3 (front face 2.5) stands before a sphere
     // "far" at z 8 (front 7.5). Each row changes the near one and names what the ray must hit.
     [Theory]
@@ -39,18 +53,7 @@ public sealed class RaycastTests : WorldTest
         near.Transform.Position = new Vector3(0, 0, 3);
         Assert.Equal(0.5f, far.Radius);
 
-        switch (change)
-        {
-            case "near disabled": near.Enabled = false; break;
-            case "near disabled then enabled": near.Enabled = false; near.Enabled = true; break;
-            case "near on another layer": near.SceneObject.Layer = 6; break;
-            case "near object hidden": near.SceneObject.SetActive(false); break;
-            case "near parent hidden": parent.SetActive(false); break;
-            case "near is a trigger": near.IsTrigger = true; break;
-            case "near behind the origin": near.Transform.Position = new Vector3(0, 0, -3); break;
-            case "origin inside near": near.Size = new Vector3(1, 1, 8); break;
-            case "near destroyed": near.SceneObject.Destroy(); break;
-        }
+        Changes[change](near, parent);
 
         bool hit = world.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), maxDistance, StudentMask, out var h);
 

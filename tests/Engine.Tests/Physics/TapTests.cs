@@ -54,23 +54,27 @@ public sealed class TapTests : WorldTest
         Assert.Equal(0, female.Taps + male.Taps);
     }
 
+    public static TheoryData<string, Action<BoxCollider>, int> Blockers => new()
+    {
+        { "trigger", box => box.IsTrigger = true, 1 },
+        { "ignore-ray layer", box => box.SceneObject.Layer = LayerMask.IgnoreRaycastLayer, 1 },
+        { "solid", _ => { }, 0 },
+    };
+
     [Theory]
-    [InlineData("trigger", 1)]
-    [InlineData("ignore-ray layer", 1)]
-    [InlineData("solid", 0)]
-    public void A_tap_passes_triggers_and_the_ignore_ray_layer_but_not_solid_things(string blocker, int tapsOnFemale)
+    [MemberData(nameof(Blockers))]
+    public void A_tap_passes_triggers_and_the_ignore_ray_layer_but_not_solid_things(string blocker, Action<BoxCollider> make, int tapsOnFemale)
     {
         var wall = new SceneObject("Wall");
         wall.Transform.Position = new Vector3(-1.5f, 1, -3);
         var box = wall.AddComponent<BoxCollider>();
         box.Size = new Vector3(2, 4, 0.2f);
         var wallSide = wall.AddComponent<TriggerRecorder>();
-        if (blocker == "trigger") box.IsTrigger = true;
-        if (blocker == "ignore-ray layer") wall.Layer = LayerMask.IgnoreRaycastLayer;
+        make(box);
 
         Assert.True(world.Physics.TryTap(ScreenOf(female)));
 
-        Assert.Equal(tapsOnFemale, female.Taps);
+        Assert.True(tapsOnFemale == female.Taps, "a " + blocker + " wall let " + female.Taps + " taps through");
         Assert.Equal(1 - tapsOnFemale, wallSide.Taps);
     }
 

@@ -79,16 +79,15 @@ public sealed class TriggerTests : WorldTest
         Assert.Equal(3, principalSide.Entered.Count);
     }
 
-    private void Toggle(string what, bool on)
+    private static readonly Dictionary<string, Action<TriggerTests, bool>> Toggles = new()
     {
-        switch (what)
-        {
-            case "walker collider disabled": principal.Enabled = on; break;
-            case "walker hidden": principal.SceneObject.SetActive(on); break;
-            case "trigger disabled": endTrigger.Enabled = on; break;
-            default: endTrigger.SceneObject.SetActive(on); break;
-        }
-    }
+        ["walker collider disabled"] = (t, on) => t.principal.Enabled = on,
+        ["walker hidden"] = (t, on) => t.principal.SceneObject.SetActive(on),
+        ["trigger disabled"] = (t, on) => t.endTrigger.Enabled = on,
+        ["trigger object hidden"] = (t, on) => t.endTrigger.SceneObject.SetActive(on),
+    };
+
+    private void Toggle(string what, bool on) => Toggles[what](this, on);
 
     [Fact]
     public void A_collider_that_starts_inside_a_trigger_enters_on_the_first_step()
@@ -196,23 +195,29 @@ public sealed class TriggerTests : WorldTest
         Assert.Equal(touch ? 1 : 0, rec.Entered.Count);
     }
 
+    private static readonly Dictionary<string, Func<SceneObject, Collider>> Shapes = new()
+    {
+        ["sphere"] = so => so.AddComponent<SphereCollider>(),
+        ["box"] = so => so.AddComponent<BoxCollider>(),
+        ["box45"] = so =>
+        {
+            so.Transform.EulerAnglesWorld = new Vector3(0, 45, 0);
+            return so.AddComponent<BoxCollider>();
+        },
+        ["capsule"] = so => so.AddComponent<CapsuleCollider>(),
+        // Lying along X: reaching x -1 to 1, radius 0.5.
+        ["capsuleX"] = so =>
+        {
+            var c = so.AddComponent<CapsuleCollider>();
+            c.Direction = 0;
+            return c;
+        },
+    };
+
     private static Collider Shape(string name, string kind, Vector3 at)
     {
         var so = new SceneObject(name);
         so.Transform.Position = at;
-        switch (kind)
-        {
-            case "sphere": return so.AddComponent<SphereCollider>();
-            case "box": return so.AddComponent<BoxCollider>();
-            case "box45":
-                so.Transform.EulerAnglesWorld = new Vector3(0, 45, 0);
-                return so.AddComponent<BoxCollider>();
-            case "capsule": return so.AddComponent<CapsuleCollider>();
-            default:
-                // Lying along X: reaching x -1 to 1, radius 0.5.
-                var c = so.AddComponent<CapsuleCollider>();
-                c.Direction = 0;
-                return c;
-        }
+        return Shapes[kind](so);
     }
 }

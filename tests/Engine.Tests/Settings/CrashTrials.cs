@@ -41,7 +41,8 @@ internal static class CrashTrials
         }
     }
 
-    public static Outcome Run(string mode, int trials, int seed)
+    /// <summary>Runs the trials; <paramref name="prepare"/> (worker number, folder) puts things in the way before the first trial.</summary>
+    public static Outcome Run(string mode, int trials, int seed, Action<int, string>? prepare = null)
     {
         int workers = Math.Clamp(Environment.ProcessorCount, 2, 16);
         string root = Path.Combine(Path.GetTempPath(), "schoolday-crash-" + Guid.NewGuid().ToString("N"));
@@ -56,6 +57,7 @@ internal static class CrashTrials
                 var rng = new Random(seed * 1000 + w);
                 string folder = Path.Combine(root, "w" + w);
                 Directory.CreateDirectory(folder);
+                prepare?.Invoke(w, folder);
                 int durable = 0;   // the newest counter known to be on disk
                 for (int t = w; t < trials; t += workers)
                 {
@@ -70,6 +72,7 @@ internal static class CrashTrials
                         // Start the next trial from a clean folder.
                         Directory.Delete(folder, recursive: true);
                         Directory.CreateDirectory(folder);
+                        prepare?.Invoke(w, folder);
                         durable = 0;
                     }
                 }

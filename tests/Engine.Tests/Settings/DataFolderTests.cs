@@ -1,5 +1,6 @@
 namespace Schoolday.Engine.Tests.SettingsTests;
 
+[Collection(ProcessWide.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string? savedOverride = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);

@@ -23,6 +23,7 @@ internal sealed class FaultyFileSystem : ISettingsFileSystem
 
     public void CreateFolder(string path) => disk.CreateFolder(path);
     public bool FileExists(string path) => disk.FileExists(path);
+    public bool EntryExists(string path) => disk.EntryExists(path);
     public byte[] ReadAll(string path) => disk.ReadAll(path);
 
     public ISettingsTempFile CreateTemp(string path)

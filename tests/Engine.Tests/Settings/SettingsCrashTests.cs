@@ -28,6 +28,24 @@ public sealed class SettingsCrashTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_folder_in_the_way_of_the_temporary_name_or_the_backup_changes_nothing_about_what_a_kill_leaves()
+    {
+        // Every worker has a folder where the temporary file would go; every other one also where the backup would.
+        var outcome = CrashTrials.Run("store", trials: 200, seed: Environment.ProcessId + 1, prepare: (worker, folder) =>
+        {
+            string live = Path.Combine(folder, SettingsStore.FileName);
+            Directory.CreateDirectory(Path.Combine(live + SettingsStore.TempSuffix, "stray"));
+            if (worker % 2 == 1) Directory.CreateDirectory(Path.Combine(live + SettingsStore.BackupSuffix, "stray"));
+        });
+        Report("store, stray folders", outcome);
+
+        Assert.True(outcome.Failures.Count == 0,
+            outcome.Failures.Count + " of 200 trials failed:\n" + string.Join("\n", outcome.Failures.Take(20)));
+        Assert.True(outcome.KilledMidLoop >= 150, "only " + outcome.KilledMidLoop + " trials were killed while saving");
+        Assert.True(outcome.SavesConfirmed >= 200, "only " + outcome.SavesConfirmed + " saves were confirmed");
+    }
+
+    [Fact]
     public void The_same_check_catches_a_writer_that_overwrites_the_file_in_place()
     {
         var outcome = CrashTrials.Run("overwrite", trials: 48, seed: Environment.ProcessId);

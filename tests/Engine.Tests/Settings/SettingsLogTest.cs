@@ -1,16 +1,12 @@
 namespace Schoolday.Engine.Tests.SettingsTests;
 
-/// <summary>Captures the log for a settings test and removes its scratch folders afterwards.</summary>
-public abstract class SettingsLogTest : IDisposable
+/// <summary>
+/// A settings test in a bare world, whose log sink catches what the stores it opens report, and which
+/// removes its scratch folders afterwards.
+/// </summary>
+public abstract class SettingsLogTest : WorldTest
 {
-    protected readonly MemoryLogSink log = new();
     private readonly List<IDisposable> owned = new();
-
-    protected SettingsLogTest()
-    {
-        Log.ClearSinks();
-        Log.AddSink(log);
-    }
 
     internal SettingsFolder NewFolder()
     {
@@ -22,11 +18,9 @@ public abstract class SettingsLogTest : IDisposable
     protected string[] Warnings() =>
         log.Entries.Where(e => e.Kind == LogKind.Warning).Select(e => e.Line).ToArray();
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Log.ClearSinks();
         foreach (var d in owned) d.Dispose();
-        Assert.Empty(log.Faults);
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 }

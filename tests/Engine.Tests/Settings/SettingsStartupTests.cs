@@ -9,7 +9,8 @@ public sealed class SettingsStartupTests : SettingsLogTest
     private const string BackupJson = "{\"CurrentLevel\":{\"int\":3},\"gender\":{\"string\":\"MALE\"}}";
     private const string Stamp = "20310506T070809Z";
 
-    private enum Expect { Live, Backup, Empty }
+    // Salvaged: the live file's good keys, and the backup's value of the one it dropped.
+    private enum Expect { Live, Backup, Empty, Salvaged }
 
     private sealed record State(Action<SettingsFolder> Arrange, Expect Loads, string[] Quarantined, bool Warns);
 
@@ -24,6 +25,11 @@ public sealed class SettingsStartupTests : SettingsLogTest
         bytes[json.IndexOf(marker, StringComparison.Ordinal) + offset] ^= mask;
         return bytes;
     }
+
+    /// <summary>The live file with the entry of CurrentLevel written as <paramref name="entry"/>, or also again after it.</summary>
+    private static string LiveWith(string entry, string? repeat = null) =>
+        "{\"CurrentLevel\":" + entry + (repeat is null ? "" : ",\"CurrentLevel\":" + repeat) +
+        ",\"reward\":{\"float\":0.25},\"gender\":{\"string\":\"FEMALE\"}}";
 
     private static void Files(SettingsFolder f, string? live, string? backup = BackupJson, string? temp = null)
     {
@@ -44,18 +50,24 @@ public sealed class SettingsStartupTests : SettingsLogTest
         ["live cut inside a key"] = new(f => Files(f, LiveJson[..5]), Expect.Backup, LiveOnly, true),
         ["byte-flipped brace"] = new(f => { File.WriteAllBytes(f.Live, Flip(LiveJson, ":{", 1, 0x01)); Files(f, null); }, Expect.Backup, LiveOnly, true),
         ["byte-flipped quote"] = new(f => { File.WriteAllBytes(f.Live, Flip(LiveJson, "Level\"", 5, 0x40)); Files(f, null); }, Expect.Backup, LiveOnly, true),
-        ["byte-flipped type name"] = new(f => { File.WriteAllBytes(f.Live, Flip(LiveJson, "\"int\"", 3, 0x01)); Files(f, null); }, Expect.Backup, LiveOnly, true),
+        ["byte-flipped type name"] = new(f => { File.WriteAllBytes(f.Live, Flip(LiveJson, "\"int\"", 3, 0x01)); Files(f, null); }, Expect.Salvaged, LiveOnly, true),
         ["byte-flipped high bit"] = new(f => { File.WriteAllBytes(f.Live, Flip(LiveJson, "FEMALE", 0, 0x80)); Files(f, null); }, Expect.Backup, LiveOnly, true),
         ["empty live"] = new(f => Files(f, ""), Expect.Backup, LiveOnly, true),
         ["whitespace live"] = new(f => Files(f, "   \n"), Expect.Backup, LiveOnly, true),
-        ["string under int"] = new(f => Files(f, "{\"CurrentLevel\":{\"int\":\"four\"}}"), Expect.Backup, LiveOnly, true),
-        ["fraction under int"] = new(f => Files(f, "{\"CurrentLevel\":{\"int\":4.5}}"), Expect.Backup, LiveOnly, true),
-        ["int too large"] = new(f => Files(f, "{\"CurrentLevel\":{\"int\":4294967296}}"), Expect.Backup, LiveOnly, true),
-        ["number under string"] = new(f => Files(f, "{\"gender\":{\"string\":1}}"), Expect.Backup, LiveOnly, true),
-        ["unknown type name"] = new(f => Files(f, "{\"hapticOn\":{\"bool\":true}}"), Expect.Backup, LiveOnly, true),
-        ["bare value without a type"] = new(f => Files(f, "{\"CurrentLevel\":4}"), Expect.Backup, LiveOnly, true),
-        ["two members in a typed value"] = new(f => Files(f, "{\"CurrentLevel\":{\"int\":4,\"float\":4.0}}"), Expect.Backup, LiveOnly, true),
-        ["a key twice"] = new(f => Files(f, "{\"a\":{\"int\":1},\"a\":{\"int\":2}}"), Expect.Backup, LiveOnly, true),
+        ["string under int"] = new(f => Files(f, LiveWith("{\"int\":\"four\"}")), Expect.Salvaged, LiveOnly, true),
+        ["fraction under int"] = new(f => Files(f, LiveWith("{\"int\":4.5}")), Expect.Salvaged, LiveOnly, true),
+        ["int too large"] = new(f => Files(f, LiveWith("{\"int\":4294967296}")), Expect.Salvaged, LiveOnly, true),
+        ["int of ten to the twentieth"] = new(f => Files(f, LiveWith("{\"int\":100000000000000000000}")), Expect.Salvaged, LiveOnly, true),
+        ["number under string"] = new(f => Files(f, LiveWith("{\"string\":1}")), Expect.Salvaged, LiveOnly, true),
+        ["unknown type name"] = new(f => Files(f, LiveWith("{\"bool\":true}")), Expect.Salvaged, LiveOnly, true),
+        ["bare value without a type"] = new(f => Files(f, LiveWith("4")), Expect.Salvaged, LiveOnly, true),
+        ["two members in a typed value"] = new(f => Files(f, LiveWith("{\"int\":4,\"float\":4.0}")), Expect.Salvaged, LiveOnly, true),
+        ["a key twice"] = new(f => Files(f, LiveWith("{\"int\":4}", repeat: "{\"int\":5}")), Expect.Salvaged, LiveOnly, true),
+        ["a bad entry and no backup"] = new(f => Files(f, LiveWith("{\"int\":\"four\"}"), backup: null), Expect.Salvaged, LiveOnly, true),
+        ["a bad entry in the backup read for a missing live"] = new(f => Files(f, null, backup: "{\"CurrentLevel\":{\"int\":3},\"gender\":{\"string\":\"MALE\"},\"x\":{\"int\":1.5}}"),
+            Expect.Backup, ["settings.json.bak.corrupt-" + Stamp], true),
+        ["byte-order mark"] = new(f => { File.WriteAllBytes(f.Live, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(LiveJson)]); Files(f, null); }, Expect.Live, None, false),
+        ["byte-order mark on an empty file"] = new(f => { File.WriteAllBytes(f.Live, [0xEF, 0xBB, 0xBF]); Files(f, null); }, Expect.Backup, LiveOnly, true),
         ["top level array"] = new(f => Files(f, "[" + LiveJson + "]"), Expect.Backup, LiveOnly, true),
         ["trailing bytes after the object"] = new(f => Files(f, LiveJson + LiveJson[..12]), Expect.Backup, LiveOnly, true),
         ["live is a folder, so unreadable"] = new(f => { Directory.CreateDirectory(f.Live); Files(f, null); }, Expect.Backup, None, true),
@@ -93,9 +105,19 @@ public sealed class SettingsStartupTests : SettingsLogTest
                     Assert.Equal("MALE", store.GetString("gender"));
                     Assert.False(store.HasKey("reward"));
                     break;
-                default:
+                case Expect.Salvaged:
+                    bool backupHeld = File.Exists(folder.Backup);
+                    Assert.Equal(backupHeld ? 3 : 2, store.Count);
+                    Assert.Equal(backupHeld ? 3 : 0, store.GetInt("CurrentLevel"));
+                    Assert.Equal(0.25f, store.GetFloat("reward"));
+                    Assert.Equal("FEMALE", store.GetString("gender"));
+                    Assert.Contains(Warnings(), w => w.Contains("dropped key \"CurrentLevel\"", StringComparison.Ordinal));
+                    break;
+                case Expect.Empty:
                     Assert.Equal(0, store.Count);
                     break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(name), state.Loads, "a start-up state without an expectation");
             }
             Assert.False(File.Exists(folder.Temp));
             Assert.Equal(state.Quarantined, folder.Quarantined());
@@ -115,6 +137,24 @@ public sealed class SettingsStartupTests : SettingsLogTest
         using var reopened = SettingsStore.Open(folder.Path);
         Assert.Equal(blocked ? 0 : 9, reopened.GetInt("Score"));
         Assert.Equal(state.Quarantined, folder.Quarantined());
+    }
+
+    [Fact]
+    public void What_was_kept_of_a_file_with_a_bad_entry_is_on_disk_before_any_change_and_the_backup_is_untouched()
+    {
+        var folder = NewFolder();
+        folder.Write(folder.Live, LiveWith("{\"int\":\"four\"}"));
+        folder.Write(folder.Backup, BackupJson);
+        SettingsStore.Open(folder.Path, new FaultyFileSystem()).Dispose();
+
+        Assert.Equal(BackupJson, folder.Read(folder.Backup));
+        Assert.Equal(LiveOnly, folder.Quarantined());
+        log.Clear();
+        using var reopened = SettingsStore.Open(folder.Path);
+        Assert.Equal(3, reopened.GetInt("CurrentLevel"));
+        Assert.Equal(0.25f, reopened.GetFloat("reward"));
+        Assert.Equal("FEMALE", reopened.GetString("gender"));
+        Assert.Empty(Warnings());
     }
 
     [Fact]

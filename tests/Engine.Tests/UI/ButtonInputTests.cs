@@ -103,27 +103,25 @@ public sealed class ButtonInputTests : UITest
         Assert.Same(cover, world.UI.HitTest(Screen(0, -300)));
     }
 
-    [Theory]
-    [InlineData("hidden")]
-    [InlineData("parent hidden")]
-    [InlineData("not interactable")]
-    [InlineData("component disabled")]
-    [InlineData("shrunk to zero")]
-    public void A_button_that_is_not_there_or_not_interactable_does_not_click(string state)
+    public static TheoryData<string, Action<ButtonInputTests>> Unclickable => new()
     {
-        switch (state)
-        {
-            case "hidden": confirm.SceneObject.SetActive(false); break;
-            case "parent hidden": canvas.SceneObject.SetActive(false); break;
-            case "not interactable": confirm.Interactable = false; break;
-            case "component disabled": confirm.Enabled = false; break;
-            case "shrunk to zero": confirm.Transform.LocalScale = Vector3.Zero; break;
-        }
+        { "hidden", t => t.confirm.SceneObject.SetActive(false) },
+        { "parent hidden", t => t.canvas.SceneObject.SetActive(false) },
+        { "not interactable", t => t.confirm.Interactable = false },
+        { "component disabled", t => t.confirm.Enabled = false },
+        { "shrunk to zero", t => t.confirm.Transform.LocalScale = Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unclickable))]
+    public void A_button_that_is_not_there_or_not_interactable_does_not_click(string state, Action<ButtonInputTests> make)
+    {
+        make(this);
         Step();
 
         Tap(0, -300);
 
-        Assert.Equal(0, confirms);
+        Assert.True(confirms == 0, "a button " + state + " clicked");
     }
 
     [Fact]

@@ -52,21 +52,24 @@ public sealed class InputFieldTests : UITest
         Assert.Empty(ends);
     }
 
+    public static TheoryData<string, Action<InputFieldTests>> Endings => new()
+    {
+        { "Enter", t => t.Key(Engine.Key.Enter) },
+        { "tap elsewhere", t => t.Tap(0, -400) },
+        { "tap on the scene", t => t.Tap(0, 600) },
+    };
+
     [Theory]
-    [InlineData("Enter")]
-    [InlineData("tap elsewhere")]
-    [InlineData("tap on the scene")]
-    public void Editing_ends_with_enter_or_a_press_elsewhere_and_reports_the_value(string how)
+    [MemberData(nameof(Endings))]
+    public void Editing_ends_with_enter_or_a_press_elsewhere_and_reports_the_value(string how, Action<InputFieldTests> end)
     {
         UIFactory.Image(Root, "Other", new Vector2(0, -400), new Vector2(100, 100));
         Tap(0, 200);
         Type("Ann");
 
-        if (how == "Enter") Key(Engine.Key.Enter);
-        else if (how == "tap elsewhere") Tap(0, -400);
-        else Tap(0, 600);
+        end(this);
 
-        Assert.False(field.IsFocused);
+        Assert.False(field.IsFocused, how + " left the field focused");
         Assert.Equal(["Ann"], ends);
         Type("x");
         Assert.Equal("Ann", field.Text);

@@ -7,7 +7,7 @@ public abstract class UITest : WorldTest
 {
     protected readonly Canvas canvas;
 
-    protected UITest(WorldOptions? options = null) : base(options)
+    protected UITest(TestWorldOptions? options = null) : base(options)
     {
         canvas = UIFactory.Canvas();
     }
@@ -16,24 +16,6 @@ public abstract class UITest : WorldTest
 
     /// <summary>A canvas point (from the centre, y up) in screen pixels.</summary>
     protected Vector2 Screen(float x, float y) => world.UI.CanvasCenterToScreen(new Vector2(x, y));
-
-    protected void Press(Vector2 screen)
-    {
-        world.Input.PressPointer(screen);
-        Step();
-    }
-
-    protected void Release(Vector2 screen)
-    {
-        world.Input.ReleasePointer(screen);
-        Step();
-    }
-
-    protected void Tap(Vector2 screen)
-    {
-        Press(screen);
-        Release(screen);
-    }
 
     protected void Tap(float x, float y) => Tap(Screen(x, y));
 

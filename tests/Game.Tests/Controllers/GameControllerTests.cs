@@ -3,7 +3,7 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public class GameControllerTests : FlowTest
+public class GameControllerTests : WorldTest
 {
     private static readonly Vector3 Standing = new(0f, 0f, 6f);
     private static readonly Vector3 Side = new(6f, 0f, 6f);
@@ -20,7 +20,7 @@ public class GameControllerTests : FlowTest
     private readonly List<(GameState Now, GameState Before)> heard = new();
     private bool confettiShownAtLevelComplete;
 
-    public GameControllerTests()
+    public GameControllerTests() : base(TestScenes.WithCamera)
     {
         world.Scenes.Register("Next", _ => { });
         var game = new SceneObject("Game");
@@ -174,11 +174,11 @@ public class GameControllerTests : FlowTest
         Assert.Equal(new[] { (GameState.ASSISTANT_DISCUSSION, GameState.CREATE), (GameState.CREATE, GameState.NONE) }, heard);
         Assert.Contains("showfirst view", Lines);
         StepSeconds(1.9f);
-        AssertNear(new Vector3(-4f, 0f, 6f), speaker.Transform.Position);
+        Near.Equal(new Vector3(-4f, 0f, 6f), speaker.Transform.Position);
         StepSeconds(0.2f);
         Assert.Equal("walk", speaker.Animator!.CurrentStateName);
         StepSeconds(1.1f);
-        AssertNear(Standing, speaker.Transform.Position); // 4 units at speed 4
+        Near.Equal(Standing, speaker.Transform.Position); // 4 units at speed 4
         Assert.DoesNotContain("DressSelectionCompleteCo", Lines);
         StepSeconds(1f);
         Assert.Contains("DressSelectionCompleteCo", Lines);
@@ -212,7 +212,7 @@ public class GameControllerTests : FlowTest
         Assert.Contains("OnChoiceActionSAD", Lines);
         Assert.Equal("sad", speaker.Animator!.CurrentStateName);
         StepSeconds(1.4f);
-        AssertNear(new Vector3(-4f, 0f, 6f), speaker.Transform.Position);
+        Near.Equal(new Vector3(-4f, 0f, 6f), speaker.Transform.Position);
         StepSeconds(0.2f);
         Assert.Equal("sad_walk", speaker.Animator.CurrentStateName);
         Assert.True(speaker.Transform.Position.X > -4f);

@@ -2,14 +2,14 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public class CharacterAnimationTests : FlowTest
+public class CharacterAnimationTests : WorldTest
 {
     // Every state lasts 100 s, so a normalised transition n blends over n x 100 seconds from "start".
     private const float LeftStateLength = 100f;
     private readonly Animator animator;
     private readonly Character character;
 
-    public CharacterAnimationTests()
+    public CharacterAnimationTests() : base(TestScenes.WithCamera)
     {
         var so = new SceneObject("Actor");
         animator = so.AddComponent<Animator>();

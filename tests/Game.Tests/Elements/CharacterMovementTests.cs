@@ -3,12 +3,12 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public class CharacterMovementTests : FlowTest
+public class CharacterMovementTests : WorldTest
 {
     private readonly Character character;
     private int walksEnded;
 
-    public CharacterMovementTests()
+    public CharacterMovementTests() : base(TestScenes.WithCamera)
     {
         var so = new SceneObject("Walker");
         character = so.AddComponent<Character>();
@@ -20,10 +20,10 @@ public class CharacterMovementTests : FlowTest
     {
         character.MoveToTarget(new Vector3(3f, 5f, 4f), 5f, AnimationType.WALK);
 
-        AssertNear(new Vector3(0.6f, 0f, 0.8f), character.Transform.Forward);
+        Near.Equal(new Vector3(0.6f, 0f, 0.8f), character.Transform.Forward);
         StepSeconds(1f);
         Step();
-        AssertNear(new Vector3(3f, 0f, 4f), character.Transform.Position);
+        Near.Equal(new Vector3(3f, 0f, 4f), character.Transform.Position);
         Assert.Equal(1, walksEnded);
     }
 
@@ -35,8 +35,8 @@ public class CharacterMovementTests : FlowTest
         Assert.Contains("(0.00, 3.00, 4.00)=================5\n(0.00, 0.00, 1.00)", Lines);
         StepSeconds(1f);
         Step();
-        AssertNear(new Vector3(0f, 3f, 4f), character.Transform.Position);
-        AssertNear(Vector3.UnitZ, character.Transform.Forward);
+        Near.Equal(new Vector3(0f, 3f, 4f), character.Transform.Position);
+        Near.Equal(Vector3.UnitZ, character.Transform.Forward);
         Assert.Equal(1, walksEnded);
     }
 
@@ -52,7 +52,7 @@ public class CharacterMovementTests : FlowTest
         Assert.True(character.Transform.Position.X < 6f);
         Step(3);
         Assert.Equal(1, walksEnded);
-        AssertNear(new Vector3(6f, 0f, 0f), character.Transform.Position);
+        Near.Equal(new Vector3(6f, 0f, 0f), character.Transform.Position);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class CharacterMovementTests : FlowTest
         Assert.Equal(0, walksEnded);
         Step();
         Assert.Equal(1, walksEnded);
-        AssertNear(new Vector3(1f, 0f, 1f), character.Transform.Position);
+        Near.Equal(new Vector3(1f, 0f, 1f), character.Transform.Position);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class CharacterMovementTests : FlowTest
         var lone = new SceneObject("Lone").AddComponent<Character>();
         lone.MoveToTarget(new Vector3(0f, 0f, 1f), 4f, AnimationType.WALK);
         StepSeconds(0.5f);
-        AssertNear(new Vector3(0f, 0f, 1f), lone.Transform.Position);
+        Near.Equal(new Vector3(0f, 0f, 1f), lone.Transform.Position);
     }
 
     [Fact]
@@ -96,9 +96,9 @@ public class CharacterMovementTests : FlowTest
         var turner = so.AddComponent<Character>();
 
         turner.RotateToTarget(new Vector3(0f, 7f, -5f));
-        AssertNear(-Vector3.UnitZ, turner.Transform.Forward);
+        Near.Equal(-Vector3.UnitZ, turner.Transform.Forward);
         turner.RotateToOriginal();
-        AssertNear(Vector3.UnitX, turner.Transform.Forward);
+        Near.Equal(Vector3.UnitX, turner.Transform.Forward);
     }
 
     [Fact]
@@ -106,18 +106,18 @@ public class CharacterMovementTests : FlowTest
     {
         // The camera at the origin looks along +z: a point straight ahead is the view's centre.
         character.Transform.Position = new Vector3(0f, -3f, 10f);
-        AssertNear(Vector3.Zero, character.GetUIPos());
+        Near.Equal(Vector3.Zero, character.GetUIPos());
 
         // With the marker set, the marker alone counts: the 3-unit offset is ignored.
         character.Transform.Position = new Vector3(0f, 5f, 10f);
         var top = new SceneObject("Top", character.Transform).Transform;
         top.Position = new Vector3(0f, 0f, 10f);
         character.TopPoint = top;
-        AssertNear(Vector3.Zero, character.GetUIPos());
+        Near.Equal(Vector3.Zero, character.GetUIPos());
 
         character.TopPoint = null;
-        var v = camera.WorldToViewportPoint(new Vector3(0f, 8f, 10f));
-        AssertNear(new Vector3(0f, (v.Y - 0.5f) * 1422f, 0f), character.GetUIPos());
+        var v = Camera.Main!.WorldToViewportPoint(new Vector3(0f, 8f, 10f));
+        Near.Equal(new Vector3(0f, (v.Y - 0.5f) * 1422f, 0f), character.GetUIPos());
         Assert.True(character.GetUIPos().Y > 0f);
     }
 }

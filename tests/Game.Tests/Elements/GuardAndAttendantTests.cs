@@ -3,8 +3,10 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public class GuardAndAttendantTests : FlowTest
+public class GuardAndAttendantTests : WorldTest
 {
+    public GuardAndAttendantTests() : base(TestScenes.WithCamera) { }
+
     private static float Yaw(Transform t) => t.EulerAnglesWorld.Y;
 
     [Fact]
@@ -56,7 +58,7 @@ public class GuardAndAttendantTests : FlowTest
         Assert.Equal("catch_walk", guard.Animator!.CurrentStateName);
         StepSeconds(1.6f);
 
-        AssertNear(new Vector3(-3f, 0f, 0f), guard.Transform.Position);
+        Near.Equal(new Vector3(-3f, 0f, 0f), guard.Transform.Position);
         Assert.Equal(270f, Yaw(guard.Transform), 0.01f);
         Assert.Equal("idle", guard.Animator.CurrentStateName);
     }

@@ -3,7 +3,7 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public class PrincipalTests : FlowTest
+public class PrincipalTests : WorldTest
 {
     private static readonly Vector3 MaleHome = new(-2f, 0f, 10f);
     private static readonly Vector3 FemaleHome = new(2f, 0f, 10f);
@@ -16,7 +16,7 @@ public class PrincipalTests : FlowTest
     private readonly Principal female;
     private readonly List<GameState> broadcasts = new();
 
-    public PrincipalTests()
+    public PrincipalTests() : base(TestScenes.WithCamera)
     {
         var root = new SceneObject("Game");
         main = root.AddComponent<MainController>();
@@ -35,7 +35,7 @@ public class PrincipalTests : FlowTest
     }
 
     private void Tap(Principal p) =>
-        Assert.True(world.Physics.TryTap(camera.WorldToScreenPoint(p.Transform.Position + new Vector3(0f, 1f, 0f))));
+        Assert.True(world.Physics.TryTap(Camera.Main!.WorldToScreenPoint(p.Transform.Position + new Vector3(0f, 1f, 0f))));
 
     [Theory]
     [InlineData(GameState.NONE)]
@@ -51,7 +51,7 @@ public class PrincipalTests : FlowTest
         Assert.False(male.isMoving);
         Assert.False(male.isInTarget);
         Assert.Null(data.selectedPrincipal);
-        AssertNear(MaleHome, male.Transform.Position);
+        Near.Equal(MaleHome, male.Transform.Position);
         Assert.Equal(state, main.GameState);
     }
 
@@ -72,8 +72,8 @@ public class PrincipalTests : FlowTest
         StepSeconds(0.1f);
         Assert.False(male.isMoving);
         Assert.True(male.isInTarget);
-        AssertNear(Spot, male.Transform.Position);
-        AssertNear(facing, male.Transform.Forward);
+        Near.Equal(Spot, male.Transform.Position);
+        Near.Equal(facing, male.Transform.Forward);
         Step();
         Assert.Equal("idle", male.Animator!.CurrentStateName);
     }
@@ -94,7 +94,7 @@ public class PrincipalTests : FlowTest
         Tap(male);
         StepSeconds(0.6f);
         Assert.True(male.isInTarget);
-        AssertNear(Spot, male.Transform.Position);
+        Near.Equal(Spot, male.Transform.Position);
         Assert.Single(broadcasts, GameState.PRINCIPAL_SELECTED);
     }
 
@@ -111,10 +111,10 @@ public class PrincipalTests : FlowTest
         StepSeconds(0.6f);
         Assert.False(male.isInTarget);
         Assert.False(male.isMoving);
-        AssertNear(MaleHome, male.Transform.Position);
-        AssertNear(Vector3.UnitZ * -1f, male.Transform.Forward);
+        Near.Equal(MaleHome, male.Transform.Position);
+        Near.Equal(Vector3.UnitZ * -1f, male.Transform.Forward);
         Assert.True(female.isInTarget);
-        AssertNear(Spot, female.Transform.Position);
+        Near.Equal(Spot, female.Transform.Position);
         Assert.Equal(GameState.PRINCIPAL_SELECTED, main.GameState);
         Assert.Single(broadcasts, GameState.PRINCIPAL_SELECTED);
     }
@@ -143,7 +143,7 @@ public class PrincipalTests : FlowTest
         Assert.False(male.isInTarget);
         StepSeconds(0.1f);
         Assert.True(male.isInTarget);
-        AssertNear(data.targetAreaForSelection.Position, male.Transform.Position);
+        Near.Equal(data.targetAreaForSelection.Position, male.Transform.Position);
     }
 
     [Theory]

@@ -3,8 +3,10 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.Tests;
 
-public class CharacterRigTests : FlowTest
+public class CharacterRigTests : WorldTest
 {
+    public CharacterRigTests() : base(TestScenes.WithCamera) { }
+
     [Fact]
     public void Every_state_the_animation_table_plays_has_a_clip_that_moves_the_rig()
     {
@@ -39,7 +41,7 @@ public class CharacterRigTests : FlowTest
         var seen = new List<Quaternion>();
         var heights = new List<float>();
         float length = animator.CurrentStateLength;
-        for (int i = 0; i < (int)(length / Frame) + 2; i++)
+        for (int i = 0, frames = TestWorld.FramesFor(length) + 1; i < frames; i++)
         {
             Step();
             seen.Add(t.LocalRotation);
@@ -99,7 +101,7 @@ public class CharacterRigTests : FlowTest
         var root = CharacterRigBuilder.Build<Guard>("Guard", CharacterLook.Guard, new Vector3(0f, -3f, 10f), withTopPoint: false);
         var guard = root.GetComponent<Guard>()!;
         Assert.Null(guard.TopPoint);
-        AssertNear(Vector3.Zero, guard.GetUIPos());
+        Near.Equal(Vector3.Zero, guard.GetUIPos());
     }
 
     [Fact]
@@ -119,7 +121,7 @@ public class CharacterRigTests : FlowTest
     {
         var root = CharacterRigBuilder.Build<TapCounter>("Student", CharacterLook.Student(4, true), new Vector3(0f, 0f, 6f), 180f);
         Step();
-        Assert.True(world.Physics.TryTap(camera.WorldToScreenPoint(new Vector3(0f, 1.2f, 6f))));
+        Assert.True(world.Physics.TryTap(Camera.Main!.WorldToScreenPoint(new Vector3(0f, 1.2f, 6f))));
         Assert.Equal(1, root.GetComponent<TapCounter>()!.taps);
     }
 

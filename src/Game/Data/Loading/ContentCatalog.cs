@@ -5,9 +5,12 @@ public static class ContentCatalog
 {
     public static readonly IReadOnlyList<ContentEntry> Files =
     [
-        new("PrincipalSelection", ContentKind.Level, 1),
-        new("PrincipalOffice", ContentKind.Level, 2),
-        new("Assembly", ContentKind.Level, 2),
+        new("PrincipalSelection", ContentKind.Level, 1) { Roles = new([], [GameState.CHOOSE_PRINCIPAL]) },
+        new("PrincipalOffice", ContentKind.Level, 2)
+        {
+            Roles = new([nameof(Attendant), PrincipalOfficeScene.Assistant], [GameState.ASSISTANT_DISCUSSION]),
+        },
+        new("Assembly", ContentKind.Level, 2) { Roles = new([nameof(Attendant)], [GameState.ASSEMBLY]) },
     ];
 
     public static ContentEntry? Find(string scene, ContentKind kind)

@@ -6,7 +6,6 @@ public static class ContentCheck
     public static int Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        LevelContent.ResetCache();
         var faults = LevelContent.CheckAll();
         foreach (var fault in faults) output.WriteLine(fault);
         if (faults.Count == 0)

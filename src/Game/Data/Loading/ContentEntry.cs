@@ -6,6 +6,9 @@ namespace Schoolday.Game;
 /// </summary>
 public sealed record ContentEntry(string Scene, ContentKind Kind, int DataLevelIndex)
 {
+    /// <summary>The speakers and activities of the scene; a scene that lists none accepts no speaker and no activity.</summary>
+    public SceneRoles Roles { get; init; } = SceneRoles.None;
+
     /// <summary>The file name inside the content folder.</summary>
     public string FileName => Kind == ContentKind.Verification ? Scene + ".verification.json" : Scene + ".json";
 

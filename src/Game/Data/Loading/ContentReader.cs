@@ -18,29 +18,36 @@ public static class ContentReader
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
-    public static ContentResult<LevelData> ReadLevel(string displayName, string json, int dataLevelIndex)
+    /// <summary>
+    /// Reads and checks level content. With the <paramref name="entry"/> of the scene that reads it, the
+    /// speakers and activities are also checked against what that scene holds.
+    /// </summary>
+    public static ContentResult<LevelData> ReadLevel(string displayName, string json, int dataLevelIndex, ContentEntry? entry = null)
     {
         var faults = new List<string>();
-        var value = Read<LevelData>(displayName, json, faults);
-        if (value is not null) ContentRules.CheckLevel(value, dataLevelIndex, displayName, faults);
+        var value = Read<LevelData>(displayName, json, faults, MemberPresence.OfLevel, out var presence);
+        if (value is not null) ContentRules.CheckLevel(value, dataLevelIndex, displayName, faults, presence!, entry);
         return new ContentResult<LevelData>(value, Distinct(faults));
     }
 
-    public static ContentResult<VerificationContent> ReadVerification(string displayName, string json)
+    public static ContentResult<VerificationContent> ReadVerification(string displayName, string json, ContentEntry? entry = null)
     {
         var faults = new List<string>();
-        var value = Read<VerificationContent>(displayName, json, faults);
-        if (value is not null) ContentRules.CheckVerification(value, displayName, faults);
+        var value = Read<VerificationContent>(displayName, json, faults, MemberPresence.OfVerification, out var presence);
+        if (value is not null) ContentRules.CheckVerification(value, displayName, faults, presence!, entry);
         return new ContentResult<VerificationContent>(value, Distinct(faults));
     }
 
-    private static T? Read<T>(string file, string json, List<string> faults) where T : class
+    private static T? Read<T>(string file, string json, List<string> faults, Func<JsonElement, MemberPresence> members,
+        out MemberPresence? presence) where T : class
     {
+        presence = null;
         try
         {
             using var doc = JsonDocument.Parse(json);
             JsonShapeCheck.Check(doc.RootElement, typeof(T), "$", faults, file);
             if (faults.Count > 0) return null;
+            presence = members(doc.RootElement);
             return doc.RootElement.Deserialize<T>(Options);
         }
         catch (JsonException e)

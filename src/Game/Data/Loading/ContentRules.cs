@@ -5,14 +5,31 @@ namespace Schoolday.Game;
 /// <summary>
 /// What authored content must satisfy so that every day can be played to its end: the played day exists,
 /// follow-ups exist, answers fit the choice buttons, reactions are known keywords used where they act,
-/// and every conversation of the general flow can end in a "Leave" answer.
+/// and every conversation of the general flow can end in a "Leave" answer. Members the game cannot do
+/// without must be written (no silent default), speakers must be ones the scene holds, and the played
+/// day's activities must be ones the scene stages.
 /// </summary>
 internal static class ContentRules
 {
     private const string FollowUps = "$.feedback.feedbackDatas";
 
-    public static void CheckLevel(LevelData data, int dataLevelIndex, string file, List<string> faults)
+    public static void CheckLevel(LevelData data, int dataLevelIndex, string file, List<string> faults,
+        MemberPresence presence, ContentEntry? entry)
     {
+        CheckDaysNameActivities(data, file, faults, presence);
+        if (entry is not null)
+        {
+            CheckPlayedDayActivities(data, dataLevelIndex, file, faults, entry);
+            for (int d = 0; d < data.days.Count; d++)
+            {
+                var decisions = data.days[d].decisionDatas;
+                for (int k = 0; k < decisions.Count; k++)
+                    CheckSpeaker(decisions[k], "$.days[" + N(d) + "].decisionDatas[" + N(k) + "]", file, faults, entry);
+            }
+            for (int i = 0; i < data.feedback.feedbackDatas.Count; i++)
+                CheckSpeaker(data.feedback.feedbackDatas[i], FollowUps + "[" + N(i) + "]", file, faults, entry);
+        }
+
         var followUps = data.feedback.feedbackDatas;
         if (dataLevelIndex > 1)
         {
@@ -39,6 +56,7 @@ internal static class ContentRules
             {
                 string path = "$.days[" + N(d) + "].decisionDatas[" + N(k) + "]";
                 CheckDecision(decisions[k], path, file, faults, followUps.Count, decisions[k].activity, pending);
+                CheckNeedsUnder(path, decisions[k], decisions[k].activity, file, faults, presence);
             }
         }
         for (int i = 0; i < followUps.Count; i++)
@@ -49,13 +67,26 @@ internal static class ContentRules
             var (index, activity) = pending.Dequeue();
             if (!contexts[index].Add(activity)) continue;
             CheckAnswersUnder(followUps[index], FollowUps + "[" + N(index) + "]", activity, file, faults, followUps.Count, pending);
+            CheckNeedsUnder(FollowUps + "[" + N(index) + "]", followUps[index], activity, file, faults, presence);
         }
 
         CheckConversationsEnd(followUps, contexts, file, faults);
     }
 
-    public static void CheckVerification(VerificationContent content, string file, List<string> faults)
+    public static void CheckVerification(VerificationContent content, string file, List<string> faults,
+        MemberPresence presence, ContentEntry? entry)
     {
+        CheckCorridorActivity(content.decisionData, "$.decisionData", file, faults, presence);
+        CheckNeedsUnder("$.decisionData", content.decisionData, GameState.CORRIDOR_ACTIVITY, file, faults, presence);
+        if (entry is not null) CheckSpeaker(content.decisionData, "$.decisionData", file, faults, entry);
+        for (int i = 0; i < content.decisionList.Count; i++)
+        {
+            string path = "$.decisionList[" + N(i) + "]";
+            CheckCorridorActivity(content.decisionList[i], path, file, faults, presence);
+            CheckNeedsUnder(path, content.decisionList[i], GameState.CORRIDOR_ACTIVITY, file, faults, presence);
+            if (entry is not null) CheckSpeaker(content.decisionList[i], path, file, faults, entry);
+        }
+
         if (content.decisionList.Count < 2)
         {
             faults.Add(file + ": $.decisionList: " + Count(content.decisionList.Count, "decision")
@@ -121,6 +152,77 @@ internal static class ContentRules
             if (IsGeneralFlow(activity) && fb.reactionStatement != Feedback.Leave && fb.feedbackDataIndex < 0)
                 faults.Add(at + ": neither \"Leave\" nor a follow-up, so the conversation stops here and the day never moves on");
             if (hasFollowUp) pending?.Enqueue((fb.feedbackDataIndex, activity));
+        }
+    }
+
+    /// <summary>A day's decision selects the handler of its answers: left out, it would silently be the first phase of all.</summary>
+    private static void CheckDaysNameActivities(LevelData data, string file, List<string> faults, MemberPresence presence)
+    {
+        for (int d = 0; d < data.days.Count; d++)
+        {
+            for (int k = 0; k < data.days[d].decisionDatas.Count; k++)
+            {
+                string path = "$.days[" + N(d) + "].decisionDatas[" + N(k) + "]";
+                if (presence.Lacks(path, MemberPresence.Activity))
+                    faults.Add(file + ": " + path + ".activity: missing; a day's decision names the activity its answers go to");
+            }
+        }
+    }
+
+    /// <summary>The corridor sends presses to its own handler only for decisions staged in the corridor.</summary>
+    private static void CheckCorridorActivity(DecisionData decision, string path, string file, List<string> faults, MemberPresence presence)
+    {
+        if (presence.Lacks(path, MemberPresence.Activity))
+            faults.Add(file + ": " + path + ".activity: missing; a corridor decision is staged in " + GameState.CORRIDOR_ACTIVITY);
+        else if (decision.activity != GameState.CORRIDOR_ACTIVITY)
+            faults.Add(file + ": " + path + ".activity: " + decision.activity + ", but a corridor decision is staged in " + GameState.CORRIDOR_ACTIVITY);
+    }
+
+    /// <summary>
+    /// What an activity cannot do without: a verdict on every answer (it picks the button's look, the
+    /// accuser's mood and the yard's punishment; only the corridor ignores it), and a speaker for the
+    /// conversations of the general flow, whose bubble is placed at the one who speaks.
+    /// </summary>
+    private static void CheckNeedsUnder(string path, DecisionData decision, GameState activity, string file, List<string> faults, MemberPresence presence)
+    {
+        if (IsGeneralFlow(activity) && presence.Lacks(path, MemberPresence.Dictator))
+            faults.Add(file + ": " + path + ".dictator: missing; a decision under " + activity + " is spoken by someone of the scene");
+        if (activity == GameState.CORRIDOR_ACTIVITY) return;
+        for (int c = 0; c < decision.choices.Count; c++)
+        {
+            string at = path + ".choices[" + N(c) + "].feedbackDetails";
+            if (presence.Lacks(at, MemberPresence.DecisionType))
+                faults.Add(file + ": " + at + ".decisionType: missing; an answer under " + activity + " carries a verdict (GOOD, BAD or AVERAGE)");
+        }
+    }
+
+    /// <summary>A named speaker the scene does not hold would leave the statement with nobody to say it.</summary>
+    private static void CheckSpeaker(DecisionData decision, string path, string file, List<string> faults, ContentEntry entry)
+    {
+        string? speaker = decision.dictator;
+        if (string.IsNullOrEmpty(speaker)) return;
+        var speakers = entry.Roles.Speakers;
+        for (int i = 0; i < speakers.Count; i++)
+            if (speakers[i] == speaker) return;
+        faults.Add(file + ": " + path + ".dictator: \"" + speaker + "\" is not a speaker scene " + entry.Scene + " holds ("
+                   + (speakers.Count == 0 ? "it holds none" : string.Join(", ", speakers)) + ")");
+    }
+
+    /// <summary>The day a scene plays is staged in that scene's activities only (no corridor walk inside the office).</summary>
+    private static void CheckPlayedDayActivities(LevelData data, int dataLevelIndex, string file, List<string> faults, ContentEntry entry)
+    {
+        if (dataLevelIndex < 2 || data.days.Count < dataLevelIndex) return;
+        var decisions = data.days[dataLevelIndex - 1].decisionDatas;
+        var allowed = entry.Roles.Activities;
+        for (int k = 0; k < decisions.Count; k++)
+        {
+            var activity = decisions[k].activity;
+            bool known = false;
+            for (int i = 0; i < allowed.Count; i++) known |= allowed[i] == activity;
+            if (known) continue;
+            faults.Add(file + ": $.days[" + N(dataLevelIndex - 1) + "].decisionDatas[" + N(k) + "].activity: " + activity
+                       + " is not an activity of scene " + entry.Scene + " ("
+                       + (allowed.Count == 0 ? "it stages none" : string.Join(", ", allowed)) + ")");
         }
     }
 

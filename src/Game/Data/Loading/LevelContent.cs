@@ -1,9 +1,12 @@
+using System.Collections.Concurrent;
+using Schoolday.Engine;
+
 namespace Schoolday.Game;
 
 /// <summary>
-/// The authored content, read from the JSON files of the content folder beside the game and checked when
-/// read; a scene's record is read once and shared, read-only. A file that breaks a rule stops loading
-/// with all of its faults.
+/// The authored content, read from the JSON files of the content folder the host hands the world and
+/// checked when read; a scene's record is read once and shared, read-only. A file that breaks a rule
+/// stops loading with all of its faults. A run may read another folder (tests); what it reads there stays its own.
 /// </summary>
 public static class LevelContent
 {
@@ -12,17 +15,27 @@ public static class LevelContent
     /// <summary>Choice buttons of the views that show decisions: a decision offers at most this many answers.</summary>
     public const int ChoiceButtons = 4;
 
-    private static readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
-    private static string? folder;
+    // The files beside the game never change while it runs: read once per process, shared by every world.
+    private static readonly ConcurrentDictionary<string, object> shipped = new(StringComparer.Ordinal);
 
-    /// <summary>The content folder; beside the game's files unless set (tests).</summary>
+    /// <summary>The content a run reads from a folder of its own, and what it has read there.</summary>
+    private sealed class RunContent
+    {
+        public string? folder;
+        public readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    }
+
+    private static RunContent? Run => World.Current?.RunState<RunContent>();
+
+    /// <summary>The content folder: the running world's, unless the run set another (tests); beside the game's files without a world.</summary>
     public static string Folder
     {
-        get => folder ?? Path.Combine(AppContext.BaseDirectory, FolderName);
+        get => Run?.folder ?? World.Current?.Services.ContentFolder ?? HostServices.DefaultContentFolder;
         set
         {
-            folder = value;
-            ResetCache();
+            var run = Run ?? throw new InvalidOperationException("no world is running: the content folder is set for a run");
+            run.folder = value;
+            run.cache.Clear();
         }
     }
 
@@ -50,18 +63,12 @@ public static class LevelContent
         return faults;
     }
 
-    public static void ResetCache() => cache.Clear();
-
-    /// <summary>Back to the folder beside the game, nothing read yet.</summary>
-    public static void Reset()
-    {
-        folder = null;
-        cache.Clear();
-    }
-
     private static T Load<T>(string scene, ContentKind kind) where T : class
     {
         string key = kind + ":" + scene;
+        // The files beside the game are shared by every world; another folder's records stay with the run that reads it.
+        var run = Run;
+        IDictionary<string, object> cache = run is null || Folder == HostServices.DefaultContentFolder ? shipped : run.cache;
         if (cache.TryGetValue(key, out var known)) return (T)known;
         var entry = ContentCatalog.Find(scene, kind)
                     ?? throw new ContentException([FolderName + ": no " + kind.ToString().ToLowerInvariant() + " content for scene " + scene]);
@@ -78,7 +85,8 @@ public static class LevelContent
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            if (!ContentText.TryDecode(File.ReadAllBytes(path), out json, out string problem))
+                return new ContentResult<object>(null, [entry.DisplayName + ": " + problem]);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -90,10 +98,10 @@ public static class LevelContent
         }
         if (entry.Kind == ContentKind.Verification)
         {
-            var v = ContentReader.ReadVerification(entry.DisplayName, json);
+            var v = ContentReader.ReadVerification(entry.DisplayName, json, entry);
             return new ContentResult<object>(v.Value, v.Faults);
         }
-        var l = ContentReader.ReadLevel(entry.DisplayName, json, entry.DataLevelIndex);
+        var l = ContentReader.ReadLevel(entry.DisplayName, json, entry.DataLevelIndex, entry);
         return new ContentResult<object>(l.Value, l.Faults);
     }
 }

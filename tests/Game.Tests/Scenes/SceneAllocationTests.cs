@@ -1,0 +1,46 @@
+using Schoolday.Engine;
+
+namespace Schoolday.Game.Tests;
+
+/// <summary>Once a scene has settled, its frames allocate nothing: no garbage while the player looks.</summary>
+public sealed class SceneAllocationTests : WorldTest
+{
+    public SceneAllocationTests() : base(TestScenes.NoneOnDisk) { }
+
+    /// <summary>How a scene is reached and held still: saved data first, the phase it settles in, how long it settles, how long it is measured.</summary>
+    private sealed record Settled(Action<SettingsStore> Arrange, string? State, float SettleSeconds, int MeasuredFrames);
+
+    private static readonly Dictionary<string, Settled> Scenes = new()
+    {
+        ["PrincipalSelection"] = new(_ => { }, "CHOOSE_PRINCIPAL", 8f, 600),
+        // Held on its title: no level load while measuring.
+        [SceneCatalog.Splash] = new(_ => { }, null, 0.2f, 30),
+        // A player who chose the female principal and reached Day 2; the opening walks and turns end first.
+        ["PrincipalOffice"] = new(store =>
+        {
+            store.SetString("gender", "FEMALE");
+            store.SetInt("NextLevel", 2);
+        }, "ASSISTANT_DISCUSSION", 8f, 600),
+    };
+
+    [Theory]
+    [InlineData("PrincipalSelection")]
+    [InlineData("Splash")]
+    [InlineData("PrincipalOffice")]
+    public void A_settled_scene_steps_without_allocating(string scene)
+    {
+        var settled = Scenes[scene];
+        settled.Arrange(world.Settings);
+        var boot = GameBoot.Install(world, new GameLaunchOptions());
+        Assert.True(boot.Succeeded, boot.Message);
+        world.Scenes.LoadNow(scene);
+        if (settled.State is { } state) Assert.True(RunUntil(() => GameBoot.CurrentStateName == state, 5f));
+        StepSeconds(settled.SettleSeconds);
+        Assert.Equal(scene, world.Scenes.ActiveSceneName);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(settled.MeasuredFrames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}
