@@ -29,6 +29,7 @@ public static class Program
         if (m >= 0 && m + 1 < args.Length) Msaa = args[m + 1] == "on";
         if (args.Length >= 3 && args[0] == "--frames-at") return FramesAt(int.Parse(args[1], Inv), int.Parse(args[2], Inv), args.Contains("--quick"));
         if (args.Length >= 1 && args[0] == "--bare-startup") return BareStartup();
+        if (args.Length >= 3 && args[0] == "--steady") return SteadyCheck.Run(int.Parse(args[1], Inv), int.Parse(args[2], Inv), Option(args, "--shots"));
         if (args.Length >= 1 && args[0] == "--font-prep") return FontPrep();
         if (args.Length >= 4 && args[0] == "--memory") return Memory(args[1] == "ours", int.Parse(args[2], Inv), int.Parse(args[3], Inv));
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
@@ -48,12 +49,18 @@ public static class Program
         return 0;
     }
 
+    private static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
     private static string Self => Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
 
     /// <summary>Multisampling as the game would choose it here, unless the run says otherwise (--msaa on|off).</summary>
     private static bool Msaa = Antialiasing.Choose(AntialiasMode.Auto).On;
 
-    private static void OpenWindow(int w, int h)
+    internal static void OpenWindow(int w, int h)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | (Msaa ? ConfigFlags.Msaa4xHint : 0));
@@ -61,7 +68,7 @@ public static class Program
     }
 
     /// <summary>The game installed in a headless world of the window's size, with the stress scenes beside its own.</summary>
-    private static HeadlessHost GameHost(int w, int h)
+    internal static HeadlessHost GameHost(int w, int h)
     {
         var launched = Launcher.Prepare(new WorldOptions { Seed = 1, ScreenWidth = w, ScreenHeight = h, DataFolder = TempDir() }, world =>
         {

@@ -11,7 +11,7 @@ namespace Schoolday.Desktop.Bench;
 internal static class StressScenes
 {
     public static readonly int[] CrowdSizes = [10, 20, 40, 80];
-    public const int Labels = 100, Confetti = 1000;
+    public const int Labels = 100, Confetti = 1000, Emoji = 12;
 
     public static string Crowd(int n) => "Crowd" + n;
     public const string LabelWall = "Labels100";
@@ -49,6 +49,29 @@ internal static class StressScenes
             var student = CharacterRigBuilder.Build<Character>("Student" + i, CharacterLook.Student(i, i % 2 == 1), at, yaw: i * 37f);
             student.AddComponent<WalkLoop>().Phase = i * 0.37f;
         }
+        Reactions();
+    }
+
+    /// <summary>What the busy levels put over a crowd: a feedback text that pops in again and again, and a burst of emoji.</summary>
+    private static void Reactions()
+    {
+        var canvas = UIFactory.Canvas();
+        var feedback = SceneKit.Label(canvas.Transform, "Feedback", "GREAT!", new Vector2(0f, 420f), new Vector2(500f, 120f), 72f, Color.White);
+        feedback.OutlineColor = new Color(0.1f, 0.1f, 0.15f);
+        feedback.OutlineWidth = 4f;
+        feedback.Bold = true;
+        feedback.SceneObject.AddComponent<PopIn>();
+        var rect = UIFactory.Rect(canvas.Transform, "Emoji", new Vector2(0f, 200f), new Vector2(10f, 10f));
+        var fx = rect.SceneObject.AddComponent<ParticleEffect>();
+        fx.BurstCount = Emoji;
+        // Short-lived, so any second of the scene holds a new burst.
+        fx.Lifetime = 0.8f;
+        fx.StartSize = 80f;
+        fx.EndSize = 30f;
+        fx.StartColor = new Color(1f, 0.85f, 0.2f);
+        fx.EndColor = new Color(1f, 0.85f, 0.2f, 0f);
+        fx.Sprite = UISprite.Icon("Smile", "\u263A");
+        rect.SceneObject.AddComponent<Replay>().Effect = fx;
     }
 
     private static void BuildLabels()
@@ -104,14 +127,25 @@ internal static class StressScenes
         }
     }
 
-    /// <summary>Plays the burst again whenever it is spent, so the frame always holds it all.</summary>
+    /// <summary>Plays the burst again once half of it is spent, so the frame always holds most of it.</summary>
     private sealed class Replay : Component
     {
         public ParticleEffect? Effect;
 
         protected override void OnUpdate()
         {
-            if (Effect is { } fx && fx.LiveCount < Confetti / 2) fx.Play();
+            if (Effect is { } fx && fx.LiveCount <= fx.BurstCount / 2) fx.Play();
+        }
+    }
+
+    /// <summary>Grows from nothing past its size and settles, once a second: the text is drawn at a new size every frame.</summary>
+    private sealed class PopIn : Component
+    {
+        protected override void OnUpdate()
+        {
+            float t = World.Clock.Time % 1f;
+            float s = t < 0.3f ? t / 0.3f * 1.2f : 1.2f - 0.2f * MathF.Min((t - 0.3f) / 0.2f, 1f);
+            Transform.LocalScale = new Vector3(s, s, 1f);
         }
     }
 }
