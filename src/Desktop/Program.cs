@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Schoolday.Desktop.Cli;
+using Schoolday.Desktop.Content;
 using Schoolday.Desktop.Demo;
 using Schoolday.Desktop.Hosting;
 using Schoolday.Engine.Scripting;
@@ -30,7 +31,7 @@ public static class Program
             Console.WriteLine(CommandLine.HelpText);
             return ExitCodes.Ok;
         }
-        if (options.CheckContent) return ContentCheck.Run(Console.Out) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+        if (options.CheckContent) return ContentCheck.Run(Console.Out, () => TextFit(options.Font)) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
         string? dataDir = DataFolder.Resolve(options.DataDir);
 
         IReadOnlyList<ScriptStep>? commands = null;
@@ -137,5 +138,16 @@ public static class Program
     {
         DemoScene.Register(world);
         return Installation.Start(DemoScene.Name);
+    }
+
+    /// <summary>The texts that do not fit their boxes with the font the game would draw with; none to check without a TrueType font.</summary>
+    private static IReadOnlyList<string> TextFit(string? fontPath)
+    {
+        if (TtfMetrics.GameFont(fontPath) is not { } font)
+        {
+            Console.WriteLine("text fit not checked: no TrueType font found (the game would draw with raylib's own font)");
+            return [];
+        }
+        return ContentFit.CheckAll(font);
     }
 }

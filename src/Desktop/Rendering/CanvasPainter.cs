@@ -43,7 +43,13 @@ internal sealed class CanvasPainter : IDisposable
             Rlgl.PushMatrix();
             Rlgl.Translatef(item.Center.X, item.Center.Y, 0f);
             Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
-            if (item.FlipX) Rlgl.Scalef(-1f, 1f, 1f);
+            if (item.FlipX)
+            {
+                // A mirror reverses the winding: without this the culled shapes of a mirrored bubble vanish.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.Scalef(-1f, 1f, 1f);
+            }
         }
         var rect = new Rectangle(origin.X - w * 0.5f, origin.Y - h * 0.5f, w, h);
         switch (item.Kind)
@@ -65,6 +71,11 @@ internal sealed class CanvasPainter : IDisposable
                 break;
         }
         if (turned) Rlgl.PopMatrix();
+        if (item.FlipX)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     /// <summary>

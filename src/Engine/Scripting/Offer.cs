@@ -18,7 +18,8 @@ public static class Offer
         for (int i = 0; i < answers.Count; i++)
         {
             var b = answers[i];
-            if (b.IsAnswer && b.IsActiveAndEnabled && b.GetComponent<UIRect>() is { IsLaidOut: true }) answers[kept++] = b;
+            // A button shrunk away (an answer popped out) is no longer on screen.
+            if (b.IsAnswer && b.IsActiveAndEnabled && b.GetComponent<UIRect>() is { IsLaidOut: true } r && r.ScreenBounds.Width > 1f) answers[kept++] = b;
         }
         answers.RemoveRange(kept, answers.Count - kept);
         // Insertion sort: a handful of answers, and no comparer to allocate.

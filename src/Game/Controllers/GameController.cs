@@ -140,11 +140,11 @@ public class GameController : GenericSingletonClass<GameController>
         activityData?.ChangeToIdleAnim();
     }
 
-    /// <summary>Sends back every principal that stands on the selection spot.</summary>
+    /// <summary>Sends back every principal that stands on the selection spot or is still walking to it.</summary>
     public void CheckPrincipalSelection()
     {
         foreach (var principal in principalList)
-            if (principal is not null && principal.isInTarget) principal.MoveToOriginalPos();
+            if (principal is not null && (principal.isInTarget || principal.isMoving)) principal.MoveToOriginalPos();
     }
 
     /// <summary>Shows the principal of the stored gender and hides the others.</summary>

@@ -39,6 +39,8 @@ public class UIController : GenericSingletonClass<UIController>
     public float curMultiplier;
     public readonly int defaultMoney = 50;
 
+    private bool levelCompleted;
+    private bool leaving;
     private Action? showCounter;
     private Action? afterLevelComplete;
     private Action? afterLevelFail;
@@ -62,6 +64,9 @@ public class UIController : GenericSingletonClass<UIController>
                 MainController.Instance.SetActionType(GameState.CONTINUE);
                 break;
             case GameState.LEVELCOMPLETE:
+                // Once per scene, however often the phase comes back: one reward, one next level.
+                if (levelCompleted) break;
+                levelCompleted = true;
                 Hide(tutorialContent);
                 HapticController.instance?.HapticSuccess();
                 Hide(retryButtonObj);
@@ -140,6 +145,9 @@ public class UIController : GenericSingletonClass<UIController>
 
     public void OnNextPressed()
     {
+        // One press: a second one while the next scene loads would decide the level again.
+        if (leaving) return;
+        leaving = true;
         VantrelConstant.LoadedLevel = VantrelConstant.GetNextLevel();
         LoadScene();
     }

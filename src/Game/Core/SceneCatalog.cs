@@ -16,10 +16,10 @@ public static class SceneCatalog
         new(Splash, SplashScene.Build),
         new(PrincipalSelectionScene.Name, PrincipalSelectionScene.Build),
         new(PrincipalOfficeScene.Name, PrincipalOfficeScene.Build),
-        new("Assembly", null),
-        new("PrincipalWardrobe", null),
-        new("Mischief", null),
-        new("PrincipalDance", null),
+        new(AssemblyScene.Name, AssemblyScene.Build),
+        new(PrincipalWardrobeScene.Name, PrincipalWardrobeScene.Build),
+        new(MischiefScene.Name, MischiefScene.Build),
+        new(PrincipalDanceScene.Name, PrincipalDanceScene.Build),
         new("PrincipalCorridor", null),
     ];
 

@@ -59,6 +59,8 @@ public class Principal : Character
     public void MoveToOriginalPos()
     {
         World.Tweens.Kill(Transform);
+        // A walk to the spot cut short is no longer under way: the principal can be tapped again.
+        isMoving = false;
         Transform.Rotation = FlatLook(Transform.Position, originalPos);
         OnPlayAnimation(AnimationType.WALK);
         arrivedBack ??= ArrivedBack;

@@ -5,7 +5,8 @@ namespace Schoolday.Game;
 
 /// <summary>
 /// Day 2 opens here: the chosen principal behind the desk of the principal's office, and the
-/// assistant who comes in from the door to welcome the new principal.
+/// assistant who comes in from the door to welcome the new principal, asks the name (typed into a
+/// field under the bubble) and chats until the morning assembly; the bubble points at her.
 /// </summary>
 public static class PrincipalOfficeScene
 {
@@ -16,7 +17,9 @@ public static class PrincipalOfficeScene
 
     public static readonly Vector3 PrincipalPosition = new(0f, 0f, 1.6f);
     public static readonly Vector3 AssistantPosition = new(3.3f, 0f, 0.2f);
-    public static readonly Vector3 StandingPosition = new(1.8f, 0f, -0.3f);
+    public static readonly Vector3 StandingPosition = new(1.15f, 0f, -0.5f);
+    public static readonly Vector3 CameraPosition = new(0f, 2.8f, -7.4f);
+    public static readonly Vector3 CameraLookAt = new(0f, 1.4f, 0.8f);
 
     public static void Build(Scene scene)
     {
@@ -24,7 +27,9 @@ public static class PrincipalOfficeScene
         SceneKit.BuildMainController(2);
         var (controller, data) = SceneKit.BuildGameController(LevelContent.LoadLevel(Name));
         SceneKit.SoftLight(world, new Vector3(0.45f, -1f, 0.5f));
-        SceneKit.MainCamera(new Vector3(0f, 2.8f, -7.4f), new Vector3(0f, 1.4f, 0.8f), 50f, Palette.Wall);
+        var main = SceneKit.MainCamera(CameraPosition, CameraLookAt, 50f, Palette.Wall);
+        // The day opens on the whole office from the door, then settles on the desk.
+        SceneKit.Cameras(main, (new Vector3(3.2f, 3.6f, -6.8f), new Vector3(0.2f, 1.2f, 1.4f), 58f), (CameraPosition, CameraLookAt, 50f));
         SceneKit.Fade();
         SceneKit.Haptics();
         BuildOffice();
@@ -39,7 +44,9 @@ public static class PrincipalOfficeScene
         data.standingPoint = SceneKit.Point("StandingPoint", StandingPosition, 180f);
         data.sidePoint = SceneKit.Point("SidePoint", AssistantPosition + new Vector3(1f, 0f, -0.6f), 180f);
 
-        SceneKit.LevelUi(NextScene, GameState.ASSISTANT_DISCUSSION);
+        var (hud, view) = SceneKit.LevelUi(NextScene, GameState.ASSISTANT_DISCUSSION);
+        // The assistant stands right of the desk: her bubble is mirrored, so its body reaches back over the desk.
+        SceneKit.DecisionUi(hud, view, nameEntry: true, new Vector2(0f, 300f), topBodyOffset: new Vector2(250f, 215f));
     }
 
     /// <summary>A cosy office: window, shelves, framed certificates, the desk and its chair, a plant, a rug, the door.</summary>

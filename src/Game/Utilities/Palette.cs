@@ -34,6 +34,7 @@ public static class Palette
 
     public static readonly Color UiInk = Color.FromHex("#2B2440");
     public static readonly Color UiPanel = Color.FromHex("#FFFFFFE6");
+    public static readonly Color UiShadow = Color.FromHex("#2B244055");
     public static readonly Color UiConfirm = Color.FromHex("#3CB371");
     public static readonly Color UiAccent = Color.FromHex("#FF8C42");
     public static readonly Color UiBlue = Color.FromHex("#4A90D9");

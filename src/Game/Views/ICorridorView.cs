@@ -2,9 +2,11 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game;
 
-/// <summary>The corridor view as the UI controller shows and hides its scanner.</summary>
+/// <summary>The corridor view as the UI controller and the students use it: its scanner and the suspect's speech box.</summary>
 public interface ICorridorView
 {
     SceneObject? scannerContent { get; }
     void HideScanner();
+    /// <summary>The speech box that follows a suspect on screen.</summary>
+    SceneObject? suspectMessageBox { get; }
 }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Schoolday.Game;
 
 namespace Schoolday.Desktop.Tests.Hosting;
@@ -17,23 +18,35 @@ public sealed class ContentCheckExitTests : IDisposable
             File.Copy(Path.Combine(LevelContent.Folder, entry.FileName), Path.Combine(folder, entry.FileName));
     }
 
-    public static TheoryData<string, string[], int, string> Cases => new()
+    /// <summary>How a row damages the office's content file before the check.</summary>
+    public sealed record Damage(string Meaning, Action<string> Apply)
     {
-        { "clean", ["--check-content"], 0, "content is clean" },
-        { "an office answer without a verdict", ["--check-content"], 1, "decisionType: missing" },
-        { "a file that is not UTF-8", ["--check-content"], 1, "not valid UTF-8 text" },
-        { "clean", ["--check-content", "--warp"], 2, "unknown flag '--warp'" },
+        public override string ToString() => Meaning;
+    }
+
+    private static readonly Damage Clean = new("clean", _ => { });
+
+    public static TheoryData<Damage, string[], int, string> Cases => new()
+    {
+        { Clean, ["--check-content"], 0, "content is clean" },
+        { new("an office answer without a verdict", office =>
+                File.WriteAllText(office, Regex.Replace(File.ReadAllText(office), "\"decisionType\":\\s*\"\\w+\",\\s*", ""))),
+            ["--check-content"], 1, "decisionType: missing" },
+        { new("a file that is not UTF-8", office =>
+                File.WriteAllBytes(office, [.. File.ReadAllBytes(office)[..40], 0xFF, .. File.ReadAllBytes(office)[40..]])),
+            ["--check-content"], 1, "not valid UTF-8 text" },
+        { new("an answer of 3,000 characters", office =>
+                File.WriteAllText(office, Regex.Replace(File.ReadAllText(office), "\"choiceDetails\":\\s*\"[^\"]*\"",
+                    "\"choiceDetails\": \"" + string.Join(" ", Enumerable.Repeat("yes", 750)) + "\"", RegexOptions.None, TimeSpan.FromSeconds(5)))),
+            ["--check-content"], 1, "Content/PrincipalOffice.json: answer is " },
+        { Clean, ["--check-content", "--warp"], 2, "unknown flag '--warp'" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_exit_code_says_whether_the_content_or_the_command_line_is_at_fault(string content, string[] args, int exitCode, string said)
+    public void The_exit_code_says_whether_the_content_or_the_command_line_is_at_fault(Damage damage, string[] args, int exitCode, string said)
     {
-        string office = Path.Combine(folder, "PrincipalOffice.json");
-        if (content == "an office answer without a verdict")
-            File.WriteAllText(office, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(office), "\"decisionType\":\\s*\"\\w+\",\\s*", ""));
-        if (content == "a file that is not UTF-8")
-            File.WriteAllBytes(office, [.. File.ReadAllBytes(office)[..40], 0xFF, .. File.ReadAllBytes(office)[40..]]);
+        damage.Apply(Path.Combine(folder, "PrincipalOffice.json"));
         LevelContent.Folder = folder;
         var stdout = new StringWriter();
         var stderr = new StringWriter();

@@ -6,6 +6,12 @@ namespace Schoolday.Desktop.Tests.Support;
 public sealed record ExeResult(int ExitCode, string Stdout, string Stderr, string DataDir)
 {
     public string Log => File.Exists(Path.Combine(DataDir, "log.txt")) ? File.ReadAllText(Path.Combine(DataDir, "log.txt")) : "";
+
+    /// <summary>The log's lines without their time of writing ("2026-01-02T03:04:05.678Z ").</summary>
+    public IReadOnlyList<string> LogLines => Log.Split('\n').Select(l => Untimed(l.TrimEnd('\r'))).ToList();
+
+    private static string Untimed(string line) =>
+        line.Length > 25 && line[10] == 'T' && line[23] == 'Z' && line[24] == ' ' ? line[25..] : line;
     public override string ToString() => $"exit {ExitCode}\nstdout:\n{Stdout}\nstderr:\n{Stderr}\nlog:\n{Log}";
 }
 

@@ -36,7 +36,7 @@ public sealed class GameWorld : IScriptHost, IDisposable
     public SceneObject Find(string name) =>
         World.Scenes.ActiveScene.Find(name) ?? throw new InvalidOperationException($"no '{name}' in {World.Scenes.ActiveSceneName}");
 
-    public ScriptRunner Play(string script) => ScriptPlay.Play(Host, this, Logs, script, "game-script.txt");
+    public ScriptRunner Play(string script, int maxFrames = ScriptPlay.MaxFrames) => ScriptPlay.Play(Host, this, Logs, script, "game-script.txt", maxFrames);
 
     public void Dispose() => test.Dispose();
 }

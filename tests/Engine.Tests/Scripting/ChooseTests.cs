@@ -66,4 +66,15 @@ public class ChooseTests : ScriptTest
         Assert.InRange((world.Clock.FrameCount - start) / 60f, 20f, 20.1f);
         Assert.Empty(clicks);
     }
+
+    [Fact]
+    public void An_answer_shrunk_away_but_still_active_is_not_counted()
+    {
+        // An earlier offer's button that popped out stays on its object at zero scale.
+        Add("PoppedOut", new Vector2(0, 200), answer: true).Transform.LocalScale = Vector3.Zero;
+        Step();
+        var run = Play("choose 1\nquit");
+        Assert.Null(run.Failure);
+        Assert.Equal(["Left"], clicks);
+    }
 }

@@ -120,7 +120,7 @@ public class PrincipalTests : WorldTest
     }
 
     [Fact]
-    public void Tapping_the_other_principal_while_the_first_still_walks_brings_both_to_the_spot()
+    public void Tapping_the_other_principal_while_the_first_still_walks_sends_the_first_home_and_keeps_the_choice_open()
     {
         main.SetActionType(GameState.CHOOSE_PRINCIPAL);
         Tap(male);
@@ -128,9 +128,18 @@ public class PrincipalTests : WorldTest
         Tap(female);
         StepSeconds(0.6f);
 
-        Assert.True(male.isInTarget);
+        Assert.False(male.isInTarget);
+        Assert.False(male.isMoving);
+        Near.Equal(MaleHome, male.Transform.Position);
         Assert.True(female.isInTarget);
         Assert.Same(female, data.selectedPrincipal);
+
+        // The choice is not locked: the first can be chosen again, and the second walks back.
+        Tap(male);
+        StepSeconds(0.6f);
+        Assert.True(male.isInTarget);
+        Assert.False(female.isInTarget);
+        Assert.Same(male, data.selectedPrincipal);
     }
 
     [Fact]

@@ -15,18 +15,33 @@ public sealed class SceneAllocationTests : WorldTest
         ["PrincipalSelection"] = new(_ => { }, "CHOOSE_PRINCIPAL", 8f, 600),
         // Held on its title: no level load while measuring.
         [SceneCatalog.Splash] = new(_ => { }, null, 0.2f, 30),
-        // A player who chose the female principal and reached Day 2; the opening walks and turns end first.
+        // A player who chose the female principal and reached Day 2; the opening walks and turns end and the first answers are up first.
         ["PrincipalOffice"] = new(store =>
         {
             store.SetString("gender", "FEMALE");
             store.SetInt("NextLevel", 2);
-        }, "ASSISTANT_DISCUSSION", 8f, 600),
+        }, "ASSISTANT_DISCUSSION", 12f, 600),
+        // The same player in the hall, once the announcing has settled.
+        ["Assembly"] = new(store =>
+        {
+            store.SetString("gender", "FEMALE");
+            store.SetInt("NextLevel", 2);
+        }, "ASSEMBLY", 8f, 600),
+        // Day 3 for the male principal: the outfit cards up, then the first pair's statement on its way.
+        ["PrincipalWardrobe"] = new(store => store.SetInt("NextLevel", 3), "CHOOSE_DRESS", 9f, 600),
+        ["Mischief"] = new(store => store.SetInt("NextLevel", 3), "ASSISTANT_DISCUSSION", 8f, 600),
+        // Day 4: the dancers in their row, the statement waiting in the bottom bubble; the wings' walkers keep going.
+        ["PrincipalDance"] = new(store => store.SetInt("NextLevel", 4), "DANCE_PERFORMANCE", 10f, 600),
     };
 
     [Theory]
     [InlineData("PrincipalSelection")]
     [InlineData("Splash")]
     [InlineData("PrincipalOffice")]
+    [InlineData("Assembly")]
+    [InlineData("PrincipalWardrobe")]
+    [InlineData("Mischief")]
+    [InlineData("PrincipalDance")]
     public void A_settled_scene_steps_without_allocating(string scene)
     {
         var settled = Scenes[scene];

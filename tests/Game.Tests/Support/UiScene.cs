@@ -41,4 +41,5 @@ internal sealed class TestCorridorView : Component, ICorridorView
     public SceneObject? scanner;
     public SceneObject? scannerContent => scanner;
     public void HideScanner() => scanner?.SetActive(false);
+    public SceneObject? suspectMessageBox => null;
 }

@@ -11,6 +11,15 @@ public static class ContentCatalog
             Roles = new([nameof(Attendant), PrincipalOfficeScene.Assistant], [GameState.ASSISTANT_DISCUSSION]),
         },
         new("Assembly", ContentKind.Level, 2) { Roles = new([nameof(Attendant)], [GameState.ASSEMBLY]) },
+        new("PrincipalWardrobe", ContentKind.Level, 3)
+        {
+            Roles = new([nameof(Attendant)], [GameState.ASSISTANT_DISCUSSION, GameState.CHOOSE_DRESS]),
+        },
+        new("Mischief", ContentKind.Level, 3)
+        {
+            Roles = new([nameof(Attendant)], [GameState.ASSISTANT_DISCUSSION, GameState.STUDENT_MISCHIEF]),
+        },
+        new("PrincipalDance", ContentKind.Level, 4) { Roles = new([], [GameState.DANCE_PERFORMANCE]) },
     ];
 
     public static ContentEntry? Find(string scene, ContentKind kind)

@@ -3,10 +3,12 @@ namespace Schoolday.Game;
 /// <summary>The executable's --check-content: checks every content file, prints each fault, 0 when clean.</summary>
 public static class ContentCheck
 {
-    public static int Run(TextWriter output)
+    /// <param name="more">Further checks the platform can make (how the texts fit with the real font), run when given.</param>
+    public static int Run(TextWriter output, Func<IReadOnlyList<string>>? more = null)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var faults = LevelContent.CheckAll();
+        var faults = new List<string>(LevelContent.CheckAll());
+        if (more is not null) faults.AddRange(more());
         foreach (var fault in faults) output.WriteLine(fault);
         if (faults.Count == 0)
         {

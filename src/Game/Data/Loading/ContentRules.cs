@@ -71,6 +71,8 @@ internal static class ContentRules
         }
 
         CheckConversationsEnd(followUps, contexts, file, faults);
+        DecisionCycleRules.Check(data, file, faults);
+        StageDayRules.Check(data, file, faults);
     }
 
     public static void CheckVerification(VerificationContent content, string file, List<string> faults,
@@ -111,7 +113,8 @@ internal static class ContentRules
             faults.Add(file + ": " + path + ".choices: " + Count(decision.choices.Count, "answer") + ", but a view has "
                        + N(LevelContent.ChoiceButtons) + " choice buttons");
         }
-        if (decision.choices.Count == 0 && !decision.inputFieldAvailable)
+        // The dress decision is answered by the scene's outfit buttons.
+        if (decision.choices.Count == 0 && !decision.inputFieldAvailable && decision.activity != GameState.CHOOSE_DRESS)
             faults.Add(file + ": " + path + ".choices: no answers and no name field, so the decision can never be answered");
 
         for (int c = 0; c < decision.choices.Count; c++)

@@ -1,0 +1,11 @@
+using Schoolday.Engine;
+
+namespace Schoolday.Game;
+
+/// <summary>Starts its character in an animation (a background walker walks from its first frame).</summary>
+public class PlayOnStart : Component
+{
+    public AnimationType animation = AnimationType.IDLE;
+
+    protected override void OnStart() => GetComponent<Character>()?.OnPlayAnimation(animation);
+}

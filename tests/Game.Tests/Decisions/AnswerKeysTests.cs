@@ -1,0 +1,149 @@
+using Schoolday.Engine;
+
+namespace Schoolday.Game.Tests;
+
+/// <summary>Keys and pads play the answers through the same buttons a tap presses.</summary>
+public class AnswerKeysTests : DecisionStage
+{
+    private static readonly DecisionData Question = Say(GameState.STUDENT_MISCHIEF, Answer("One"), Answer("Two"), Answer("Three"));
+    private readonly List<string> pressed = new();
+
+    private void OpenAtTheAnswers()
+    {
+        Open(Level([Question]), GameState.NONE);
+        Data.currentDecision = Question;
+        // The probe stands in for the stage activity as the receiver of stage presses.
+        Activity.DestroyComponent();
+        Data.SceneObject.AddComponent<PressProbe>().pressed = pressed;
+        Top.SetData("A statement long enough to be still typing when the keys come.");
+        Top.ShowItem();
+        Step();
+    }
+
+    [Fact]
+    public void Space_shows_a_typing_statement_at_once_and_the_answers_follow()
+    {
+        OpenAtTheAnswers();
+        Assert.True(Top.IsTyping);
+        Assert.False(Keys.Choose(1), "an answer was chosen before it was offered");
+        PressKey(Key.Space);
+        Assert.False(Top.IsTyping);
+        StepSeconds(0.4f);
+        Assert.Equal(3, Offered().Count);
+        Assert.Empty(pressed);
+    }
+
+    [Theory]
+    [InlineData(Key.Down, Key.Up, Key.Enter)]
+    [InlineData(Key.Right, Key.Left, Key.Enter)]
+    [InlineData(Key.PadDown, Key.PadUp, Key.PadA)]
+    public void Arrows_or_the_pad_move_the_ring_within_the_answers_and_press_the_one_it_is_on(Key next, Key back, Key press)
+    {
+        OpenAtTheAnswers();
+        PressKey(press);
+        StepSeconds(0.4f);
+        Assert.Null(Keys.Focused);
+        Assert.False(Keys.focusRing!.ActiveSelf);
+        PressKey(next);
+        Assert.Equal("One", Keys.Focused!.ChoiceText!.Value);
+        Assert.True(Keys.focusRing.ActiveSelf);
+        Assert.Equal(Keys.Focused.Transform.LocalPosition, Keys.focusRing.Transform.LocalPosition);
+        PressKey(next);
+        PressKey(next);
+        PressKey(next);
+        PressKey(back);
+        Assert.Equal("Two", Keys.Focused!.ChoiceText!.Value);
+        PressKey(press);
+        PressKey(press);
+        Assert.Equal(["Two"], pressed);
+    }
+
+    [Theory]
+    [InlineData(1, "One")]
+    [InlineData(3, "Three")]
+    public void A_number_key_presses_the_answer_at_that_place_once(int n, string expected)
+    {
+        OpenAtTheAnswers();
+        PressKey(Key.Space);
+        StepSeconds(0.4f);
+        PressKey(KeyNames.Digit(n));
+        PressKey(KeyNames.Digit(n));
+        PressKey(KeyNames.Digit(4));
+        Assert.Equal([expected], pressed);
+        Assert.False(Keys.Choose(n));
+    }
+
+    [Fact]
+    public void Enter_presses_the_result_screens_next_when_no_answer_is_offered()
+    {
+        Open(Level([Question]), GameState.NONE);
+        int before = VantrelConstant.LoadedLevel;
+        UIController.Instance.levelCompleteView!.SceneObject.SetActive(true);
+        Step();
+        PressKey(Key.Enter);
+        Step(2);
+        Assert.Contains(log.Lines, l => l == "scene loaded: " + NextScene);
+        Assert.NotEqual(before, VantrelConstant.LoadedLevel);
+    }
+
+    [Fact]
+    public void An_answer_under_the_pointer_lights_up_and_goes_back_when_it_leaves()
+    {
+        OpenAtTheAnswers();
+        PressKey(Key.Space);
+        StepSeconds(0.4f);
+        var second = Offered()[1];
+        world.Input.MovePointer(UIRect.Of(second.SceneObject).ScreenCenter);
+        Step();
+        Assert.Equal(AnswerKeys.Hover, second.GetComponent<Image>()!.Color);
+        Assert.Equal(Palette.White, Offered()[0].GetComponent<Image>()!.Color);
+        world.Input.MovePointer(new System.Numerics.Vector2(2f, 2f));
+        Step();
+        Assert.Equal(Palette.White, second.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void A_round_button_under_the_pointer_lights_its_face_and_gets_its_colour_back()
+    {
+        Open(Level([Question]), GameState.NONE);
+        View.NameSelectionDone();
+        Step();
+        var face = View.ConfirmButton!.Transform.Find("Face")!.SceneObject.GetComponent<Image>()!;
+        var colour = face.Color;
+        world.Input.MovePointer(UIRect.Of(View.ConfirmButton.SceneObject).ScreenCenter);
+        Step();
+        Assert.Equal(Color.Lerp(colour, Palette.White, AnswerKeys.FaceLight), face.Color);
+        world.Input.MovePointer(new System.Numerics.Vector2(2f, 2f));
+        Step();
+        Assert.Equal(colour, face.Color);
+    }
+
+    [Theory]
+    [InlineData("answer")]
+    [InlineData("CONFIRM")]
+    public void A_pointer_resting_on_a_button_allocates_nothing(string under)
+    {
+        OpenAtTheAnswers();
+        PressKey(Key.Space);
+        StepSeconds(0.4f);
+        View.NameSelectionDone();
+        var target = under == "answer" ? Offered()[1].SceneObject : View.ConfirmButton!.SceneObject;
+        world.Input.MovePointer(UIRect.Of(target).ScreenCenter);
+        Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class PressProbe : Component, IStageChoices
+    {
+        public List<string> pressed = new();
+        public System.Collections.IEnumerator ShowDanceCo() { yield break; }
+        public System.Collections.IEnumerator ShowActionForChoiceCo()
+        {
+            pressed.Add(GameController.Instance.gameData!.currentChoice!.choiceDetails);
+            yield break;
+        }
+        public void OnReviewDance(DecisionType decisionType) { }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Schoolday.Engine;
+
+namespace Schoolday.Game.Tests;
+
+/// <summary>A bubble types its statement, reports the end of typing by the follow-up flag, and sits over its speaker.</summary>
+public class DecisionBubbleTests : DecisionStage
+{
+    private static readonly DecisionData Question = Say(GameState.ASSISTANT_DISCUSSION,
+        Answer("Yes", reaction: Feedback.Leave), Answer("No", DecisionType.BAD, Feedback.Leave));
+    private static readonly DecisionData FollowUp = new()
+    {
+        activity = GameState.ASSISTANT_DISCUSSION, dictator = "Assistant", statement = { "Are you sure?" },
+        choices = { Answer("Sure", reaction: Feedback.Leave), Answer("Maybe", reaction: Feedback.Leave), Answer("No idea", reaction: Feedback.Leave) },
+    };
+
+    private void OpenStill()
+    {
+        Open(Level([Question], FollowUp), GameState.NONE);
+        Data.currentDecision = Question;
+    }
+
+    [Fact]
+    public void A_forty_character_statement_takes_about_one_point_two_seconds_before_its_answers_come()
+    {
+        OpenStill();
+        var text = new string('a', 40);
+        Top.SetData(text);
+        Top.ShowItem();
+        StepSeconds(1.1f);
+        Assert.Empty(Offered());
+        Assert.True(Top.IsTyping);
+        Assert.True(RunUntil(() => Offered().Count == 2, 0.2f), "the answers did not come at about 1.2 s");
+        Assert.Equal(text, Top.DecisionText!.DisplayedText);
+    }
+
+    [Fact]
+    public void A_second_statement_replaces_the_first_which_never_reports()
+    {
+        OpenStill();
+        Top.SetData("Short one");
+        Top.ShowItem();
+        StepSeconds(0.1f);
+        Top.SetData(new string('b', 60));
+        StepSeconds(0.5f);
+        Assert.Empty(Offered());
+        Assert.True(RunUntil(() => Offered().Count == 2, 2f));
+        Assert.Equal(new string('b', 60), Top.Message);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void The_follow_up_flag_at_the_end_of_typing_decides_whose_answers_come(bool flagAtEnd, int answers)
+    {
+        OpenStill();
+        Data.currentFeedback = FollowUp;
+        Controller.feedbackShowing = !flagAtEnd;
+        Top.SetData(Question);
+        Top.ShowItem();
+        StepSeconds(0.2f);
+        // The flag is read when typing ends, not when it starts.
+        Controller.feedbackShowing = flagAtEnd;
+        Assert.True(RunUntil(() => Offered().Count > 0, 2f));
+        Step();
+        Assert.Equal(answers, Offered().Count);
+        Assert.Equal(flagAtEnd ? "Sure" : "Yes", Offered()[0].ChoiceText!.Value);
+    }
+
+    [Theory]
+    [InlineData(-40f, true)]
+    [InlineData(120f, true)]
+    [InlineData(-40.01f, false)]
+    [InlineData(-300f, false)]
+    public void Speakers_from_x_minus_forty_rightwards_get_a_mirrored_bubble_whose_text_still_reads(float x, bool mirrored)
+    {
+        OpenStill();
+        Top.ChangePositionBasedOnChar(new Vector3(x, 50f, 0f), false);
+        var euler = EulerAngles.FromQuaternion(Top.Transform.LocalRotation);
+        Assert.Equal(mirrored ? 180f : 0f, MathF.Round(euler.Y), 0);
+        Assert.Equal(mirrored ? -1f : 1f, Top.DecisionText!.Transform.LocalScale.X);
+        AssertNear(new Vector3(x, 50f, 0f), Top.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Placing_by_x_only_keeps_the_height_and_drops_the_depth()
+    {
+        OpenStill();
+        Top.Transform.LocalPosition = new Vector3(0f, 5f, 7f);
+        Top.ChangePositionBasedOnChar(new Vector3(10f, 20f, 30f), true);
+        AssertNear(new Vector3(10f, 5f, 0f), Top.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_show_right_after_a_hide_grows_to_full_size()
+    {
+        OpenStill();
+        Top.ShowItem();
+        StepSeconds(0.3f);
+        Top.HideItem();
+        StepSeconds(0.1f);
+        Top.ShowItem();
+        StepSeconds(0.5f);
+        AssertNear(Top.OriginalScale, Top.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_tap_on_a_typing_bubble_shows_the_whole_statement_and_the_answers_follow()
+    {
+        OpenStill();
+        Top.SetData(new string('c', 200));
+        Top.ShowItem();
+        StepSeconds(0.5f);
+        Assert.True(Top.IsTyping);
+        Tap(UIRect.Of(Top.Transform.Find("Body")!.SceneObject).ScreenCenter);
+        Assert.False(Top.IsTyping);
+        Assert.Equal(200, Top.DecisionText!.VisibleLength);
+        Step();
+        Assert.Equal(2, Offered().Count);
+    }
+
+    [Theory]
+    [InlineData("COMMON")]
+    [InlineData("")]
+    public void A_day_with_no_principal_on_stage_addresses_the_principal_as_madam(string stored)
+    {
+        var naming = Say(GameState.ASSISTANT_DISCUSSION, Answer("Hello", reaction: Feedback.Leave));
+        naming.genderDecalaration = true;
+        naming.statement = ["welcome,", "to your school."];
+        Open(Level([naming]), GameState.ASSISTANT_DISCUSSION, gender: stored);
+        Assert.Null(Data.selectedPrincipal);
+        UntilOffered();
+        Assert.Equal("Madam welcome, Mrs. to your school.", Top.DecisionText!.Value);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}
