@@ -9,29 +9,37 @@ namespace Schoolday.Desktop.Bench;
 /// Every shipped scene and every stress scene drawn in the window, one after another: the bytes the
 /// main thread allocates over steady frames, and the glyph atlases built after the scene's first frame
 /// (the title scaling in, the crowd walking, the labels and confetti). One line a scene; the window
-/// tests read them. Exit code 1 when any scene allocates, builds an atlas or leaves before it is measured.
+/// tests read them. Exit code 1 when any scene allocates, builds an atlas, leaves before it is
+/// measured, or is shipped without a line here.
 /// </summary>
 internal static class SteadyCheck
 {
     /// <summary>Frames measured in a shipped scene, and in a stress scene (whose every frame is alike).</summary>
     public const int MeasuredFrames = 120, StressFrames = 60;
 
-    /// <summary>How long each scene settles after its first frame before it is measured (its openings end first).</summary>
-    private static List<(string Scene, int SettleFrames, int Frames)> Scenes()
+    /// <summary>How a scene is reached and held: the level saved as reached, the phase it settles in, frames of settling after that, frames measured.</summary>
+    private readonly record struct Settled(string Scene, int Level, string? State, int SettleFrames, int Frames);
+
+    private static List<Settled> Scenes()
     {
-        var scenes = new List<(string, int, int)>
+        var scenes = new List<Settled>
         {
             // Held on its title while it scales in: the scene moves on to the first day by itself after that.
-            (SceneCatalog.Splash, 12, 30),
-            (PrincipalSelectionScene.Name, 240, MeasuredFrames),
-            // The opening walks and turns end first.
-            (PrincipalOfficeScene.Name, 480, MeasuredFrames),
-            (StressScenes.EmptyRoom, 30, StressFrames),
+            new(SceneCatalog.Splash, 1, null, 12, 30),
+            new(PrincipalSelectionScene.Name, 1, "CHOOSE_PRINCIPAL", 240, MeasuredFrames),
+            // The opening walks and turns end and the first answers are up.
+            new(PrincipalOfficeScene.Name, 2, "ASSISTANT_DISCUSSION", 720, MeasuredFrames),
+            new(AssemblyScene.Name, 2, "ASSEMBLY", 480, MeasuredFrames),
+            // The outfit cards up, then the first pair's statement on its way; the dancers in their row.
+            new(PrincipalWardrobeScene.Name, 3, "CHOOSE_DRESS", 540, MeasuredFrames),
+            new(MischiefScene.Name, 3, "ASSISTANT_DISCUSSION", 480, MeasuredFrames),
+            new(PrincipalDanceScene.Name, 4, "DANCE_PERFORMANCE", 600, MeasuredFrames),
+            new(StressScenes.EmptyRoom, 1, null, 30, StressFrames),
         };
-        foreach (int n in StressScenes.CrowdSizes) scenes.Add((StressScenes.Crowd(n), 30, StressFrames));
-        scenes.Add((StressScenes.LabelWall, 30, StressFrames));
+        foreach (int n in StressScenes.CrowdSizes) scenes.Add(new(StressScenes.Crowd(n), 1, null, 30, StressFrames));
+        scenes.Add(new(StressScenes.LabelWall, 1, null, 30, StressFrames));
         // Long enough to see the burst played again once it is half spent.
-        scenes.Add((StressScenes.ConfettiRain, 30, 300));
+        scenes.Add(new(StressScenes.ConfettiRain, 1, null, 30, 300));
         return scenes;
     }
 
@@ -43,30 +51,17 @@ internal static class SteadyCheck
         var world = host.World;
         var renderer = new RaylibRenderer(FontLibrary.Prepare(null, GlyphSet.ContentTexts(Path.Combine(AppContext.BaseDirectory, "Content"))));
         world.Renderer = renderer;
+        var table = Scenes();
         int faults = 0;
+        foreach (var name in SceneCatalog.BuildOrder)
+            if (world.Scenes.IsRegistered(name) && !table.Exists(s => s.Scene == name))
+            {
+                Console.WriteLine($"steady {name}: not checked, no line for it");
+                faults++;
+            }
         try
         {
-            foreach (var (scene, settle, frames) in Scenes())
-            {
-                world.Scenes.LoadNow(scene);
-                host.Step();
-                int lateBefore = renderer.LateAtlasBuilds;
-                host.RunFrames(settle);
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                host.RunFrames(frames);
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                // After the count: saving the picture allocates.
-                if (shots is not null)
-                {
-                    renderer.RequestScreenshot(Path.Combine(shots, scene + ".png"));
-                    host.Step();
-                }
-                int atlases = renderer.LateAtlasBuilds - lateBefore;
-                bool stayed = world.Scenes.ActiveSceneName == scene;
-                Console.WriteLine($"steady {scene}: {allocated} bytes over {frames} frames, {atlases} atlases built after its first frame" +
-                    (stayed ? "" : $", left for {world.Scenes.ActiveSceneName}"));
-                if (allocated != 0 || atlases != 0 || !stayed) faults++;
-            }
+            foreach (var s in table) faults += Check(host, renderer, s, shots) ? 0 : 1;
         }
         finally
         {
@@ -75,5 +70,32 @@ internal static class SteadyCheck
             Raylib_cs.Raylib.CloseWindow();
         }
         return faults == 0 ? 0 : 1;
+    }
+
+    private static bool Check(HeadlessHost host, RaylibRenderer renderer, Settled s, string? shots)
+    {
+        var world = host.World;
+        world.Settings.SetInt(VantrelConstant.Keys.NextLevel, s.Level);
+        world.Scenes.LoadNow(s.Scene);
+        host.Step();
+        int lateBefore = renderer.LateAtlasBuilds;
+        for (int i = 0; s.State is { } state && GameBoot.CurrentStateName != state && i < 600; i++) host.Step();
+        string reached = GameBoot.CurrentStateName;
+        host.RunFrames(s.SettleFrames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(s.Frames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // After the count: saving the picture allocates.
+        if (shots is not null)
+        {
+            renderer.RequestScreenshot(Path.Combine(shots, s.Scene + ".png"));
+            host.Step();
+        }
+        int atlases = renderer.LateAtlasBuilds - lateBefore;
+        bool stayed = world.Scenes.ActiveSceneName == s.Scene;
+        bool settled = s.State is null || reached == s.State;
+        Console.WriteLine($"steady {s.Scene}: {allocated} bytes over {s.Frames} frames, {atlases} atlases built after its first frame" +
+            (stayed ? "" : $", left for {world.Scenes.ActiveSceneName}") + (settled ? "" : $", never reached {s.State} (at {reached})"));
+        return allocated == 0 && atlases == 0 && stayed && settled;
     }
 }

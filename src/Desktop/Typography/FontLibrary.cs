@@ -110,7 +110,7 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
 
     public float Advance(int codepoint, float pixelSize)
     {
-        if (sdf is { } a) return a.Advance(a.IndexOf(codepoint)) * pixelSize / SdfAtlas.BaseSize;
+        if (sdf is { } a) return SdfAtlas.Scaled(a.Advance(a.IndexOf(codepoint)), pixelSize);
         var f = Fallback;
         return f.Advance(f.IndexOf(codepoint)) * pixelSize / f.Size;
     }
@@ -167,7 +167,7 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
                 var dst = new Rectangle(x + d.X * scale, y + d.Y * scale, d.Width * scale, d.Height * scale);
                 Raylib.DrawTexturePro(texture, src, dst, System.Numerics.Vector2.Zero, 0f, tint);
             }
-            x += a.Advance(g) * scale;
+            x += SdfAtlas.Scaled(a.Advance(g), pixelSize);
         }
         return x;
     }

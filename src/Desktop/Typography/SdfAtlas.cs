@@ -44,6 +44,12 @@ internal sealed unsafe class SdfAtlas : IDisposable
         if (replacement < 0) replacement = 0;
     }
 
+    /// <summary>A glyph's advance at <see cref="BaseSize"/> from the rasteriser's whole-pixel advance at <see cref="RasterSize"/>.</summary>
+    public static float BaseAdvance(int rasterAdvance) => rasterAdvance / (float)Downsample;
+
+    /// <summary>A base-size advance at <paramref name="pixelSize"/>: every text is drawn and measured by this.</summary>
+    public static float Scaled(float baseAdvance, float pixelSize) => baseAdvance * pixelSize / BaseSize;
+
     public int Width { get; }
     public int Height { get; }
     public int GlyphCount => advance.Length;
@@ -80,7 +86,7 @@ internal sealed unsafe class SdfAtlas : IDisposable
         {
             var g = glyphs[i];
             images[i] = g.Image;
-            advance[i] = (g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width) / (float)Downsample;
+            advance[i] = BaseAdvance(g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width);
         }
         // Each glyph's field is its own work: spread over the cores while the window opens.
         Parallel.For(0, n, i =>

@@ -11,7 +11,7 @@ namespace Schoolday.Desktop.Tests.Window;
 public class SteadyFrameWindowTests
 {
     private static readonly string[] Expected =
-        ["Splash", "PrincipalSelection", "PrincipalOffice", "EmptyRoom", "Crowd10", "Crowd20", "Crowd40", "Crowd80", "Labels100", "Confetti1000"];
+        ["Splash", "PrincipalSelection", "PrincipalOffice", "Assembly", "PrincipalWardrobe", "Mischief", "PrincipalDance", "EmptyRoom", "Crowd10", "Crowd20", "Crowd40", "Crowd80", "Labels100", "Confetti1000"];
 
     [SkippableFact]
     public void Every_scene_draws_its_steady_frames_without_allocating_or_building_an_atlas()
