@@ -106,18 +106,11 @@ public static class Program
         var worst = Enumerable.Range(0, splash.Count).OrderByDescending(i => splash[i]).Take(3).Select(i => $"#{i + 1} {splash[i]:0.0}");
         Console.WriteLine($"{"start-up, 300 frames",-20} {world.Rendering.Count,6} {"",5} {Percentile(splash, 0.5),7:0.00} {Percentile(splash, 0.9),7:0.00}   worst frames {string.Join(", ", worst)} ms; atlases built {renderer.Fonts.AtlasBuilds - atlasBefore}");
 
-        var scenes = new List<string>();
         // The start-up scene moves on to the first level by itself, so only its first frames above count.
-        foreach (var name in SceneCatalog.BuildOrder)
-            if (world.Scenes.IsRegistered(name) && name != GameBoot.FirstScene) scenes.Add(name);
-        scenes.Add(StressScenes.EmptyRoom);
-        foreach (int n in StressScenes.CrowdSizes) scenes.Add(StressScenes.Crowd(n));
-        scenes.Add(StressScenes.LabelWall);
-        scenes.Add(StressScenes.ConfettiRain);
         int only = Array.IndexOf(Environment.GetCommandLineArgs(), "--only");
         var wanted = only >= 0 ? Environment.GetCommandLineArgs()[only + 1].Split(',') : null;
-        foreach (var scene in scenes)
-            if (wanted is null || wanted.Contains(scene)) Measure(host, renderer, scene, blocks);
+        foreach (var scene in SteadyCheck.Scenes())
+            if (scene.Scene != GameBoot.FirstScene && (wanted is null || wanted.Contains(scene.Scene))) Measure(host, renderer, scene, blocks);
 
         world.Renderer = null;
         renderer.Dispose();
@@ -125,10 +118,11 @@ public static class Program
         return 0;
     }
 
-    private static void Measure(HeadlessHost host, RaylibRenderer renderer, string scene, int blocks)
+    private static void Measure(HeadlessHost host, RaylibRenderer renderer, SteadyCheck.Settled settled, int blocks)
     {
         var world = host.World;
-        world.Scenes.LoadNow(scene);
+        string scene = settled.Scene;
+        SteadyCheck.Reach(host, settled);
         for (int i = 0; i < Warmup; i++) host.Step();
         int atlases = renderer.Fonts.AtlasBuilds;
         using var bare = new BareLoop(world);
@@ -172,7 +166,8 @@ public static class Program
         double om = Percentile(ours, 0.5), bm = Percentile(raw, 0.5);
         var stats = renderer.SceneStats;
         Console.WriteLine($"{scene,-20} {bare.MeshCount,6} {bare.TextCount,5} {om,7:0.00} {Percentile(ours, 0.9),7:0.00} {bm,7:0.00} {om / bm,6:0.00} {Percentile(engine, 0.5),7:0.00} {allocated,8} {built,8}" +
-            $"   3D: {stats.DrawCalls} draws, {stats.Drawn} drawn, {stats.Culled} culled, {stats.Vertices} vertices, fill {Stopwatch.GetElapsedTime(0, stats.FillTicks).TotalMilliseconds:0.00} ms, {stats.StaticParts} merged static (built {stats.StaticBuilds}x so far)");
+            $"   3D: {stats.DrawCalls} draws, {stats.Drawn} drawn, {stats.Culled} culled, {stats.Vertices} vertices, fill {Stopwatch.GetElapsedTime(0, stats.FillTicks).TotalMilliseconds:0.00} ms, {stats.StaticParts} merged static (built {stats.StaticBuilds}x so far)" +
+            (world.Scenes.ActiveSceneName == scene ? "" : $"; had moved on to {world.Scenes.ActiveSceneName}"));
     }
 
     private static double Percentile(List<double> values, double p)

@@ -18,9 +18,10 @@ internal static class SteadyCheck
     public const int MeasuredFrames = 120, StressFrames = 60;
 
     /// <summary>How a scene is reached and held: the level saved as reached, the phase it settles in, frames of settling after that, frames measured.</summary>
-    private readonly record struct Settled(string Scene, int Level, string? State, int SettleFrames, int Frames);
+    internal readonly record struct Settled(string Scene, int Level, string? State, int SettleFrames, int Frames);
 
-    private static List<Settled> Scenes()
+    /// <summary>Every scene the bench draws, shipped ones in build order first.</summary>
+    internal static List<Settled> Scenes()
     {
         var scenes = new List<Settled>
         {
@@ -72,15 +73,21 @@ internal static class SteadyCheck
         return faults == 0 ? 0 : 1;
     }
 
+    /// <summary>Loads the scene as a player who reached its level would and steps it to its phase (ten seconds at most); returns the phase it is in.</summary>
+    internal static string Reach(HeadlessHost host, Settled s)
+    {
+        host.World.Settings.SetInt(VantrelConstant.Keys.NextLevel, s.Level);
+        host.World.Scenes.LoadNow(s.Scene);
+        host.Step();
+        for (int i = 0; s.State is { } state && GameBoot.CurrentStateName != state && i < 600; i++) host.Step();
+        return GameBoot.CurrentStateName;
+    }
+
     private static bool Check(HeadlessHost host, RaylibRenderer renderer, Settled s, string? shots)
     {
         var world = host.World;
-        world.Settings.SetInt(VantrelConstant.Keys.NextLevel, s.Level);
-        world.Scenes.LoadNow(s.Scene);
-        host.Step();
         int lateBefore = renderer.LateAtlasBuilds;
-        for (int i = 0; s.State is { } state && GameBoot.CurrentStateName != state && i < 600; i++) host.Step();
-        string reached = GameBoot.CurrentStateName;
+        string reached = Reach(host, s);
         host.RunFrames(s.SettleFrames);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(s.Frames);

@@ -6,7 +6,7 @@ namespace Schoolday.Desktop.Bench;
 
 /// <summary>
 /// Scenes that load the renderer the way the busy levels will: crowds of the game's own students
-/// walking, a wall of outlined bold labels, a confetti burst that never ends.
+/// walking, a wall of outlined bold labels, a confetti burst of paper and dots that never ends.
 /// </summary>
 internal static class StressScenes
 {
@@ -88,22 +88,30 @@ internal static class StressScenes
         }
     }
 
+    /// <summary>Half the pieces the game's spinning paper, half dots, slow enough that most of them stay on screen.</summary>
     private static void BuildConfetti()
     {
         Room();
         var canvas = UIFactory.Canvas();
-        var rect = UIFactory.Rect(canvas.Transform, "Confetti", new Vector2(0f, 300f), new Vector2(10f, 10f));
+        Burst(canvas, "Paper", UISprite.RoundedRect("Paper", 3f), new Color(0.95f, 0.35f, 0.45f), new Color(0.3f, 0.6f, 0.95f, 0.8f), 26f, 18f);
+        Burst(canvas, "Dots", UISprite.Circle("Confetti"), new Color(1f, 0.8f, 0.2f), new Color(0.4f, 0.85f, 0.45f, 0.8f), 18f, 14f);
+    }
+
+    private static void Burst(Canvas canvas, string name, UISprite sprite, Color start, Color end, float startSize, float endSize)
+    {
+        var rect = UIFactory.Rect(canvas.Transform, name, new Vector2(0f, 150f), new Vector2(10f, 10f));
         var fx = rect.SceneObject.AddComponent<ParticleEffect>();
-        fx.BurstCount = Confetti;
-        fx.Lifetime = 4f;
-        fx.Speed = 700f;
-        fx.Gravity = 300f;
+        fx.BurstCount = Confetti / 2;
+        fx.Lifetime = 3.5f;
+        fx.Speed = 260f;
+        fx.Gravity = 90f;
         fx.Spread = 360f;
-        fx.StartSize = 18f;
-        fx.EndSize = 14f;
-        fx.StartColor = new Color(0.95f, 0.35f, 0.45f);
-        fx.EndColor = new Color(0.3f, 0.6f, 0.95f, 0.8f);
-        fx.Sprite = UISprite.Circle("Confetti");
+        fx.MaxSpin = 360f;
+        fx.StartSize = startSize;
+        fx.EndSize = endSize;
+        fx.StartColor = start;
+        fx.EndColor = end;
+        fx.Sprite = sprite;
         rect.SceneObject.AddComponent<Replay>().Effect = fx;
     }
 

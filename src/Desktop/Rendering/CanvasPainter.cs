@@ -16,7 +16,7 @@ internal sealed class CanvasPainter : IDisposable
     private const int CornerSegments = 8;
     private readonly TextPainter text;
     private readonly FontLibrary fonts;
-    private readonly DiscTexture disc = new();
+    private readonly PieceTexture pieces = new();
 
     public CanvasPainter(TextPainter text)
     {
@@ -79,16 +79,21 @@ internal sealed class CanvasPainter : IDisposable
     }
 
     /// <summary>
-    /// Dots and plain pieces as single quads that stay in one batch (no matrix push, no fan of
-    /// triangles); false for sprites drawn the general way (rounded pieces, icons).
+    /// Dots and pieces of paper (plain or rounded, turned or not) as single quads that stay in one
+    /// batch (no matrix push, no fan of triangles); false for sprites drawn the general way (icons,
+    /// stretched rounded pieces, rounded ones without the field shader).
     /// </summary>
     private bool DrawParticle(in UIDrawItem item)
     {
         var shape = item.Sprite?.Shape ?? UIShape.Circle;
-        if (shape is not (UIShape.Circle or UIShape.Rect)) return false;
+        if (shape is not (UIShape.Circle or UIShape.Rect or UIShape.RoundedRect)) return false;
+        float w = item.Size.X, h = item.Size.Y;
+        // A rounded sprite with no radius is drawn square, as the general way draws it.
+        if (shape == UIShape.RoundedRect && item.CornerRadius <= 0f) shape = UIShape.Rect;
+        // One field serves a square piece only: a stretched one would stretch its corners.
+        if (shape == UIShape.RoundedRect && MathF.Abs(w - h) > 0.05f * MathF.Max(w, h)) return false;
         if (item.Color.A <= 0f) return true;
         var rc = ColorConvert.ToRaylib(item.Color);
-        float w = item.Size.X, h = item.Size.Y;
         if (shape == UIShape.Rect)
         {
             Raylib.DrawRectanglePro(new Rectangle(item.Center.X, item.Center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
@@ -97,12 +102,22 @@ internal sealed class CanvasPainter : IDisposable
         }
         if (text.Shader is { IsActive: true } shader)
         {
-            // A dot reads the same turned, so it needs no turn.
             shader.Set(Vector4.Zero, 0f, 0f);
-            var dest = new Rectangle(item.Center.X - w * 0.5f, item.Center.Y - h * 0.5f, w, h);
-            Raylib.DrawTexturePro(disc.Texture, DiscTexture.Source, dest, Vector2.Zero, 0f, rc);
+            if (shape == UIShape.Circle)
+            {
+                // A dot reads the same turned, so it needs no turn.
+                var dest = new Rectangle(item.Center.X - w * 0.5f, item.Center.Y - h * 0.5f, w, h);
+                Raylib.DrawTexturePro(pieces.Texture(PieceTexture.Round), PieceTexture.Source, dest, Vector2.Zero, 0f, rc);
+            }
+            else
+            {
+                var texture = pieces.Texture(PieceTexture.StepOf(item.CornerRadius / MathF.Min(w, h)));
+                Raylib.DrawTexturePro(texture, PieceTexture.Source, new Rectangle(item.Center.X, item.Center.Y, w, h),
+                    new Vector2(w * 0.5f, h * 0.5f), item.Rotation, rc);
+            }
             return true;
         }
+        if (shape == UIShape.RoundedRect) return false;
         // Without the field shader: a fan cut to the dot's size.
         int segments = Math.Clamp((int)(MathF.Max(w, h) * 0.5f), 8, CircleSegments);
         Raylib.DrawCircleSector(item.Center, MathF.Min(w, h) * 0.5f, 0f, 360f, segments, rc);
@@ -258,5 +273,5 @@ internal sealed class CanvasPainter : IDisposable
         if (clip) Raylib.EndScissorMode();
     }
 
-    public void Dispose() => disc.Dispose();
+    public void Dispose() => pieces.Dispose();
 }
