@@ -8,8 +8,9 @@ namespace Schoolday.Desktop.Rendering;
 /// The 3D pass in a handful of draws: every visible mesh renderer is transformed and lit on the CPU
 /// (the same wrapped diffuse the per-vertex shader used) into large vertex-coloured buffers, drawn with
 /// one program and no texture or program change between parts. Parts wholly outside the view are
-/// skipped; parts small on screen take a coarser mesh. The buffers grow once and are reused, so a
-/// steady frame allocates nothing.
+/// skipped; parts small on screen take a coarser mesh. Moving parts are placed in the buffers in
+/// order, then filled by the window thread and a few helpers side by side. The buffers grow once and
+/// are reused, so a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneBatcher : IDisposable
 {
@@ -54,6 +55,20 @@ internal sealed unsafe class SceneBatcher : IDisposable
     private readonly PartTracker parts = new();
     private readonly Shader shader;
     private Material material;
+    private readonly FillWorkers workers = new(FillWorkers.HelpersHere);
+    private readonly Action<int> fillBatch;
+    /// <summary>The moving parts of this frame, placed in the buffers first and then filled side by side.</summary>
+    private Job[] jobs = new Job[256];
+    private int jobCount;
+    private FrameView fillFrame;
+    private const int JobsPerBatch = 24;
+
+    private struct Job
+    {
+        public Matrix4x4 Matrix;
+        public Engine.Color Color;
+        public int Detail, Shape, Chunk, FirstVertex, FirstIndex;
+    }
 
     public SceneBatcher()
     {
@@ -67,6 +82,7 @@ internal sealed unsafe class SceneBatcher : IDisposable
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the scene shader did not compile");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        fillBatch = FillBatch;
     }
 
     /// <summary>Last frame: draws issued, parts drawn, parts left out as off screen, vertices sent.</summary>
@@ -104,7 +120,9 @@ internal sealed unsafe class SceneBatcher : IDisposable
         bool dirty = parts.Track(list, scene, frame.ToLight, frame.Ambient, frame.Light);
         if (dirty) BuildStatic(list, frame);
 
+        // Each moving part's place in the buffers is decided here, in order; the filling is shared out.
         var dynamic = new Writer(dynamicChunks, dynamicCounts);
+        jobCount = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -115,10 +133,18 @@ internal sealed unsafe class SceneBatcher : IDisposable
                 Culled++;
                 continue;
             }
-            Add(ref dynamic, meshes[(int)detail, (int)r.Shape], m, r.Color, frame);
+            if (jobCount == jobs.Length) Array.Resize(ref jobs, jobs.Length * 2);
+            ref var job = ref jobs[jobCount++];
+            job.Matrix = m;
+            job.Color = r.Color;
+            job.Detail = (int)detail;
+            job.Shape = (int)r.Shape;
+            Reserve(ref dynamic, meshes[job.Detail, job.Shape], out job.Chunk, out job.FirstVertex, out job.FirstIndex);
             Drawn++;
         }
         dynamic.Finish();
+        fillFrame = frame;
+        workers.Run((jobCount + JobsPerBatch - 1) / JobsPerBatch, fillBatch);
         FillTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
         // The static buffers were filled when they were built: drawn as they are.
         for (int c = 0; c < staticCounts.Count; c++)
@@ -131,6 +157,18 @@ internal sealed unsafe class SceneBatcher : IDisposable
             DrawChunk(dynamicChunks[c], v, n);
         }
         Drawn += StaticParts;
+    }
+
+    /// <summary>Fills one batch of this frame's moving parts, each into its own range (any thread).</summary>
+    private void FillBatch(int batch)
+    {
+        int end = Math.Min(jobCount, (batch + 1) * JobsPerBatch);
+        for (int j = batch * JobsPerBatch; j < end; j++)
+        {
+            ref readonly var job = ref jobs[j];
+            Write(dynamicChunks[job.Chunk], job.FirstVertex, job.FirstIndex, meshes[job.Detail, job.Shape], job.Matrix, job.Color,
+                fillFrame.ToLight, fillFrame.Ambient, fillFrame.Light);
+        }
     }
 
     private void BuildStatic(RenderList list, in FrameView frame)
@@ -202,9 +240,20 @@ internal sealed unsafe class SceneBatcher : IDisposable
 
     private static void Add(ref Writer w, in Cpu mesh, in Matrix4x4 m, Engine.Color color, in FrameView frame)
     {
+        Reserve(ref w, mesh, out int chunk, out int firstVertex, out int firstIndex);
+        Write(w.Chunks[chunk], firstVertex, firstIndex, mesh, m, color, frame.ToLight, frame.Ambient, frame.Light);
+    }
+
+    /// <summary>Room for a mesh in the writer's chunks (a new chunk when this one is full; made on this, the window, thread).</summary>
+    private static void Reserve(ref Writer w, in Cpu mesh, out int chunk, out int firstVertex, out int firstIndex)
+    {
         if (w.VertexCount + mesh.Positions.Length > ChunkVertices || w.IndexCount + mesh.Indices.Length > ChunkTriangles * 3) w.Next();
-        var target = ChunkOf(w.Chunks, w.Chunk);
-        Append(target, ref w.VertexCount, ref w.IndexCount, mesh, m, color, frame.ToLight, frame.Ambient, frame.Light);
+        ChunkOf(w.Chunks, w.Chunk);
+        chunk = w.Chunk;
+        firstVertex = w.VertexCount;
+        firstIndex = w.IndexCount;
+        w.VertexCount += mesh.Positions.Length;
+        w.IndexCount += mesh.Indices.Length;
     }
 
     private static float MiddleAxis(in Matrix4x4 m)
@@ -216,7 +265,8 @@ internal sealed unsafe class SceneBatcher : IDisposable
         return MathF.Sqrt(mid);
     }
 
-    private static void Append(Mesh target, ref int vertexCount, ref int indexCount, in Cpu mesh, in Matrix4x4 m, Engine.Color color,
+    /// <summary>Transforms and lights a mesh into its reserved range of the target's buffers.</summary>
+    private static void Write(Mesh target, int first, int firstIndex, in Cpu mesh, in Matrix4x4 m, Engine.Color color,
         Vector3 toLight, Vector3 ambient, Vector3 light)
     {
         Matrix4x4.Invert(m, out var inverse);
@@ -226,7 +276,6 @@ internal sealed unsafe class SceneBatcher : IDisposable
         var indices = new Span<ushort>(target.Indices, ChunkTriangles * 3);
         var baseColour = new Vector3(color.R, color.G, color.B);
         uint alpha = (uint)(Math.Clamp(color.A, 0f, 1f) * 255f + 0.5f) << 24;
-        int first = vertexCount;
         var src = mesh.Positions;
         var normals = mesh.Normals;
         for (int v = 0; v < src.Length; v++)
@@ -239,9 +288,7 @@ internal sealed unsafe class SceneBatcher : IDisposable
             colours[first + v] = (uint)lit.X | (uint)lit.Y << 8 | (uint)lit.Z << 16 | alpha;
         }
         var idx = mesh.Indices;
-        for (int k = 0; k < idx.Length; k++) indices[indexCount + k] = (ushort)(idx[k] + first);
-        vertexCount += src.Length;
-        indexCount += idx.Length;
+        for (int k = 0; k < idx.Length; k++) indices[firstIndex + k] = (ushort)(idx[k] + first);
     }
 
     private static void Upload(Mesh target, int vertexCount, int indexCount)
@@ -278,6 +325,7 @@ internal sealed unsafe class SceneBatcher : IDisposable
 
     public void Dispose()
     {
+        workers.Dispose();
         foreach (var c in dynamicChunks) Raylib.UnloadMesh(c);
         foreach (var c in staticChunks) Raylib.UnloadMesh(c);
         dynamicChunks.Clear();
