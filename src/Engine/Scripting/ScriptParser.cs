@@ -18,9 +18,12 @@ public static class ScriptParser
         ("key", KeyStep.Read),
         ("pad", PadCommand.Read),
         ("stick", StickStep.Read),
+        ("aim", AimStep.Read),
+        ("tap-when", TapWhenStep.Read),
         ("screenshot", ScreenshotStep.Read),
         ("expect-state", ExpectStateStep.Read),
         ("expect-scene", ExpectSceneStep.Read),
+        ("expect-text", ExpectTextStep.Read),
         ("quit", QuitStep.Read),
     ];
 

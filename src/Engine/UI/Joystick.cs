@@ -99,7 +99,7 @@ public sealed class Joystick : Component, IPointerTarget, IUIGraphic
         value = Vector2.Zero;
     }
 
-    /// <summary>Without a drag: scripted push, else keys, else the pad's left stick.</summary>
+    /// <summary>Without a drag: scripted push, else keys, else the pad's left stick, else its right.</summary>
     internal void ReadIdle(InputState input, bool typing)
     {
         if (IsDragging) return;
@@ -111,8 +111,9 @@ public sealed class Joystick : Component, IPointerTarget, IUIGraphic
             if (input.IsHeld(Key.W) || input.IsHeld(Key.Up)) v.Y += 1f;
             if (input.IsHeld(Key.S) || input.IsHeld(Key.Down)) v.Y -= 1f;
         }
-        // The pad's left stick moves it like the keys, and needs no focus away from a text field.
+        // Either pad stick moves it like the keys, and needs no focus away from a text field.
         if (v == Vector2.Zero && ReadKeys) v = input.LeftStick;
+        if (v == Vector2.Zero && ReadKeys) v = input.RightStick;
         float len = v.Length();
         if (len > 1f) v /= len;
         knob = v * EffectiveRadius();

@@ -23,6 +23,7 @@ public class UIController : GenericSingletonClass<UIController>
     public LevelCompleteView? levelCompleteView;
     public LevelFailView? levelFailView;
     public ICorridorView? corridorView;
+    public GroundView? groundView;
     public Joystick? joyStick;
     public CoinFlyEffect? MoneyEffect;
     public Image? progressFillBar;

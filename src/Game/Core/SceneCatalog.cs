@@ -20,7 +20,7 @@ public static class SceneCatalog
         new(PrincipalWardrobeScene.Name, PrincipalWardrobeScene.Build),
         new(MischiefScene.Name, MischiefScene.Build),
         new(PrincipalDanceScene.Name, PrincipalDanceScene.Build),
-        new("PrincipalCorridor", null),
+        new(PrincipalCorridorScene.Name, PrincipalCorridorScene.Build),
     ];
 
     /// <summary>Every scene of the game by name, in build-index order.</summary>

@@ -28,6 +28,13 @@ public class DecisionElement : Component
     private string? message;
     private GameplayView? gameplayView;
     private Vector3 originalScale = Vector3.One;
+    /// <summary>Canvas units kept free between the body and the canvas's side edges.</summary>
+    public const float EdgeMargin = 12f;
+    private Transform? body;
+    private Transform? bodyShadow;
+    private Vector3 bodyHome;
+    private Vector3 shadowHome;
+    private float bodyHalfWidth;
 
     private Action? writeComplete;
     private Action<string>? storeName;
@@ -49,6 +56,16 @@ public class DecisionElement : Component
 
     public Text? DecisionText => decisionText;
     public InputField? NameField => nameIpField;
+    /// <summary>Scene wiring: the rounded body (and its shadow) that holds the statement, at its home place beside the tail.</summary>
+    public void SetBody(Transform bubbleBody, Transform? shadow, float width)
+    {
+        body = bubbleBody;
+        bodyShadow = shadow;
+        bodyHome = bubbleBody.LocalPosition;
+        shadowHome = shadow?.LocalPosition ?? Vector3.Zero;
+        bodyHalfWidth = width / 2f;
+    }
+
     public string? Message => message;
     public bool IsIpField => isIpField;
     public Vector3 OriginalScale => originalScale;
@@ -143,6 +160,26 @@ public class DecisionElement : Component
         Transform.LocalRotation = mirror ? EulerAngles.ToQuaternion(0f, 180f, 0f) : Quaternion.Identity;
         if (decisionText is not null) decisionText.Transform.LocalScale = mirror ? new Vector3(-1f, 1f, 1f) : Vector3.One;
         Transform.LocalPosition = changeXOnly ? new Vector3(charPos.X, Transform.LocalPosition.Y, 0f) : charPos;
+        KeepBodyOnCanvas(mirror);
+    }
+
+    // A speaker near a side edge would push the statement off screen: the body slides back in along
+    // its own row while the tail stays on the speaker.
+    private void KeepBodyOnCanvas(bool mirror)
+    {
+        if (body is null) return;
+        float side = mirror ? -1f : 1f;
+        float scale = MathF.Abs(originalScale.X) > 1e-4f ? originalScale.X : 1f;
+        float centre = Transform.LocalPosition.X + side * bodyHome.X * scale;
+        float half = bodyHalfWidth * scale;
+        float limit = Canvas.ReferenceWidth / 2f - EdgeMargin;
+        float shift = 0f;
+        if (2f * half >= 2f * limit) shift = -centre;
+        else if (centre + half > limit) shift = limit - (centre + half);
+        else if (centre - half < -limit) shift = -limit - (centre - half);
+        float local = side * shift / scale;
+        body.LocalPosition = bodyHome + new Vector3(local, 0f, 0f);
+        if (bodyShadow is not null) bodyShadow.LocalPosition = shadowHome + new Vector3(local, 0f, 0f);
     }
 
     /// <summary>Takes the name field's text as the principal's name (in memory) and previews it in the statement.</summary>

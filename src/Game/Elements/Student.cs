@@ -130,14 +130,33 @@ public class Student : Character
         }
     }
 
+    /// <summary>
+    /// The suspect's box rides above its head; it is see-through while the head is behind the camera
+    /// (where the screen point would be mirrored), and it goes when the schoolyard starts.
+    /// </summary>
     private IEnumerator FollowWithBoxCo(SceneObject box)
     {
         SceneObjectUtility.Show(box);
+        var rect = UIRect.Of(box);
         while (box.ActiveSelf && !box.IsDestroyed)
         {
+            if (MainController.Instance.GameState == GameState.GROUND_ACTIVITY)
+            {
+                SceneObjectUtility.Hide(box);
+                yield break;
+            }
+            rect.Alpha = IsHeadBehindCamera() ? 0f : 1f;
             box.Transform.LocalPosition = GetUIPos();
             yield return null;
         }
+    }
+
+    private bool IsHeadBehindCamera()
+    {
+        var cam = Camera.Main;
+        if (cam is null) return false;
+        var head = TopPoint is { } top ? top.Position : Transform.Position + new Vector3(0f, 3f, 0f);
+        return cam.WorldToViewportPoint(head).Z <= 0f;
     }
 
     private static SceneObject? SuspectBox => UIController.Instance.corridorView?.suspectMessageBox;

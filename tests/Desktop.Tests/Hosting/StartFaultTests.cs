@@ -20,7 +20,8 @@ public class StartFaultTests
         // what is refused, the command line, what stderr and the log both say
         { "a bad flag", ["--headless", "--frames", "5", "--warp"], "unknown flag '--warp'" },
         { "a later day with no principal", ["--headless", "--frames", "5", "--level", "2"], "--level 2 needs a chosen principal" },
-        { "a day whose scene is not built", ["--headless", "--frames", "5", "--level", "5", "--principal", "MALE"], "--level 5: the scene PrincipalCorridor of that day is not in this build" },
+        // Every day's scene is built now; a partial scene table's refusal is tested on the start-up itself.
+        { "a day the game does not have", ["--headless", "--frames", "5", "--level", "9", "--principal", "MALE"], "--level 9: the game has levels 1 to 5" },
     };
 
     [Theory]

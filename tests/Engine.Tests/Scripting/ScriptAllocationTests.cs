@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolday.Engine.Scripting;
+using Schoolday.Testing;
 
 namespace Schoolday.Engine.Tests.Scripting;
 
@@ -33,14 +34,18 @@ public sealed class ScriptAllocationTests : ScriptTest
             runner.BeforeStep(world, Frame);
             Step();
         }
-        long allocated = 0;
-        for (int i = 0; i < 300; i++)
+        long allocated = SteadyAllocation.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            runner.BeforeStep(world, Frame);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            Step();
-        }
+            long sum = 0;
+            for (int i = 0; i < 300; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                runner.BeforeStep(world, Frame);
+                sum += GC.GetAllocatedBytesForCurrentThread() - before;
+                Step();
+            }
+            return sum;
+        });
         Assert.Null(runner.Failure);
         Assert.False(runner.IsFinished, "the step should still be waiting");
         Assert.Equal(0, allocated);

@@ -21,6 +21,9 @@ public class ScriptParserTests
     [InlineData("screenshot out/shot.png", typeof(ScreenshotStep), "screenshot out/shot.png")]
     [InlineData("expect-state LEVELCOMPLETE", typeof(ExpectStateStep), "expect-state LEVELCOMPLETE")]
     [InlineData("expect-scene PrincipalOffice", typeof(ExpectSceneStep), "expect-scene PrincipalOffice")]
+    [InlineData("expect-text DAY 6", typeof(ExpectTextStep), "expect-text DAY 6")]
+    [InlineData("aim Suspect 2.5", typeof(AimStep), "aim Suspect 2.5")]
+    [InlineData("tap-when Indicator in SafeArea 540 560", typeof(TapWhenStep), "tap-when Indicator in SafeArea 540 560")]
     [InlineData("quit", typeof(QuitStep), "quit")]
     public void ReadsEachCommand(string line, Type step, string understood)
     {

@@ -100,6 +100,18 @@ public class ScriptRunnerTests : ScriptTest
         Assert.Equal("test.txt: line 1: expect-state LEVELCOMPLETE: the state is still 'CREATE' after 10 s", Play("expect-state LEVELCOMPLETE").Failure);
     }
 
+    [Fact]
+    public void ExpectTextWaitsForAShownLabelReadingIt()
+    {
+        var label = UIFactory.Text(Root, "LevelText", "DAY", new Vector2(400, 100), new Vector2(200, 60));
+        world.Delays.After(1f, () => label.Value = "DAY 6");
+        Assert.Null(Play("expect-text day 6\nquit").Failure);
+
+        // Hidden, it reads for nobody.
+        label.SceneObject.SetActive(false);
+        Assert.Equal("test.txt: line 1: expect-text DAY 6: no shown text reads \"DAY 6\" after 10 s", Play("expect-text DAY 6").Failure);
+    }
+
     [Theory]
     [InlineData("press Nowhere", "line 1: press Nowhere: no shown button reads \"Nowhere\"")]
     [InlineData("wait 0\ntap-object Ghost", "line 2: tap-object Ghost: no active object has that name")]

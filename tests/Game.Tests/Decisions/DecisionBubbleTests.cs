@@ -82,6 +82,30 @@ public class DecisionBubbleTests : DecisionStage
         AssertNear(new Vector3(x, 50f, 0f), Top.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(-395f)]
+    [InlineData(-250f)]
+    [InlineData(-41f)]
+    [InlineData(0f)]
+    [InlineData(160f)]
+    [InlineData(395f)]
+    public void The_body_stays_on_the_canvas_for_a_speaker_anywhere_while_the_tail_stays_on_the_speaker(float x)
+    {
+        OpenStill();
+        Top.Transform.LocalScale = Top.OriginalScale;
+        Top.SceneObject.SetActive(true);
+        Top.ChangePositionBasedOnChar(new Vector3(x, 50f, 0f), false);
+        Step();
+        var body = UIRect.Of(Top.Transform.Find("Body")!.SceneObject);
+        float half = body.Size.X / 2f;
+        float limit = Canvas.ReferenceWidth / 2f;
+        Assert.InRange(body.CanvasCenter.X - half, -limit, limit);
+        Assert.InRange(body.CanvasCenter.X + half, -limit, limit);
+        var tail = UIRect.Of(Top.Transform.Find("Tail")!.SceneObject);
+        // The tail keeps its place beside the speaker's point, whichever way the body slid.
+        Assert.InRange(MathF.Abs(tail.CanvasCenter.X - Top.Transform.LocalPosition.X), 0f, 60f);
+    }
+
     [Fact]
     public void Placing_by_x_only_keeps_the_height_and_drops_the_depth()
     {

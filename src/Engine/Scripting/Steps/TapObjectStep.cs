@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Schoolday.Engine.Scripting;
 
-/// <summary>`tap-object NAME`: taps the active object of that name where the main camera shows its collider.</summary>
+/// <summary>
+/// `tap-object NAME`: taps the active object of that name: a canvas button at its centre, a scene
+/// object where the main camera shows its collider.
+/// </summary>
 public sealed class TapObjectStep(int line, string name) : PointerTapStep(line)
 {
     private bool found;
@@ -22,7 +25,9 @@ public sealed class TapObjectStep(int line, string name) : PointerTapStep(line)
         var so = FindActive(scenes.ActiveScene.Roots, ObjectName) ?? FindActive(scenes.KeptScene.Roots, ObjectName);
         found = so is not null;
         if (so is null) return false;
-        miss = Reach.SceneObject(frame.World, so, out screen, out blocker);
+        miss = so.GetComponent<Button>() is { } button
+            ? Reach.Button(frame.World, button, out screen, out blocker)
+            : Reach.SceneObject(frame.World, so, out screen, out blocker);
         return miss == Miss.None;
     }
 
@@ -30,7 +35,7 @@ public sealed class TapObjectStep(int line, string name) : PointerTapStep(line)
         : miss == Miss.NoCamera ? "there is no main camera to tap through"
         : "it " + Reach.Describe(miss, blocker);
 
-    private static SceneObject? FindActive(IReadOnlyList<SceneObject> roots, string name)
+    internal static SceneObject? FindActive(IReadOnlyList<SceneObject> roots, string name)
     {
         for (int i = 0; i < roots.Count; i++)
         {

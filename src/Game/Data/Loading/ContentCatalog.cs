@@ -20,6 +20,8 @@ public static class ContentCatalog
             Roles = new([nameof(Attendant)], [GameState.ASSISTANT_DISCUSSION, GameState.STUDENT_MISCHIEF]),
         },
         new("PrincipalDance", ContentKind.Level, 4) { Roles = new([], [GameState.DANCE_PERFORMANCE]) },
+        new("PrincipalCorridor", ContentKind.Level, 5) { Roles = new([], [GameState.GROUND_ACTIVITY]) },
+        new("PrincipalCorridor", ContentKind.Verification, 5) { Roles = new([nameof(Guard)], [GameState.CORRIDOR_ACTIVITY]) },
     ];
 
     public static ContentEntry? Find(string scene, ContentKind kind)

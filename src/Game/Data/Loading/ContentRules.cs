@@ -97,6 +97,7 @@ internal static class ContentRules
         CheckDecision(content.decisionData, "$.decisionData", file, faults, -1, GameState.CORRIDOR_ACTIVITY, null);
         for (int i = 0; i < content.decisionList.Count; i++)
             CheckDecision(content.decisionList[i], "$.decisionList[" + N(i) + "]", file, faults, -1, GameState.CORRIDOR_ACTIVITY, null);
+        CorridorRules.Check(content, file, faults);
     }
 
     /// <summary>

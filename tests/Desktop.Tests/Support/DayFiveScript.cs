@@ -1,0 +1,89 @@
+using Schoolday.Game;
+
+namespace Schoolday.Desktop.Tests.Support;
+
+/// <summary>
+/// An input script for Day 5 from the content, for a run started with --level 5: the first innocent let
+/// go, the suspect's ID card checked and the suspect dealt with (a slap missed, tried again and landed;
+/// the guard; handcuffs), then in the schoolyard each area decided by the answers given, and NEXT.
+/// Screenshots go where the caller asks.
+/// </summary>
+public static class DayFiveScript
+{
+    public static string Write(AnimationType outcome, IReadOnlyList<DecisionType> yard, Func<string, string?>? screenshot = null) =>
+        string.Join("\n", Lines(outcome, yard, screenshot)) + "\nquit\n";
+
+    /// <summary>The day's lines, without the final quit: the whole game's script carries on after them.</summary>
+    public static List<string> Lines(AnimationType outcome, IReadOnlyList<DecisionType> yard, Func<string, string?>? screenshot = null)
+    {
+        var corridor = LevelContent.LoadVerification(PrincipalCorridorScene.Name);
+        var areas = LevelContent.LoadLevel(PrincipalCorridorScene.Name).days[PrincipalCorridorScene.YardDay].decisionDatas;
+        var lines = new List<string>();
+        void Shot(string what)
+        {
+            if (screenshot?.Invoke(what) is { } path) lines.Add("screenshot " + path);
+        }
+        static string Label(DecisionData d, Func<Feedback, bool> test) => d.choices.First(c => test(c.feedbackDetails)).choiceDetails;
+
+        lines.Add("expect-scene " + PrincipalCorridorScene.Name);
+        lines.Add("expect-state CORRIDOR_MOVEMENT");
+        lines.Add("wait 1");
+        Shot("corridor");
+        // Each aim holds until the view cuts to the pupil.
+        lines.Add("aim Pupil0 10");
+        lines.Add("press " + Label(corridor.decisionList[1], f => f.reactionStatement == Feedback.Leave));
+        lines.Add("expect-state CORRIDOR_MOVEMENT");
+        lines.Add("aim Suspect 20");
+        lines.Add("press " + Label(corridor.decisionList[0], f => f.reactionStatement == Feedback.Verify));
+        lines.Add("wait 0.8");
+        Shot("idcard");
+        lines.Add("tap-object Photo");
+        lines.Add("press " + Label(corridor.decisionData, f => f.animationType == outcome));
+        switch (outcome)
+        {
+            case AnimationType.SLAP:
+                // The bar shows half a second after the answer and takes taps half a second later.
+                lines.Add("wait 1.2");
+                Shot("slapbar");
+                lines.Add("tap-when Indicator out SafeArea 540 560");
+                lines.Add("press TRY AGAIN");
+                lines.Add("tap-when Indicator in SafeArea 540 560");
+                break;
+            case AnimationType.CATCH:
+                // The guard walks up and takes the suspect away.
+                lines.Add("wait 2.5");
+                Shot("catch");
+                break;
+            default:
+                lines.Add("wait 1.5");
+                Shot("arrest");
+                break;
+        }
+        lines.Add("expect-state GROUND_ACTIVITY");
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var kind = yard[i];
+            // The sweep finds the area, the view closes in on it and the decision is typed.
+            if (i == 0)
+            {
+                lines.Add("wait 0.8");
+                Shot("sweep");
+            }
+            lines.Add("press " + Label(areas[i], f => f.decisionType == kind));
+            if (i == 0 && kind != DecisionType.GOOD)
+            {
+                lines.Add("wait 1");
+                Shot("punishment");
+            }
+        }
+        lines.Add("expect-state LEVELCOMPLETE");
+        lines.Add("wait 2.5");
+        Shot("complete");
+        lines.Add("press NEXT");
+        lines.Add("wait 1");
+        return lines;
+    }
+
+    /// <summary>The yard answered with a punishment for the first area, all good for the second, a punishment again for the third.</summary>
+    public static readonly DecisionType[] Mixed = [DecisionType.BAD, DecisionType.GOOD, DecisionType.BAD];
+}

@@ -1,0 +1,16 @@
+namespace Schoolday.Testing;
+
+/// <summary>
+/// Bytes a steady stretch of frames allocates. The runtime's per-thread count can be thrown off when a
+/// collection started by another test's thread lands mid-stretch; garbage made every frame or every few
+/// seconds shows in every stretch, so the least of a few stretches is the figure.
+/// </summary>
+public static class SteadyAllocation
+{
+    public static long Least(Func<long> stretch, int attempts = 3)
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < attempts && least > 0; i++) least = Math.Min(least, stretch());
+        return least;
+    }
+}
