@@ -35,6 +35,8 @@ internal static class SteadyCheck
             new(PrincipalWardrobeScene.Name, 3, "CHOOSE_DRESS", 540, MeasuredFrames),
             new(MischiefScene.Name, 3, "ASSISTANT_DISCUSSION", 480, MeasuredFrames),
             new(PrincipalDanceScene.Name, 4, "DANCE_PERFORMANCE", 600, MeasuredFrames),
+            // The walk down the corridor with the joystick at rest, before any pupil is in reach.
+            new(PrincipalCorridorScene.Name, 5, "CORRIDOR_MOVEMENT", 480, MeasuredFrames),
             new(StressScenes.EmptyRoom, 1, null, 30, StressFrames),
         };
         foreach (int n in StressScenes.CrowdSizes) scenes.Add(new(StressScenes.Crowd(n), 1, null, 30, StressFrames));
