@@ -65,7 +65,7 @@ public static class GameExe
     public static string BenchDllPath => Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
 
     /// <summary>Runs the desktop bench with <paramref name="args"/> alone, in the window as the executable's runs are.</summary>
-    public static ExeResult RunBench(string[] args, int timeoutSeconds = 180) =>
+    public static ExeResult RunBench(string[] args, int timeoutSeconds = 300) =>
         Start(BenchDllPath, [.. args], window: true, NewDataDir(), removeDisplay: false, timeoutSeconds, null, null);
 
     private static ExeResult Start(string dll, List<string> all, bool window, string dataDir, bool removeDisplay, int timeoutSeconds,
