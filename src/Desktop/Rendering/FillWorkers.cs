@@ -13,6 +13,7 @@ internal sealed class FillWorkers : IDisposable
     private Action<int>? work;
     private int next, count;
     private volatile bool stopping;
+    private Exception? failure;
 
     public FillWorkers(int helpers)
     {
@@ -46,6 +47,8 @@ internal sealed class FillWorkers : IDisposable
         Take(item);
         finished.Wait();
         work = null;
+        // A helper's fault surfaces on the window thread, as it would had that thread done the work.
+        if (Interlocked.Exchange(ref failure, null) is { } fault) throw new InvalidOperationException("filling the scene's buffers failed", fault);
     }
 
     private void Take(Action<int> item)
@@ -60,15 +63,25 @@ internal sealed class FillWorkers : IDisposable
         {
             start.Wait();
             if (stopping) return;
-            if (work is { } item) Take(item);
-            finished.Signal();
+            try
+            {
+                if (work is { } item) Take(item);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+            finally
+            {
+                finished.Signal();
+            }
         }
     }
 
     public void Dispose()
     {
         stopping = true;
-        start.Release(threads.Length);
+        if (threads.Length > 0) start.Release(threads.Length);
         foreach (var t in threads) t.Join();
         start.Dispose();
         finished.Dispose();
