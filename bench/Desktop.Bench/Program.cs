@@ -37,6 +37,9 @@ public static class Program
             Console.Error.WriteLine("Run under a display or xvfb-run.");
             return 2;
         }
+        // Every shipped scene at its busiest moment reached by script, or named places each in a window of its own.
+        if (args.Length > 0 && args[0] == "--scenes") return SceneBench.Run();
+        if (PlacesBench.Wanted(args)) return PlacesBench.Run(args);
         bool quick = args.Contains("--quick");
         foreach (var (w, h) in args.Contains("--no-frames") ? Array.Empty<(int W, int H)>() : Sizes)
         {

@@ -33,6 +33,9 @@ public static class CommandLine
           --level N             start at level N (1 to 5)
           --principal MALE|FEMALE  start as this principal
           --check-content       validate the level content and exit
+          --explore             play every answer of every day headless (seeded) and report
+          --report FILE         explore, then write the content report as FILE (.md) and a .json copy
+          --soak N              play N levels in a row headless, answering at random (seeded), and check the run
           --demo                show the renderer's demo scene instead of the game
         """;
 
@@ -88,6 +91,9 @@ public static class CommandLine
                 case "--level": o.Level = PositiveInt(name, Value()); break;
                 case "--principal": o.Principal = Principal(Value()); break;
                 case "--check-content": NoValue(); o.CheckContent = true; break;
+                case "--explore": NoValue(); o.Explore = true; break;
+                case "--report": o.Report = Value(); o.Explore = true; break;
+                case "--soak": o.Soak = PositiveInt(name, Value()); break;
                 case "--demo": NoValue(); o.Demo = true; break;
                 default:
                     throw new UsageException(arg.StartsWith('-')
@@ -96,6 +102,12 @@ public static class CommandLine
             }
         }
         if (o.Help) return o;
+        if (o.Explore && (o.Script is not null || o.Frames is not null || o.Screenshot is not null || o.Level is not null || o.Principal is not null || o.Reset || o.Demo))
+            throw new UsageException("--explore plays every day by itself: it takes only --data-dir, --seed and --verbose");
+        if (o.Report is not null && !o.Report.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--report '{o.Report}' must name a .md file (the JSON copy goes beside it)");
+        if (o.Soak is not null && (o.Explore || o.Script is not null || o.Frames is not null || o.Screenshot is not null || o.Level is not null || o.Principal is not null || o.Reset || o.Demo))
+            throw new UsageException("--soak plays its levels by itself: it takes only --data-dir, --seed and --verbose");
         if (o.Screenshot is not null && o.Headless)
             throw new UsageException("--screenshot needs a window: it cannot be used with --headless");
         if (o.Screenshot is not null && o.Frames is null && o.Script is null)

@@ -13,8 +13,8 @@ public static class Antialiasing
     /// <summary>Whether to ask for 4x multisampling, and why (for the log).</summary>
     public static (bool On, string Why) Choose(AntialiasMode mode, Func<string, string?> environment, Func<bool> hasRenderNode, bool isLinux)
     {
-        if (mode == AntialiasMode.On) return (true, "--antialias on");
-        if (mode == AntialiasMode.Off) return (false, "--antialias off");
+        if (mode == AntialiasMode.On) return (true, "--antialias on, or the player's choice");
+        if (mode == AntialiasMode.Off) return (false, "--antialias off, or the player's choice");
         string? forced = environment("LIBGL_ALWAYS_SOFTWARE");
         if (forced is "1" or "true" or "yes") return (false, "auto: LIBGL_ALWAYS_SOFTWARE asks for the software renderer");
         if (isLinux && !hasRenderNode()) return (false, "auto: no GPU render node, so the software renderer draws");

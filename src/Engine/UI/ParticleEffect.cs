@@ -64,8 +64,12 @@ public sealed class ParticleEffect : Component, IUIGraphic
 
     protected override void OnDisable() => liveCount = 0;
 
+    /// <summary>Played with each burst; none when null.</summary>
+    public string? PlaySound { get; set; }
+
     public void Play()
     {
+        if (PlaySound is { Length: > 0 } sound) World.Audio.Play(sound);
         random ??= new RandomSource(World.Options.Seed ^ 0x5EEDUL);
         liveCount = 0;
         float half = Spread * 0.5f;

@@ -34,7 +34,7 @@ public static class PrincipalCorridorScene
     public static readonly Vector3 SuspectWalk = new(-19f, 0f, 0.7f);
     public static readonly Vector3 SlapPoint = new(-17.3f, 0f, 0.7f);
     public static readonly Vector3 GuardStart = new(-26f, 0f, -2.5f);
-    public static readonly Vector3 GuardStop = new(-20.3f, 0f, 0.7f);
+    public static readonly Vector3 GuardStop = new(-19.9f, 0f, 0.7f);
 
     /// <summary>Where the innocent pupils start, each walking down the corridor like the principal.</summary>
     public static readonly (Vector3 At, bool Girl, string Line)[] Innocents =
@@ -134,9 +134,9 @@ public static class PrincipalCorridorScene
         // in the upper half of the portrait frame, above the answers. The suspect's is set from its hiding place
         // across the corridor so that it frames the spot where the suspect then stands, with the guard beside it.
         controller.studentCorridorCam = Cam("SuspectCam", main.Transform.Position, main.Transform.Rotation, 68f, shown: false);
-        controller.studentCorridorCam.FollowOffset = new Vector3(1.05f, 1f, -4.5f);
-        controller.InnocentStudentCorridorCam = Cam("InnocentCam", main.Transform.Position, main.Transform.Rotation, 56f, shown: false);
-        controller.InnocentStudentCorridorCam.FollowOffset = new Vector3(-4.6f, 1f, 0f);
+        controller.studentCorridorCam.FollowOffset = new Vector3(1.65f, 1f, -4.5f);
+        controller.InnocentStudentCorridorCam = Cam("InnocentCam", main.Transform.Position, main.Transform.Rotation, 62f, shown: false);
+        controller.InnocentStudentCorridorCam.FollowOffset = new Vector3(-5.6f, 1f, 0f);
         // Over the suspect's shoulder onto the principal at the slap point, who faces it and the camera.
         controller.slapCam = Cam("SlapCam", main.Transform.Position, main.Transform.Rotation, 60f, shown: false);
         controller.slapCam.FollowOffset = new Vector3(-4.5f, 1f, -1.3f);

@@ -40,6 +40,9 @@ public class CommandLineTests
     [InlineData("-h")]
     [InlineData("--check-content")]
     [InlineData("--size=540x960", "--frames=1")]
+    [InlineData("--explore", "--seed", "3")]
+    [InlineData("--report", "docs/content-report.md", "--data-dir", "/tmp/x")]
+    [InlineData("--soak", "100", "--seed", "7", "--verbose")]
     public void AcceptedLines(params string[] args) => CommandLine.Parse(args);
 
     [Theory]
@@ -63,6 +66,11 @@ public class CommandLineTests
     [InlineData("--font '/no/such/font.ttf': no such file", "--font", "/no/such/font.ttf")]
     [InlineData("--antialias '8x' is not on, off or auto", "--antialias", "8x")]
     [InlineData("--frame-log records the window's frames", "--headless", "--frames", "2", "--frame-log", "f.csv")]
+    [InlineData("--report 'report.txt' must name a .md file", "--report", "report.txt")]
+    [InlineData("--explore plays every day by itself", "--report", "r.md", "--level", "2")]
+    [InlineData("--soak '0' is not a whole number", "--soak", "0")]
+    [InlineData("--soak plays its levels by itself", "--soak", "5", "--explore")]
+    [InlineData("--soak plays its levels by itself", "--soak", "5", "--frames", "3")]
     public void BadLinesSayWhatIsWrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));

@@ -35,7 +35,8 @@ public static class DayFiveScript
         lines.Add("expect-state CORRIDOR_MOVEMENT");
         lines.Add("aim Suspect 20");
         lines.Add("press " + Label(corridor.decisionList[0], f => f.reactionStatement == Feedback.Verify));
-        lines.Add("wait 0.8");
+        // The suspect shows the card, then the card comes up on screen.
+        lines.Add("wait 1.5");
         Shot("idcard");
         lines.Add("tap-object Photo");
         lines.Add("press " + Label(corridor.decisionData, f => f.animationType == outcome));
@@ -50,8 +51,8 @@ public static class DayFiveScript
                 lines.Add("tap-when Indicator in SafeArea 540 560");
                 break;
             case AnimationType.CATCH:
-                // The guard walks up and takes the suspect away.
-                lines.Add("wait 2.5");
+                // The guard walks up, takes hold of the suspect and leads it away.
+                lines.Add("wait 1.9");
                 Shot("catch");
                 break;
             default:
@@ -59,6 +60,8 @@ public static class DayFiveScript
                 Shot("arrest");
                 break;
         }
+        // The case closes, the view goes back to the walk and the principal walks on, faster, to the yard.
+        lines.Add("wait 3");
         lines.Add("expect-state GROUND_ACTIVITY");
         for (int i = 0; i < areas.Count; i++)
         {

@@ -158,7 +158,7 @@ public class WindowTests
         string csv = Path.Combine(dir, "logs", "frames.csv");
         var run = GameExe.Run(["--frames", "45", "--frame-log", csv, "--antialias", "off"], dataDir: dir);
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("antialiasing off (--antialias off)", run.Log);
+        Assert.Contains("antialiasing off (--antialias off", run.Log);
         var lines = File.ReadAllLines(csv);
         Assert.Equal("frame,wall_ms,step_ms", lines[0]);
         Assert.Equal(45, lines.Length - 1);
