@@ -61,6 +61,9 @@ public static class GameExe
         return Start(DllPath, all, window, dataDir, removeDisplay, timeoutSeconds, environment, launcher);
     }
 
+    /// <summary>The virtual screen a run gets when this machine has no display: tall enough for a 1080 x 1920 window.</summary>
+    public static readonly (int Width, int Height) Screen = (1920, 2000);
+
     /// <summary>The desktop bench's program, copied next to the tests: its stress scenes drawn in the window.</summary>
     public static string BenchDllPath => Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
 
@@ -85,7 +88,7 @@ public static class GameExe
             // Each run starts its search for a free server at a number of its own: runs started at the same
             // moment (tests side by side) would otherwise pick the same one and one of them fail to start.
             string server = Interlocked.Increment(ref nextServer).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in (string[])["-a", "-n", server, "-s", "-screen 0 1920x2000x24", "dotnet", dll]) psi.ArgumentList.Add(a);
+            foreach (var a in (string[])["-a", "-n", server, "-s", $"-screen 0 {Screen.Width}x{Screen.Height}x24", "dotnet", dll]) psi.ArgumentList.Add(a);
         }
         else
         {
