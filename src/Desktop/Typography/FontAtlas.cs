@@ -5,13 +5,10 @@ namespace Schoolday.Desktop.Typography;
 /// <summary>One font rasterised at one pixel size: its texture and per-glyph metrics kept on the managed side.</summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
-    private const int TableSize = 0x3000;
-    private readonly short[] table = new short[TableSize];     // codepoint -> glyph index + 1
-    private readonly Dictionary<int, int> far = new();
+    private readonly GlyphIndex glyphs;
     private readonly float[] advance;
     private readonly Rectangle[] dest;   // glyph box relative to the pen at the top of the line, padding included
     private readonly Rectangle[] source;
-    private readonly int replacement;
     private readonly bool owned;
 
     public FontAtlas(Font font, int size, bool owned)
@@ -23,6 +20,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         advance = new float[n];
         dest = new Rectangle[n];
         source = new Rectangle[n];
+        var codepoints = new int[n];
         float pad = font.GlyphPadding;
         // raylib's own font is drawn at its base size with glyph offsets from the top of the line.
         for (int i = 0; i < n; i++)
@@ -32,13 +30,9 @@ internal sealed unsafe class FontAtlas : IDisposable
             advance[i] = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
             source[i] = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
             dest[i] = new Rectangle(g.OffsetX - pad, g.OffsetY - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-            int cp = g.Value;
-            if (cp >= 0 && cp < TableSize) table[cp] = (short)(i + 1);
-            else far[cp] = i;
+            codepoints[i] = g.Value;
         }
-        replacement = IndexOrMinus(GlyphSet.Replacement);
-        if (replacement < 0) replacement = IndexOrMinus('?');
-        if (replacement < 0) replacement = 0;
+        glyphs = new GlyphIndex(codepoints);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
@@ -47,20 +41,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     public int Size { get; }
     public long LastUsedFrame { get; set; }
 
-    public bool Has(int codepoint) => IndexOrMinus(codepoint) >= 0;
-
-    private int IndexOrMinus(int cp)
-    {
-        if (cp >= 0 && cp < TableSize) return table[cp] - 1;
-        return far.TryGetValue(cp, out int i) ? i : -1;
-    }
+    public bool Has(int codepoint) => glyphs.Has(codepoint);
 
     /// <summary>The glyph drawn for a codepoint: its own, else the replacement.</summary>
-    public int IndexOf(int codepoint)
-    {
-        int i = IndexOrMinus(codepoint);
-        return i >= 0 ? i : replacement;
-    }
+    public int IndexOf(int codepoint) => glyphs.IndexOf(codepoint);
 
     public float Advance(int index) => advance[index];
     public ref readonly Rectangle Dest(int index) => ref dest[index];

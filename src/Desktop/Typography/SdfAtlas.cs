@@ -13,14 +13,12 @@ internal sealed unsafe class SdfAtlas : IDisposable
     public const int RasterSize = 64, Downsample = 2, BaseSize = RasterSize / Downsample;
     /// <summary>How far from the edge (atlas pixels) the field reaches: the widest outline plus bold it can show.</summary>
     public const float Spread = 5f;
-    private const int Pad = 5, AtlasWidth = 1024, TableSize = 0x3000;
+    private const int Pad = 5, AtlasWidth = 1024;
 
-    private readonly short[] table = new short[TableSize];     // codepoint -> glyph index + 1
-    private readonly Dictionary<int, int> far = new();
+    private readonly GlyphIndex glyphs;
     private readonly float[] advance;
     private readonly Rectangle[] dest;    // relative to the pen at the top of the line, base pixels
     private readonly Rectangle[] source;  // atlas pixels; empty for glyphs with no ink
-    private readonly int replacement;
     private byte[]? pixels;
     private Texture2D texture;
 
@@ -33,15 +31,7 @@ internal sealed unsafe class SdfAtlas : IDisposable
         this.pixels = pixels;
         Width = width;
         Height = height;
-        for (int i = 0; i < codepoints.Length; i++)
-        {
-            int cp = codepoints[i];
-            if (cp >= 0 && cp < TableSize) table[cp] = (short)(i + 1);
-            else far[cp] = i;
-        }
-        replacement = IndexOrMinus(GlyphSet.Replacement);
-        if (replacement < 0) replacement = IndexOrMinus('?');
-        if (replacement < 0) replacement = 0;
+        glyphs = new GlyphIndex(codepoints);
     }
 
     /// <summary>A glyph's advance at <see cref="BaseSize"/> from the rasteriser's whole-pixel advance at <see cref="RasterSize"/>.</summary>
@@ -176,20 +166,10 @@ internal sealed unsafe class SdfAtlas : IDisposable
     /// <summary>The atlas bytes while they are still on the CPU (before the texture is made).</summary>
     public ReadOnlySpan<byte> Pixels => pixels;
 
-    public bool Has(int codepoint) => IndexOrMinus(codepoint) >= 0;
-
-    private int IndexOrMinus(int cp)
-    {
-        if (cp >= 0 && cp < TableSize) return table[cp] - 1;
-        return far.TryGetValue(cp, out int i) ? i : -1;
-    }
+    public bool Has(int codepoint) => glyphs.Has(codepoint);
 
     /// <summary>The glyph drawn for a codepoint: its own, else the replacement.</summary>
-    public int IndexOf(int codepoint)
-    {
-        int i = IndexOrMinus(codepoint);
-        return i >= 0 ? i : replacement;
-    }
+    public int IndexOf(int codepoint) => glyphs.IndexOf(codepoint);
 
     public float Advance(int index) => advance[index];
     public ref readonly Rectangle Dest(int index) => ref dest[index];
