@@ -41,11 +41,17 @@ public class FillWorkersTests
     {
         using var workers = new FillWorkers(3);
         int caller = Environment.CurrentManagedThreadId;
-        // Only a helper throws: the caller's own items go through.
+        // Only a helper throws: the caller's own items go through, each waiting until a helper has taken
+        // one, so a busy machine that schedules the helpers late cannot leave the caller doing them all.
+        using var helperTook = new ManualResetEventSlim();
         var fault = Assert.Throws<InvalidOperationException>(() => workers.Run(400, i =>
         {
-            if (Environment.CurrentManagedThreadId != caller) throw new ArgumentException("bad part " + i);
-            Thread.SpinWait(200);
+            if (Environment.CurrentManagedThreadId != caller)
+            {
+                helperTook.Set();
+                throw new ArgumentException("bad part " + i);
+            }
+            helperTook.Wait(TimeSpan.FromSeconds(30));
         }));
         Assert.IsType<ArgumentException>(fault.InnerException);
         int done = 0;
