@@ -80,7 +80,7 @@ public sealed class SchoolyardFlowTests : CorridorDayTest
         // A further area just past the first one on the zoom camera's line of sight, made after the controller counted the yard.
         var first = SchoolyardSet.Areas[0];
         var centre = SchoolyardSet.AreaCentre(first.Yaw);
-        var zoomAt = SchoolyardSet.OverviewAt - new Vector3(0f, 2.5f, 0f);
+        var zoomAt = SchoolyardSet.ZoomAt;
         var behind = new SceneObject("BehindArea") { Layer = PrincipalCorridorScene.VisitLayer };
         behind.Transform.Position = centre + Vector3.Normalize(centre - zoomAt) * 6f;
         behind.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 4f);
