@@ -23,7 +23,7 @@ public static class SchoolyardSet
     public static readonly Vector3 ZoomAt = OverviewAt - new Vector3(0f, 2.5f, 0f);
     public const float ZoomFov = 30f;
     /// <summary>The area's box: narrow across the line of sight, deep along it, as tall as a pupil with room.</summary>
-    public static readonly Vector3 AreaBox = new(2f, 4f, 6f);
+    public static readonly Vector3 AreaBox = new(1.2f, 4f, 6f);
 
     /// <summary>The areas in the order the sweep meets them.</summary>
     public static readonly (string Name, float Yaw, VisitType Kind, PunishmentType Punishment)[] Areas =

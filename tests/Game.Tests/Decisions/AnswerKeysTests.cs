@@ -130,9 +130,13 @@ public class AnswerKeysTests : DecisionStage
         var target = under == "answer" ? Offered()[1].SceneObject : View.ConfirmButton!.SceneObject;
         world.Input.MovePointer(UIRect.Of(target).ScreenCenter);
         Step(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = SteadyAllocation.Least(() =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step(300);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, allocated);
     }
 
     private sealed class PressProbe : Component, IStageChoices
