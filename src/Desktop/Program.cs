@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Schoolday.Desktop.Audio;
 using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Content;
 using Schoolday.Desktop.Demo;
@@ -19,7 +20,7 @@ public static class Program
         try
         {
             options = CommandLine.Parse(args);
-            if (options.Headless && options.Frames is null && options.Script is null && !options.CheckContent)
+            if (options.Headless && options.Frames is null && options.Script is null && !options.CheckContent && !options.Explore && options.Soak is null)
                 throw new UsageException("--headless runs until told to stop: give --frames N or --script FILE");
         }
         catch (UsageException e)
@@ -32,6 +33,8 @@ public static class Program
             return ExitCodes.Ok;
         }
         if (options.CheckContent) return ContentCheck.Run(Console.Out, () => TextFit(options.Font)) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+        if (options.Explore) return ExploreRun.Run(options, Console.Out);
+        if (options.Soak is not null) return SoakRun.Run(options, Console.Out);
         string? dataDir = DataFolder.Resolve(options.DataDir);
 
         IReadOnlyList<ScriptStep>? commands = null;
@@ -73,13 +76,18 @@ public static class Program
         Task<FontLibrary>? fonts = options.Headless ? null : Task.Run(() =>
             FontLibrary.Prepare(options.Font, GlyphSet.ContentTexts(contentDir)));
 
+        // The window and its sound open as the player left them; a headless run has neither.
+        using var preferences = options.Headless ? null : Preferences.Open(otherCopy is null ? dataDir : null);
+        using var sound = options.Headless ? null : DesktopSound.Prepare();
+        var start = preferences?.ForRun(options);
         var worldOptions = new WorldOptions
         {
             Seed = options.Seed ?? (ulong)Environment.TickCount64,
-            ScreenWidth = options.Width ?? WindowHost.DefaultWidth,
-            ScreenHeight = options.Height ?? WindowHost.DefaultHeight,
+            ScreenWidth = start?.Width ?? WindowHost.DefaultWidth,
+            ScreenHeight = start?.Height ?? WindowHost.DefaultHeight,
             DataFolder = otherCopy is null ? dataDir : null,
             ContentFolder = contentDir,
+            Audio = sound?.Sink,
         };
         // The world and its first scene are built while the window opens; the window thread waits for it after.
         var launching = otherCopy is not null
@@ -91,7 +99,7 @@ public static class Program
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
         int code = options.Headless
             ? RunHeadless(launching.Result, options, commands, scriptName)
-            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath);
+            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!);
         ExitReport.Write(launching, logs.File);
         return code;
     }

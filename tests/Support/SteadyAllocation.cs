@@ -13,4 +13,12 @@ public static class SteadyAllocation
         for (int i = 0; i < attempts && least > 0; i++) least = Math.Min(least, stretch());
         return least;
     }
+
+    /// <summary>The least a few runs of <paramref name="stretch"/> allocate on this thread; it must be repeatable (more frames of a steady state).</summary>
+    public static long Of(Action stretch, int attempts = 3) => Least(() =>
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        stretch();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }, attempts);
 }

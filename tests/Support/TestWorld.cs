@@ -54,6 +54,8 @@ public sealed class TestWorld : IDisposable
     /// <summary>The launched game's state name, for scripts' expectations; null when the world was not launched.</summary>
     public Func<string>? StateProbe { get; private set; }
     public MemoryLogSink Log { get; } = new();
+    /// <summary>Every sound request of the world (of the latest one after a restart), in order, with its game time.</summary>
+    public RecordingAudioSink Sounds { get; private set; } = new();
     public bool FailOnFault { get; set; } = true;
 
     /// <summary>The folder the settings and events go to; throws when the world keeps them in memory.</summary>
@@ -68,6 +70,7 @@ public sealed class TestWorld : IDisposable
             ScreenHeight = options.ScreenHeight,
             DataFolder = options.DataFolder ?? ownFolder,
             Log = Log,
+            Audio = Sounds = new RecordingAudioSink(),
         };
         if (options.Launch is { } launch)
         {

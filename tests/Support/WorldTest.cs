@@ -18,6 +18,7 @@ public abstract class WorldTest : IDisposable
     protected MemoryLogSink log => test.Log;
     protected IEnumerable<string> Lines => test.Log.Lines;
     protected SettingsStore Store => test.World.Settings;
+    protected RecordingAudioSink Sounds => test.Sounds;
     protected string DataFolder => test.DataFolder;
 
     protected bool FailOnFault

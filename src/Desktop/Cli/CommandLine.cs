@@ -24,6 +24,8 @@ public static class CommandLine
           --font PATH           TTF font for all text
           --show-fps            show the frame-time readout
           --verbose             log to the console too
+          --antialias on|off|auto  4x multisampling (auto: on with a GPU, off on a software renderer)
+          --frame-log FILE      write each frame's time to FILE (CSV) when the window closes
           --help                this text
 
         Game:
@@ -31,6 +33,9 @@ public static class CommandLine
           --level N             start at level N (1 to 5)
           --principal MALE|FEMALE  start as this principal
           --check-content       validate the level content and exit
+          --explore             play every answer of every day headless (seeded) and report
+          --report FILE         explore, then write the content report as FILE (.md) and a .json copy
+          --soak N              play N levels in a row headless, answering at random (seeded), and check the run
           --demo                show the renderer's demo scene instead of the game
         """;
 
@@ -79,11 +84,16 @@ public static class CommandLine
                 case "--font": o.Font = Value(); break;
                 case "--show-fps": NoValue(); o.ShowFps = true; break;
                 case "--verbose": NoValue(); o.Verbose = true; break;
+                case "--antialias": o.Antialias = Rendering.Antialiasing.Parse(Value()); break;
+                case "--frame-log": o.FrameLog = Value(); break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 case "--reset": NoValue(); o.Reset = true; break;
                 case "--level": o.Level = PositiveInt(name, Value()); break;
                 case "--principal": o.Principal = Principal(Value()); break;
                 case "--check-content": NoValue(); o.CheckContent = true; break;
+                case "--explore": NoValue(); o.Explore = true; break;
+                case "--report": o.Report = Value(); o.Explore = true; break;
+                case "--soak": o.Soak = PositiveInt(name, Value()); break;
                 case "--demo": NoValue(); o.Demo = true; break;
                 default:
                     throw new UsageException(arg.StartsWith('-')
@@ -92,12 +102,20 @@ public static class CommandLine
             }
         }
         if (o.Help) return o;
+        if (o.Explore && (o.Script is not null || o.Frames is not null || o.Screenshot is not null || o.Level is not null || o.Principal is not null || o.Reset || o.Demo))
+            throw new UsageException("--explore plays every day by itself: it takes only --data-dir, --seed and --verbose");
+        if (o.Report is not null && !o.Report.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--report '{o.Report}' must name a .md file (the JSON copy goes beside it)");
+        if (o.Soak is not null && (o.Explore || o.Script is not null || o.Frames is not null || o.Screenshot is not null || o.Level is not null || o.Principal is not null || o.Reset || o.Demo))
+            throw new UsageException("--soak plays its levels by itself: it takes only --data-dir, --seed and --verbose");
         if (o.Screenshot is not null && o.Headless)
             throw new UsageException("--screenshot needs a window: it cannot be used with --headless");
         if (o.Screenshot is not null && o.Frames is null && o.Script is null)
             throw new UsageException("--screenshot saves the last frame before quitting: give --frames N or --script FILE too");
         if (o.Screenshot is not null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException($"--screenshot '{o.Screenshot}' must name a .png file");
+        if (o.FrameLog is not null && o.Headless)
+            throw new UsageException("--frame-log records the window's frames: it cannot be used with --headless");
         if (o.Script is not null && !File.Exists(o.Script))
             throw new UsageException($"--script '{o.Script}': no such file");
         if (o.Font is not null && !File.Exists(o.Font))

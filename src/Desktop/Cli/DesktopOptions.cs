@@ -19,11 +19,19 @@ public sealed class DesktopOptions
     public bool ShowFps { get; set; }
     public bool Verbose { get; set; }
     public bool Help { get; set; }
+    /// <summary>The run's --antialias; null leaves it to the player's remembered choice (auto at first).</summary>
+    public Rendering.AntialiasMode? Antialias { get; set; }
+    public string? FrameLog { get; set; }
 
     // The game's own flags, handed to its boot.
     public bool Reset { get; set; }
     public int? Level { get; set; }
     public PrincipalChoice? Principal { get; set; }
     public bool CheckContent { get; set; }
+    public bool Explore { get; set; }
+    /// <summary>Where the explorer's content report goes (Markdown; the JSON copy beside it).</summary>
+    public string? Report { get; set; }
+    /// <summary>Levels the soak plays in a row.</summary>
+    public int? Soak { get; set; }
     public bool Demo { get; set; }
 }

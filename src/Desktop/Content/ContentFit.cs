@@ -11,13 +11,8 @@ namespace Schoolday.Desktop.Content;
 /// </summary>
 public static class ContentFit
 {
-    /// <summary>Room kept for the rasteriser's rounding and the bold face's extra weight.</summary>
+    /// <summary>Room kept for a bold face's wider strokes and an outline around the line's ends.</summary>
     private const float Slack = 0.94f;
-    /// <summary>A full-length name of broad letters (a name of twenty W's breaks any line, as any word that long would).</summary>
-    public const string LongestName = "Wilhelmina Montague";
-
-    private static Vector2 BubbleText => SceneKit.BubbleSize - new Vector2(56f, 50f);
-    private static Vector2 AnswerText => new(SceneKit.AnswerSize.X - 150f, SceneKit.AnswerSize.Y - 16f);
 
     /// <summary>What does not fit in every level file that reads clean; files with faults are the content check's to report.</summary>
     public static List<string> CheckAll(IGlyphMetrics font)
@@ -37,24 +32,26 @@ public static class ContentFit
     /// <summary>Adds a line to <paramref name="problems"/> for each text of <paramref name="level"/> that does not fit.</summary>
     public static void Check(IGlyphMetrics font, string file, LevelData level, List<string> problems)
     {
-        var principal = new Principal { gender = Gender.FEMALE };
         var layout = new TextLayout();
         foreach (var day in level.days)
-            foreach (var decision in day.decisionDatas) Check(font, file, decision, principal, layout, problems);
-        foreach (var decision in level.feedback.feedbackDatas) Check(font, file, decision, principal, layout, problems);
+            foreach (var decision in day.decisionDatas) Check(font, file, decision, layout, problems);
+        foreach (var decision in level.feedback.feedbackDatas) Check(font, file, decision, layout, problems);
     }
 
-    private static void Check(IGlyphMetrics font, string file, DecisionData decision, Principal principal, TextLayout layout, List<string> problems)
+    private static void Check(IGlyphMetrics font, string file, DecisionData decision, TextLayout layout, List<string> problems)
     {
-        // "Madam " and "Mrs." are the longer forms.
-        string statement = DecisionElement.StatementFor(decision, principal, LongestName);
-        if (decision.inputFieldAvailable) statement += LongestName;
-        Fit(font, layout, file, statement, SceneKit.BubbleFontSize, BubbleText, "statement", problems);
+        Fit(font, layout, file, TextBoxes.LongestStatement(decision), TextBoxes.StatementFontSize, TextBoxes.Statement, "statement", problems);
         foreach (var choice in decision.choices)
-            Fit(font, layout, file, choice.choiceDetails, SceneKit.AnswerFontSize, AnswerText, "answer", problems);
+            Fit(font, layout, file, choice.choiceDetails, TextBoxes.AnswerFontSize, TextBoxes.Answer, "answer", problems);
     }
 
     private static void Fit(IGlyphMetrics font, TextLayout layout, string file, string text, float size, Vector2 box, string what, List<string> problems)
+    {
+        if (Problem(font, layout, text, size, box) is { } problem) problems.Add(file + ": " + what + " " + problem);
+    }
+
+    /// <summary>Null when <paramref name="text"/> fits the box; else what is wrong: a word broken across lines, or a block taller than the box.</summary>
+    public static string? Problem(IGlyphMetrics font, TextLayout layout, string text, float size, Vector2 box)
     {
         layout.Layout(text, font, size, box.X * Slack, wrap: true);
         var lines = layout.Lines;
@@ -63,10 +60,12 @@ public static class ContentFit
             var line = lines[i];
             bool endsAtWord = line.End >= text.Length || char.IsWhiteSpace(text[line.End]) || char.IsWhiteSpace(text[line.End - 1])
                               || text[line.End - 1] == '-';
-            if (!endsAtWord) problems.Add(file + ": " + what + " breaks a word (line " + (i + 1) + "): \"" + Short(text) + "\"");
+            if (!endsAtWord) return "breaks a word (line " + (i + 1) + "): \"" + Short(text) + "\"";
         }
         if (layout.BlockHeight > box.Y)
-            problems.Add(file + ": " + what + " is " + layout.LineCount + " lines, " + layout.BlockHeight.ToString("0") + " high for " + box.Y + ": \"" + Short(text) + "\"");
+            return "is " + layout.LineCount + " lines, " + layout.BlockHeight.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
+                   + " high for " + box.Y.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": \"" + Short(text) + "\"";
+        return null;
     }
 
     private static string Short(string text) => text.Length <= 80 ? text : text[..77] + "...";

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Schoolday.Desktop.Audio;
 using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Rendering;
 using Schoolday.Engine.Scripting;
@@ -9,9 +10,11 @@ using Schoolday.Engine;
 namespace Schoolday.Desktop.Hosting;
 
 /// <summary>
-/// The game window: resizable, portrait 540 x 960 by default, vsync and 4x anti-aliasing. Steps the
+/// The game window: resizable, portrait 540 x 960 by default, vsync and 4x anti-aliasing where it pays (see <see cref="Antialiasing"/>). Steps the
 /// world with real frame time (at most 0.1 s after a stall), stops game time while minimised,
-/// unfocused or paused with Esc, and toggles borderless full screen with F11.
+/// unfocused or paused with Esc, toggles borderless full screen with F11 and the sound with M.
+/// It opens as the player left it (size, place, full screen, volume, mute, from the preferences,
+/// flags winning for the run) and remembers what the player changes.
 /// </summary>
 internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 {
@@ -21,6 +24,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private const string FontSample = "Schoolday été";
 
     private readonly DesktopOptions options;
+    private readonly Preferences preferences;
+    private readonly WindowPlacement placement = new();
     private readonly RaylibRenderer renderer;
     private readonly Stopwatch sinceStart;
     private readonly PauseMenu menu = new();
@@ -28,7 +33,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly FrameTimeReadout readout = new();
     private readonly SaveNotice saveNotice = new();
     private readonly Stopwatch clock = new();
-    private double previous;
+    private readonly FrameLog? frameLog;
+    private double previous, frameWallMs;
+    private long stepStarted;
     private bool hadFocus;
     private bool minimised;
     private bool lastFrame;
@@ -37,11 +44,13 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private Scene? measured;
     private long sceneFrames;
 
-    private WindowHost(World world, DesktopOptions options, RaylibRenderer renderer, Stopwatch sinceStart) : base(world)
+    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart) : base(world)
     {
         this.options = options;
+        this.preferences = preferences;
         this.renderer = renderer;
         this.sinceStart = sinceStart;
+        frameLog = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
         renderer.HostLayer = this;
         renderer.ScreenshotSaved += (path, error) =>
         {
@@ -61,7 +70,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (options.ShowFps) readout.Draw(r);
         saveNotice.Update(World.Settings);
         saveNotice.Draw(r);
-        if (menu.IsOpen) menu.Draw(r);
+        if (menu.IsOpen) menu.Draw(r, World.Audio);
     }
 
     /// <summary>
@@ -69,12 +78,16 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// <paramref name="fonts"/> are prepared off the window thread while the window opens.
     /// </summary>
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
-        IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath = null)
+        IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath,
+        Preferences preferences, DesktopSound sound)
     {
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, "Schoolday");
+        var start = preferences.ForRun(options);
+        var (msaa, why) = Antialiasing.Choose(Antialiasing.Parse(start.Antialias));
+        Log.Write($"antialiasing {(msaa ? "4x" : "off")} ({why})");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(start.Width ?? DefaultWidth, start.Height ?? DefaultHeight, "Schoolday");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Schoolday: the window could not be opened (see log.txt).");
@@ -87,10 +100,13 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             Log.Write($"window open {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(200, 200);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            if (start.Position is { } place) Raylib.SetWindowPosition(place.X, place.Y);
+            if (start.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var launched = launching.GetAwaiter().GetResult();
             // The world was built on another thread: its run state is this thread's from here on.
             launched.World.MakeCurrent();
+            launched.World.Audio.Volume = start.Volume;
+            launched.World.Audio.Muted = start.Muted;
             var font = fonts.GetAwaiter().GetResult().Checked(FontSample, 20f, out float sample);
             renderer = new RaylibRenderer(font);
             if (!launched.Succeeded)
@@ -99,7 +115,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
                 Program.Refuse(launched.Error!);
                 return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, scripted: commands is not null);
             }
-            using var host = new WindowHost(launched.World, options, renderer, sinceStart) { StateProbe = launched.StateProbe };
+            // Opened once the world is built, so no sound is asked for from the building thread.
+            sound.Open(options.Verbose);
+            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart) { StateProbe = launched.StateProbe };
             var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));
             host.Driver = script;
             Log.Write($"renderer ready {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
@@ -110,6 +128,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         }
         finally
         {
+            sound.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
@@ -119,9 +138,19 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     {
         World.Renderer = renderer;
         try { Run(options.Frames ?? long.MaxValue); }
-        finally { World.Renderer = null; }
+        finally
+        {
+            World.Renderer = null;
+            if (placement.Flush(out var settled)) Remember(settled);
+        }
         Log.Write($"window closed after {FramesRun} frames");
         int code = ScriptDriver.ExitCode(script);
+        if (frameLog?.Write() is { } failed)
+        {
+            Console.Error.WriteLine($"Schoolday: frame log '{frameLog.Path}' could not be written: {failed}");
+            if (code == ExitCodes.Ok) code = ExitCodes.Failed;
+        }
+        else if (frameLog is not null) Log.Write($"frame log written: {frameLog.Path} ({frameLog.Count} frames)");
         return code == ExitCodes.Ok && screenshotFailed ? ExitCodes.Failed : code;
     }
 
@@ -133,6 +162,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (!clock.IsRunning) clock.Start();
         double now = clock.Elapsed.TotalSeconds;
         float dt = FramesRun == 0 ? 1f / 60f : (float)Math.Min(now - previous, MaxStep);
+        frameWallMs = FramesRun == 0 ? 0 : (now - previous) * 1000.0;
         previous = now;
         return dt;
     }
@@ -144,15 +174,34 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (w != world.ScreenWidth || h != world.ScreenHeight) world.SetScreenSize(w, h);
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            preferences.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        }
+        bool typing = world.UI.FocusedField is not null;
+        // M would be a letter of a name being typed; otherwise it mutes and unmutes.
+        if (!typing && Raylib.IsKeyPressed(KeyboardKey.M))
+        {
+            world.Audio.Muted = !world.Audio.Muted;
+            preferences.SetMuted(world.Audio.Muted);
+        }
         // Esc belongs to a text field being edited; otherwise it opens and closes the menu.
-        bool escapeToGame = world.UI.FocusedField is not null && !menu.IsOpen;
+        bool escapeToGame = typing && !menu.IsOpen;
         if (!escapeToGame && Raylib.IsKeyPressed(KeyboardKey.Escape)) menu.IsOpen = !menu.IsOpen;
-        switch (menu.ReadClick(w, h))
+        switch (menu.Handle(MenuInput.Read(), w, h, world.Audio))
         {
             case PauseChoice.Resume: menu.IsOpen = false; break;
             case PauseChoice.Quit: QuitRequested = true; break;
         }
+        if (menu.SoundSettled)
+        {
+            preferences.SetVolume(world.Audio.Volume);
+            preferences.SetMuted(world.Audio.Muted);
+        }
+        var position = Raylib.GetWindowPosition();
+        var place = new WindowPlace(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
+        if (placement.Observe(place, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), dt, out var settled)) Remember(settled);
 
         bool scripted = Driver is not null;
         bool focused = Raylib.IsWindowFocused();
@@ -169,8 +218,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             RaylibInput.ReadPad(world.Input);
         }
         readout.Update(dt);
+        stepStarted = Stopwatch.GetTimestamp();
         return true;
     }
+
+    private void Remember(WindowPlace place) => preferences.SetWindow(place.Width, place.Height, place.X, place.Y);
 
     protected override void BeforeLastFrame()
     {
@@ -180,10 +232,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 
     protected override void AfterFrame(float dt)
     {
+        frameLog?.Add(frameWallMs, Stopwatch.GetElapsedTime(stepStarted).TotalMilliseconds);
         if (FramesRun == 1)
         {
             double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight})");
+            Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
         }
         // Steady frames should allocate nothing: measured in each scene that stays, after a warm-up.
         if (World.Scenes.ActiveScene != measured)

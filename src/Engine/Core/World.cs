@@ -14,6 +14,8 @@ public sealed class WorldOptions
     public IEventSink? Events { get; init; }
     /// <summary>This world's own log sink (a test's), beside the process-wide ones; null for none.</summary>
     public ILogSink? Log { get; init; }
+    /// <summary>Where the world's sounds go; null plays nothing.</summary>
+    public IAudioSink? Audio { get; init; }
 }
 
 /// <summary>Draws a frame: the 3D view, the canvas and the overlay. Headless hosts have none.</summary>
@@ -26,7 +28,7 @@ public interface IRenderBackend
 /// Owns the scenes, the clock and the services, and runs a frame in a fixed order:
 /// input, starts, physics steps owed (trigger entries), updates, routines and delayed calls due,
 /// typewriters, tweens, animation, late updates, cameras, render (3D, canvas, overlay),
-/// end-of-frame routines, then any scene load that was asked for.
+/// end-of-frame routines, then any scene load that was asked for, then the sound output.
 /// The world created or stepped last on a thread of execution is the ambient one that game code there
 /// reaches through <see cref="Time"/>, <see cref="Rng"/>, <see cref="Settings"/>, the finds and the run
 /// state; worlds on other threads never see it.
@@ -54,6 +56,7 @@ public sealed class World : IDisposable
         UI = new UISystem(this);
         Cameras = new CameraSystem(this);
         Services = new HostServices(options);
+        Audio = new AudioSystem(this, options.Audio);
         // Current from here on, so what the settings store reports on opening reaches this world's log.
         current.Value = this;
         Settings = options.DataFolder is null ? SettingsStore.InMemory() : SettingsStore.Open(options.DataFolder);
@@ -90,6 +93,7 @@ public sealed class World : IDisposable
     public AnimationSystem Animation { get; }
     public UISystem UI { get; }
     public CameraSystem Cameras { get; }
+    public AudioSystem Audio { get; }
     public SettingsStore Settings { get; }
     public OverlayBuffer Overlay { get; } = new();
     public RenderList Rendering { get; } = new();
@@ -146,6 +150,7 @@ public sealed class World : IDisposable
         Input.EndFrame();
         Scenes.ProcessPending();
         Components.Sweep();
+        Audio.Step();
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
@@ -169,6 +174,8 @@ public sealed class World : IDisposable
 
     internal void OnSceneUnloaded()
     {
+        // A scene's music ends with it.
+        Audio.StopAllLoops();
         Tweens.DropDead();
         Components.Sweep();
     }

@@ -42,13 +42,17 @@ public sealed class SettingsStore : IDisposable
     private bool disposed;
     private readonly List<(string Key, string Problem)> dropped = new();
 
-    private SettingsStore(string? folder, ISettingsFileSystem? fileSystem)
+    // What log lines call this store: "settings", or the name of another file kept the same way.
+    private readonly string label;
+
+    private SettingsStore(string? folder, ISettingsFileSystem? fileSystem, string fileName = FileName)
     {
         Folder = folder;
         fs = fileSystem;
+        label = Path.GetFileNameWithoutExtension(fileName) is { Length: > 0 } stem && fileName != FileName ? stem : "settings";
         if (folder is not null)
         {
-            FilePath = Path.Combine(folder, FileName);
+            FilePath = Path.Combine(folder, fileName);
             tempPath = FilePath + TempSuffix;
             backupPath = FilePath + BackupSuffix;
         }
@@ -77,12 +81,30 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Opens the store in <paramref name="folder"/>, creating the folder if needed.</summary>
     public static SettingsStore Open(string folder) => Open(folder, SettingsFileSystem.Instance);
 
-    internal static SettingsStore Open(string folder, ISettingsFileSystem fileSystem)
+    /// <summary>Opens another file of <paramref name="folder"/> kept the same way (the desktop's preferences).</summary>
+    public static SettingsStore Open(string folder, string fileName) => Open(folder, SettingsFileSystem.Instance, fileName);
+
+    internal static SettingsStore Open(string folder, ISettingsFileSystem fileSystem, string fileName = FileName)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
-        var store = new SettingsStore(Path.GetFullPath(folder), fileSystem);
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        var store = new SettingsStore(Path.GetFullPath(folder), fileSystem, Path.GetFileName(fileName));
         store.Load();
         return store;
+    }
+
+    /// <summary>
+    /// Entries that read well but mean nothing to their owner (a volume of 7): they are dropped, the
+    /// live file is kept aside as damaged, and the other keys are written in its place (the backup untouched).
+    /// </summary>
+    public void SetAsideDamaged(string problem, IEnumerable<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        foreach (var key in keys) values.Remove(key);
+        if (fs is null || disposed) return;
+        if (fs.FileExists(FilePath!)) Quarantine(FilePath!, problem);
+        liveIsGood = false;
+        Save();
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -163,7 +185,7 @@ public sealed class SettingsStore : IDisposable
             if (warned)
             {
                 warned = false;
-                Log.Write("settings: saving to " + FilePath + " works again");
+                Log.Write(label + ": saving to " + FilePath + " works again");
             }
         }
         // Nothing a save meets (no permission, read-only or full disk, a folder in the way) may
@@ -175,7 +197,7 @@ public sealed class SettingsStore : IDisposable
             if (!warned)
             {
                 warned = true;
-                Log.Warning("settings: could not save (" + step + ": " + e.Message +
+                Log.Warning(label + ": could not save (" + step + ": " + e.Message +
                             "); changes are kept in memory and saved on the next change");
             }
         }
@@ -199,7 +221,7 @@ public sealed class SettingsStore : IDisposable
                 if (!detourLogged)
                 {
                     detourLogged = true;
-                    Log.Write("settings: " + currentTemp + " is in the way (" + e.Message + "); saving through " + TempName(n + 1));
+                    Log.Write(label + ": " + currentTemp + " is in the way (" + e.Message + "); saving through " + TempName(n + 1));
                 }
             }
         }
@@ -224,7 +246,7 @@ public sealed class SettingsStore : IDisposable
             if (!backupWarned)
             {
                 backupWarned = true;
-                Log.Warning("settings: could not keep the backup " + backupPath + " (" + e.Message + "); saved without it");
+                Log.Warning(label + ": could not keep the backup " + backupPath + " (" + e.Message + "); saved without it");
             }
         }
     }
@@ -239,7 +261,7 @@ public sealed class SettingsStore : IDisposable
         {
             warned = true;
             SaveProblem = e.Message;
-            Log.Warning("settings: cannot use the data folder " + Folder + " (" + e.Message +
+            Log.Warning(label + ": cannot use the data folder " + Folder + " (" + e.Message +
                         "); settings are kept in memory and saved on the next change");
         }
 
@@ -262,12 +284,12 @@ public sealed class SettingsStore : IDisposable
         var backup = TryLoad(backupPath);
         if (backup is LoadResult.Loaded or LoadResult.Salvaged)
         {
-            Log.Write("settings: " + FilePath + " " + Describe(live) + "; read the backup " + backupPath);
+            Log.Write(label + ": " + FilePath + " " + Describe(live) + "; read the backup " + backupPath);
             if (backup == LoadResult.Salvaged) Save();
             return;
         }
         if (live != LoadResult.Missing || backup != LoadResult.Missing)
-            Log.Warning("settings: neither " + FilePath + " nor its backup could be read; starting with empty settings");
+            Log.Warning(label + ": neither " + FilePath + " nor its backup could be read; starting with empty settings");
     }
 
     private static string Describe(LoadResult r) => r switch
@@ -290,7 +312,7 @@ public sealed class SettingsStore : IDisposable
         }
         catch (Exception e)
         {
-            Log.Warning("settings: cannot read " + path + " (" + e.Message + ")");
+            Log.Warning(label + ": cannot read " + path + " (" + e.Message + ")");
             return LoadResult.Unreadable;
         }
 
@@ -303,7 +325,7 @@ public sealed class SettingsStore : IDisposable
         var reasons = new System.Text.StringBuilder();
         foreach (var (key, why) in dropped)
         {
-            Log.Warning("settings: dropped key \"" + key + "\" of " + path + " (" + why + "); kept the other " + values.Count + " keys");
+            Log.Warning(label + ": dropped key \"" + key + "\" of " + path + " (" + why + "); kept the other " + values.Count + " keys");
             if (reasons.Length > 0) reasons.Append("; ");
             reasons.Append("key \"").Append(key).Append("\" ").Append(why);
         }
@@ -329,7 +351,7 @@ public sealed class SettingsStore : IDisposable
         {
             if (values.ContainsKey(key) || !older.TryGetValue(key, out var value)) continue;
             values.Add(key, value);
-            Log.Write("settings: key \"" + key + "\" read from the backup " + backupPath);
+            Log.Write(label + ": key \"" + key + "\" read from the backup " + backupPath);
         }
     }
 
@@ -342,11 +364,11 @@ public sealed class SettingsStore : IDisposable
         try
         {
             fs.Rename(path, target);
-            Log.Warning("settings: " + path + " is damaged (" + problem + "); kept it as " + target);
+            Log.Warning(label + ": " + path + " is damaged (" + problem + "); kept it as " + target);
         }
         catch (Exception e)
         {
-            Log.Warning("settings: " + path + " is damaged (" + problem + ") and could not be set aside (" + e.Message + ")");
+            Log.Warning(label + ": " + path + " is damaged (" + problem + ") and could not be set aside (" + e.Message + ")");
         }
     }
 

@@ -20,6 +20,8 @@ public sealed class Button : Component, IPointerTarget
     /// counts the shown answer buttons in screen order: top to bottom, then left to right.
     /// </summary>
     public bool IsAnswer { get; set; }
+    /// <summary>Played on a click: the canvas's <see cref="UISystem.ClickSound"/> when null, none when empty.</summary>
+    public string? ClickSound { get; set; }
     /// <summary>Shown on the target image while the button is held; none when null.</summary>
     public UISprite? PressedSprite { get; set; }
 
@@ -63,7 +65,9 @@ public sealed class Button : Component, IPointerTarget
     /// <summary>Runs the click listeners as a tap would, when interactable and shown.</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled) onClick.Invoke();
+        if (!Interactable || !IsActiveAndEnabled) return;
+        if ((ClickSound ?? World.UI.ClickSound) is { Length: > 0 } sound) World.Audio.Play(sound);
+        onClick.Invoke();
     }
 
     void IPointerTarget.OnPress(PointerRouter router, Vector2 screen) => BeginPress();

@@ -55,6 +55,11 @@ public sealed class CoinFlyEffect : Component, IUIGraphic
     public UISprite? CoinSprite { get; set; } = UISprite.Circle("Coin");
     public Color CoinColor { get; set; } = new(1f, 0.82f, 0.2f);
 
+    /// <summary>Played as the coins burst out; none when null.</summary>
+    public string? FlySound { get; set; }
+    /// <summary>Played as each coin lands on the target; none when null.</summary>
+    public string? LandSound { get; set; }
+
     public bool IsPlaying => count > 0;
     /// <summary>The coins in flight this frame, canvas units from the canvas centre, y up.</summary>
     public ReadOnlySpan<UIParticle> Coins => drawn.AsSpan(0, drawnCount);
@@ -85,6 +90,7 @@ public sealed class CoinFlyEffect : Component, IUIGraphic
         lastTarget = target.IsLaidOut ? target.CanvasCenter : canvasFrom;
         time = 0f;
         count = coinCount;
+        if (FlySound is { Length: > 0 } fly) World.Audio.Play(fly);
         float stagger = Math.Clamp(Stagger, 0f, MathF.Max(0f, Duration - 0.05f));
         for (int i = 0; i < count; i++)
         {
@@ -115,6 +121,7 @@ public sealed class CoinFlyEffect : Component, IUIGraphic
             if (!c.Arrived && time - c.Delay >= flight - 1e-5f)
             {
                 c.Arrived = true;
+                if (LandSound is { Length: > 0 } land) World.Audio.Play(land);
                 onCoinArrived.Invoke();
             }
             if (c.Arrived) arrived++;

@@ -64,8 +64,12 @@ public sealed class ParticleEffect : Component, IUIGraphic
 
     protected override void OnDisable() => liveCount = 0;
 
+    /// <summary>Played with each burst; none when null.</summary>
+    public string? PlaySound { get; set; }
+
     public void Play()
     {
+        if (PlaySound is { Length: > 0 } sound) World.Audio.Play(sound);
         random ??= new RandomSource(World.Options.Seed ^ 0x5EEDUL);
         liveCount = 0;
         float half = Spread * 0.5f;
@@ -122,6 +126,7 @@ public sealed class ParticleEffect : Component, IUIGraphic
             p.Rotation -= q.Rotation;
             ref var item = ref emitter.Add(UIDrawKind.Particle, this, p, half, emitter.Tinted(q.Color, tint));
             item.Sprite = sprite;
+            item.CornerRadius = (sprite?.CornerRadius ?? 0f) * p.PixelScale;
         }
     }
 }

@@ -5,6 +5,8 @@ namespace Schoolday.Engine;
 /// A second write to the same text removes the first writer, whose completion then never runs.
 /// The completion runs once, in the frame the last character shows; an empty text completes on the
 /// next step. Writers keep going while their text is hidden and are dropped silently with a destroyed text.
+/// A frame that shows a new visible character plays <see cref="TickSound"/>, at most once per
+/// <see cref="TickInterval"/> seconds across all writers, so fast typing stays a soft patter.
 /// </summary>
 public sealed class TypewriterSystem
 {
@@ -16,10 +18,17 @@ public sealed class TypewriterSystem
         public Action? onComplete;
         public float elapsed;
         public long startFrame;
+        public int shown;
         public bool dead;
     }
 
     private readonly World world;
+    private float lastTick = float.NegativeInfinity;
+
+    /// <summary>Played as characters appear; none when null.</summary>
+    public string? TickSound { get; set; }
+    /// <summary>The least game time between two ticks, seconds.</summary>
+    public float TickInterval { get; set; } = 0.07f;
     private readonly List<Writer> active = new(16);
     private readonly Stack<Writer> pool = new(16);
 
@@ -46,6 +55,7 @@ public sealed class TypewriterSystem
         w.onComplete = onComplete;
         w.elapsed = 0f;
         w.startFrame = world.Clock.FrameCount;
+        w.shown = 0;
         w.dead = false;
         text.writer = w;
         text.SetTyped(w.message, 0);
@@ -97,10 +107,31 @@ public sealed class TypewriterSystem
                 : (int)MathF.Min(length, MathF.Floor(w.elapsed / w.secondsPerCharacter + 1e-4f));
             // A surrogate pair shows whole.
             if (shown > 0 && shown < length && char.IsHighSurrogate(w.message[shown - 1])) shown++;
+            if (shown > w.shown)
+            {
+                if (ShowsInk(w.message, w.shown, shown)) Tick();
+                w.shown = shown;
+            }
             if (shown >= length) Finish(w);
             else text.SetVisible(shown);
         }
         Compact();
+    }
+
+    private static bool ShowsInk(string message, int from, int to)
+    {
+        for (int i = from; i < to && i < message.Length; i++)
+            if (!char.IsWhiteSpace(message[i])) return true;
+        return false;
+    }
+
+    private void Tick()
+    {
+        if (TickSound is not { Length: > 0 } sound) return;
+        float now = world.Clock.Time;
+        if (now - lastTick < TickInterval - 1e-5f) return;
+        lastTick = now;
+        world.Audio.Play(sound);
     }
 
     private static void Finish(Writer w)

@@ -28,6 +28,8 @@ public sealed class UISystem
     }
 
     public TypewriterSystem Typewriters { get; }
+    /// <summary>What a button's click plays unless the button names its own; none when null.</summary>
+    public string? ClickSound { get; set; }
     public UIDrawList DrawList => layout.DrawList;
     /// <summary>The field that takes typing, if any.</summary>
     public InputField? FocusedField => router.FocusedField;

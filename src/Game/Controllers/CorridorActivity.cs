@@ -229,6 +229,7 @@ public class CorridorActivity : GenericSingletonClass<CorridorActivity>, ICorrid
         if (slapPoint is not null) s.RotateToTarget(slapPoint.Position);
         yield return new WaitForSeconds(0.76f);
         HapticController.instance?.HapticSuccess();
+        GameSounds.Play(GameSounds.Slap);
         if (slapHitFX is not null)
         {
             if ((curPrincipal as Principal)?.R_HandRigTrans is { } hand) slapHitFX.Transform.Position = hand.Position;
@@ -265,6 +266,8 @@ public class CorridorActivity : GenericSingletonClass<CorridorActivity>, ICorrid
         var s = student!;
         if (guard is null || guardStopPoint is null) yield break;
         SceneObjectUtility.Show(guard);
+        // The guard is called in with a blast of the whistle.
+        GameSounds.Play(GameSounds.Whistle);
         guard.MoveToTarget(guardStopPoint.Position, GuardSpeed, AnimationType.WALK);
         yield return new WaitForSeconds(1.5f);
         guard.Transform.Rotation = guardStopPoint.Rotation;

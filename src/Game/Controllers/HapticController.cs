@@ -4,7 +4,8 @@ namespace Schoolday.Game;
 
 /// <summary>
 /// The game's four named vibrations. Every request is logged; it plays only while the player's
-/// haptics switch is on. The controller created last is the one the game addresses.
+/// haptics switch is on, with a low thump to match, so a desktop player feels it by ear too.
+/// The controller created last is the one the game addresses.
 /// </summary>
 public class HapticController : Component
 {
@@ -41,6 +42,8 @@ public class HapticController : Component
     private void HapticForType(HapticPreset preset)
     {
         Log.Write(VantrelConstant.hapticOn + "Haptic " + preset);
-        if (VantrelConstant.hapticOn) sink.Play(preset);
+        if (!VantrelConstant.hapticOn) return;
+        sink.Play(preset);
+        GameSounds.Play(GameSounds.ThumpFor(preset));
     }
 }

@@ -70,12 +70,14 @@ public class UIController : GenericSingletonClass<UIController>
                 levelCompleted = true;
                 Hide(tutorialContent);
                 HapticController.instance?.HapticSuccess();
+                GameSounds.Play(GameSounds.LevelComplete);
                 Hide(retryButtonObj);
                 OnChangeMoney();
                 afterLevelComplete ??= AfterLevelComplete;
                 World.Delays.After(ResultScreenDelaySeconds, afterLevelComplete, this);
                 break;
             case GameState.LEVELFAIL:
+                GameSounds.Play(GameSounds.LevelFail);
                 Hide(tutorialContent);
                 Hide(retryButtonObj);
                 afterLevelFail ??= AfterLevelFail;

@@ -59,6 +59,7 @@ public static class GameBoot
         if (LevelWithoutScene(world, options, principal, builders) is { } unplayable) return GameBootResult.Failed([unplayable]);
         if (principal is { } chosen) world.Settings.SetString(VantrelConstant.Keys.Gender, chosen.ToString());
         world.RunValues.Set(options);
+        GameSounds.Install(world);
         if (options.Level is { } startLevel) Log.Write("level " + startLevel + " chosen for this run (--level)");
 
         foreach (var name in SceneCatalog.BuildOrder)

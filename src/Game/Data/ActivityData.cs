@@ -74,9 +74,11 @@ public class ActivityData : Component, IStageActivity, IStageChoices
         {
             foreach (var s in gameData.students)
                 if (s is Student student) student.ChangeConstume(true);
+            GameSounds.Play(GameSounds.OutfitChange);
             yield return new WaitForSeconds(ChangeSeconds);
         }
         foreach (var s in gameData.students) s?.OnPlayAnimation(feedback.animationType);
+        if (GameSounds.ForCrowd(feedback.animationType) is { } crowd) GameSounds.Play(crowd);
         yield return new WaitForSeconds(ReactionSeconds);
         // Advance only from the announcement this reaction answered: anything that moved on already wins.
         if (!ReferenceEquals(gameData.currentDecision, announcement)) yield break;
@@ -183,7 +185,10 @@ public class ActivityData : Component, IStageActivity, IStageChoices
             foreach (var s in gameData.students) s?.OnPlayAnimation(AnimationType.DANCE_2);
         var view = UIController.Instance.gameplayView;
         view?.HideDecisionUI();
+        GameSounds.StartLoop(GameSounds.DanceLoop);
         yield return new WaitForSeconds(DanceSeconds);
+        // One loop of the music is one dance: it ends as the review opens.
+        GameSounds.StopLoop(GameSounds.DanceLoop);
         if (view?.danceUI is { } panel) SceneObjectUtility.Show(panel);
     }
 
@@ -202,6 +207,7 @@ public class ActivityData : Component, IStageActivity, IStageChoices
         };
         if (gameData is not null)
             foreach (var s in gameData.students) s?.OnPlayAnimation(reaction);
+        if (GameSounds.ForCrowd(reaction) is { } crowd) GameSounds.Play(crowd);
         walkOff ??= WalkOffStage;
         World.Delays.After(ReviewReactionSeconds, walkOff, this);
     }
@@ -243,6 +249,7 @@ public class ActivityData : Component, IStageActivity, IStageChoices
                 held?.SetActive(false);
                 var item = task == 1 ? tiffinBox : pencil;
                 item?.SetActive(true);
+                GameSounds.Play(GameSounds.HandOver);
                 yield return new WaitForSeconds(ExcitedDelaySeconds);
             }
             victim?.OnPlayAnimation(AnimationType.EXCITED);

@@ -92,6 +92,7 @@ public class ChoiceElement : Component
         Transform.LocalScale = Vector3.Zero;
         if (Button is { } button) button.Interactable = true;
         SceneObjectUtility.Show(this);
+        GameSounds.Play(GameSounds.Pop);
         Transform.TweenScale(Vector3.One, PopSeconds).SetEase(Ease.OutBounce);
     }
 

@@ -144,6 +144,7 @@ public class DecisionElement : Component
         Transform.KillTweens();
         Transform.LocalScale = Vector3.Zero;
         SceneObjectUtility.Show(this);
+        GameSounds.Play(GameSounds.Pop);
         Transform.TweenScale(originalScale, PopInSeconds).SetEase(Ease.OutQuad);
     }
 

@@ -79,6 +79,7 @@ public class Student : Character
 
     public void ShowPunishFX(PunishmentType punishmentType)
     {
+        if (GameSounds.ForPunishment(punishmentType) is { } sound) GameSounds.Play(sound);
         switch (punishmentType)
         {
             case PunishmentType.GARBADGE_THROW:

@@ -15,6 +15,10 @@ public static partial class SceneKit
     public const float AnswerStep = 114f;
     public const float BubbleFontSize = 30f;
     public const float AnswerFontSize = 34f;
+    /// <summary>The statement's text box inside a bubble.</summary>
+    public static readonly Vector2 StatementTextSize = BubbleSize - new Vector2(56f, 50f);
+    /// <summary>An answer's label box, beside its number badge.</summary>
+    public static readonly Vector2 AnswerTextSize = new(AnswerSize.X - 150f, AnswerSize.Y - 16f);
 
     private static readonly UISprite BubbleSprite = UISprite.RoundedRect("Bubble", 40f);
     private static readonly UISprite TailSprite = UISprite.RoundedRect("BubbleTail", 6f);
@@ -44,7 +48,7 @@ public static partial class SceneKit
         }
         var body = UIFactory.Image(t, "Body", bodyOffset, BubbleSize, BubbleSprite, Palette.White);
         UIFactory.Image(body.Transform, "Stripe", new Vector2(0f, BubbleSize.Y / 2 - 14f), new Vector2(BubbleSize.X - 80f, 8f), Pill, Palette.UiAccent.WithAlpha(0.8f)).RaycastTarget = false;
-        var text = Label(body.Transform, "DecisionText", "", Vector2.Zero, BubbleSize - new Vector2(56f, 50f), BubbleFontSize, Palette.UiInk, bold: false);
+        var text = Label(body.Transform, "DecisionText", "", Vector2.Zero, StatementTextSize, BubbleFontSize, Palette.UiInk, bold: false);
         var element = so.AddComponent<DecisionElement>();
         element.SetParts(text, null, Vector3.One);
         element.SetBody(body.Transform, shadow.Transform, BubbleSize.X);
@@ -63,7 +67,7 @@ public static partial class SceneKit
             var image = UIFactory.Image(parent, prefix + i, new Vector2(0f, topY - AnswerStep * i), AnswerSize, AnswerSprite, Palette.White);
             image.SceneObject.AddComponent<Button>().IsAnswer = true;
             // The answer's label comes first: it is the text the button reads as.
-            var text = Label(image.Transform, "Text", "", new Vector2(36f, 0f), new Vector2(AnswerSize.X - 150f, AnswerSize.Y - 16f), AnswerFontSize, Palette.UiInk);
+            var text = Label(image.Transform, "Text", "", new Vector2(36f, 0f), AnswerTextSize, AnswerFontSize, Palette.UiInk);
             var badge = UIFactory.Image(image.Transform, "Number", new Vector2(-AnswerSize.X / 2 + 52f, 0f), new Vector2(60f, 60f), Round, Palette.UiBlue);
             badge.RaycastTarget = false;
             Label(badge.Transform, "Digit", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(56f, 56f), 30f, Palette.White);
@@ -84,6 +88,7 @@ public static partial class SceneKit
         var so = Group(name, parent, new Vector3(at, 0f));
         UIRect.Of(so).SizeDelta = new Vector2(10f, 10f);
         var burst = so.AddComponent<ParticleEffect>();
+        burst.PlaySound = GameSounds.Burst;
         burst.Sprite = sprite;
         burst.BurstCount = 14;
         burst.StartSize = 58f;
@@ -184,6 +189,7 @@ public static partial class SceneKit
             burst.StartColor = colour;
             burst.EndColor = colour.WithAlpha(0.2f);
             burst.PlayOnEnable = true;
+            burst.PlaySound = GameSounds.Confetti;
             so.SetActive(false);
             pieces.Add(so);
         }

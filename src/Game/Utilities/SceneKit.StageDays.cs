@@ -9,6 +9,19 @@ public static partial class SceneKit
 {
     public static readonly Vector2 OutfitCardSize = new(230f, 300f);
     public static readonly Vector2 VerdictSize = new(560f, 104f);
+    /// <summary>The box and size of an outfit card's name.</summary>
+    public static readonly Vector2 OutfitNameSize = new(210f, 56f);
+    public const float OutfitNameFontSize = 26f;
+    /// <summary>The box of a dance verdict's label, beside its numbered mark.</summary>
+    public static readonly Vector2 VerdictTextSize = new(VerdictSize.X - 150f, VerdictSize.Y - 16f);
+
+    /// <summary>The dance review's verdicts in button order: the label, the verdict each one gives and its mark's colour.</summary>
+    public static readonly IReadOnlyList<(string Label, DecisionType Verdict, Color Mark)> DanceVerdicts =
+    [
+        ("LOVED IT!", DecisionType.GOOD, Palette.UiConfirm),
+        ("IT WAS OKAY", DecisionType.AVERAGE, Palette.Gold),
+        ("NOT GREAT", DecisionType.BAD, Palette.Carpet),
+    ];
 
     /// <summary>
     /// The hidden outfit panel: a title pill and three cards in a row at the bottom, each a little figure
@@ -31,7 +44,7 @@ public static partial class SceneKit
             var card = UIFactory.Image(so.Transform, "Outfit" + i, new Vector2(-250f + 250f * i, -450f), OutfitCardSize, Card, Palette.White);
             var button = card.SceneObject.AddComponent<Button>();
             button.IsAnswer = true;
-            var text = Label(card.Transform, "Text", outfits[i].Name, new Vector2(0f, -112f), new Vector2(210f, 56f), 26f, Palette.UiInk);
+            var text = Label(card.Transform, "Text", outfits[i].Name, new Vector2(0f, -112f), OutfitNameSize, OutfitNameFontSize, Palette.UiInk);
             var badge = UIFactory.Image(card.Transform, "Number", new Vector2(-86f, 120f), new Vector2(44f, 44f), Round, Palette.UiBlue);
             badge.RaycastTarget = false;
             Label(badge.Transform, "Digit", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(40f, 40f), 24f, Palette.White);
@@ -71,21 +84,16 @@ public static partial class SceneKit
         var ribbon = UIFactory.Image(so.Transform, "Ribbon", new Vector2(0f, -70f), new Vector2(520f, 96f), Pill, Palette.UiAccent);
         ribbon.RaycastTarget = false;
         Label(ribbon.Transform, "Title", "HOW WAS THE DANCE?", Vector2.Zero, new Vector2(500f, 84f), 38f, Palette.White).OutlineColor = Palette.UiInk.WithAlpha(0.35f);
-        var verdicts = new (string Label, DecisionType Verdict, Color Colour)[]
-        {
-            ("LOVED IT!", DecisionType.GOOD, Palette.UiConfirm),
-            ("IT WAS OKAY", DecisionType.AVERAGE, Palette.Gold),
-            ("NOT GREAT", DecisionType.BAD, Palette.Carpet),
-        };
+        var verdicts = DanceVerdicts;
         var smile = view.choiceElements.Count > 0 ? view.choiceElements[0].smileEmoji : null;
         var evil = view.choiceElements.Count > 0 ? view.choiceElements[0].evilEmoji : null;
-        for (int i = 0; i < verdicts.Length; i++)
+        for (int i = 0; i < verdicts.Count; i++)
         {
             var image = UIFactory.Image(so.Transform, "Verdict" + i, new Vector2(0f, -200f - 124f * i), VerdictSize, AnswerSprite, Palette.White);
             var button = image.SceneObject.AddComponent<Button>();
             button.IsAnswer = true;
-            var text = Label(image.Transform, "Text", verdicts[i].Label, new Vector2(30f, 0f), new Vector2(VerdictSize.X - 150f, VerdictSize.Y - 16f), AnswerFontSize, Palette.UiInk);
-            var badge = UIFactory.Image(image.Transform, "Mark", new Vector2(-VerdictSize.X / 2 + 54f, 0f), new Vector2(62f, 62f), Round, verdicts[i].Colour);
+            var text = Label(image.Transform, "Text", verdicts[i].Label, new Vector2(30f, 0f), VerdictTextSize, AnswerFontSize, Palette.UiInk);
+            var badge = UIFactory.Image(image.Transform, "Mark", new Vector2(-VerdictSize.X / 2 + 54f, 0f), new Vector2(62f, 62f), Round, verdicts[i].Mark);
             badge.RaycastTarget = false;
             Label(badge.Transform, "Digit", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(56f, 56f), 30f, Palette.White);
             var choice = image.SceneObject.AddComponent<ChoiceElement>();

@@ -84,6 +84,8 @@ public static partial class SceneKit
 
         var coins = Group("MoneyEffect", root).AddComponent<CoinFlyEffect>();
         coins.CoinColor = Palette.UiCoin;
+        coins.FlySound = GameSounds.CoinFly;
+        coins.LandSound = GameSounds.CoinLand;
 
         ui.startGameAction = startGameAction;
         ui.loadScene = loadScene;

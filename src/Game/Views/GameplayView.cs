@@ -83,6 +83,7 @@ public class GameplayView : Component
         if (confirmButton is not { } confirm) return;
         confirm.Transform.LocalScale = Vector3.Zero;
         SceneObjectUtility.Show(confirm);
+        GameSounds.Play(GameSounds.Pop);
         pulseConfirm ??= PulseConfirm;
         confirm.Transform.TweenScale(Vector3.One, PopSeconds).SetEase(Ease.OutBounce).OnComplete(pulseConfirm);
     }

@@ -16,7 +16,7 @@ public class StageDaysWindowTests
         Rect Accuser, Rect Item, Rect Dancers, Rect[] Verdicts);
 
     /// <summary>A data folder saved at the start of Day 3 by the female principal: both plays begin from it.</summary>
-    private static string SavedAtDayThree(string dir)
+    internal static string SavedAtDayThree(string dir)
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "settings.json"),

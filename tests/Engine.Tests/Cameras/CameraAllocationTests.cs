@@ -53,14 +53,15 @@ public sealed class CameraAllocationTests : WorldTest
         switcher.Cameras = cams;
 
         Step(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int blendsSeen = 0;
-        for (int i = 0; i < 1000; i++)
+        long allocated = SteadyAllocation.Of(() =>
         {
-            Step();
-            if (brain.IsBlending) blendsSeen++;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 1000; i++)
+            {
+                Step();
+                if (brain.IsBlending) blendsSeen++;
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(blendsSeen > 100, "the cameras were switched and blended");

@@ -13,10 +13,6 @@ public sealed class SteadyStateAllocationTests : WorldTest
         Assert.True(world.Tweens.Count >= SteadyScene.Objects, "the scene's tweens are running");
         Assert.True(world.Routines.Count > 0, "the scene's routines are waiting");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Of(() => Step(1000)));
     }
 }

@@ -83,11 +83,7 @@ public sealed class PhysicsAllocationTests : WorldTest
         Assert.Equal(204, world.Physics.ColliderCount);
 
         Step(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Of(() => Step(1000)));
         Assert.True(walk.Entries > 10, $"the walker met the triggers only {walk.Entries} times");
         Assert.True(probe.Hits > 0 && probe.Taps > 0);
     }

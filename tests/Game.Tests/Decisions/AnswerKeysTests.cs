@@ -130,13 +130,7 @@ public class AnswerKeysTests : DecisionStage
         var target = under == "answer" ? Offered()[1].SceneObject : View.ConfirmButton!.SceneObject;
         world.Input.MovePointer(UIRect.Of(target).ScreenCenter);
         Step(3);
-        long allocated = SteadyAllocation.Least(() =>
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Step(300);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        });
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Of(() => Step(300)));
     }
 
     private sealed class PressProbe : Component, IStageChoices

@@ -35,6 +35,7 @@ public class AssemblyReactionTests : DecisionStage
         var students = Data.students.Cast<Student>().ToList();
         string excited = CharacterStates.For(AnimationType.EXCITED).State;
         TapAnswer(Offered()[0]);
+        float pressed = world.Clock.Time;
 
         var seen = new Dictionary<string, float>();
         float t = 0f;
@@ -50,6 +51,13 @@ public class AssemblyReactionTests : DecisionStage
         else Assert.False(seen.ContainsKey("change"), meaning + ": the uniforms came off");
         Assert.InRange(seen["animate"], animateAt - 0.05f, animateAt + 0.05f);
         Assert.InRange(seen["next"], nextAt - 0.05f, nextAt + 0.05f);
+        // Heard as seen: the change swishes, and the excited crowd cheers as it starts.
+        var heard = Sounds.Played.Where(p => p.Time > pressed).ToList();
+        var swish = heard.Where(p => p.Sound == GameSounds.OutfitChange).Select(p => p.Time - pressed).ToList();
+        if (changeAt is { } at) Assert.InRange(Assert.Single(swish), at - 0.05f, at + 0.05f);
+        else Assert.Empty(swish);
+        Assert.InRange(Assert.Single(heard, p => p.Sound == GameSounds.Cheer).Time - pressed, animateAt - 0.05f, animateAt + 0.05f);
+        Assert.DoesNotContain(heard, p => p.Sound == GameSounds.Groan);
     }
 
     [Fact]

@@ -78,10 +78,10 @@ public class StudentTests : WorldTest
     }
 
     [Theory]
-    [InlineData(PunishmentType.GARBADGE_THROW, "Garbage", AnimationType.CRY)]
-    [InlineData(PunishmentType.COLD_WATER_FALL, "Water", AnimationType.SHIERVING)]
-    [InlineData(PunishmentType.NONE, null, AnimationType.IDLE)]
-    public void A_punishment_shows_its_effect_with_its_animation(PunishmentType punishment, string? shown, AnimationType animation)
+    [InlineData(PunishmentType.GARBADGE_THROW, "Garbage", AnimationType.CRY, GameSounds.GarbageThrow)]
+    [InlineData(PunishmentType.COLD_WATER_FALL, "Water", AnimationType.SHIERVING, GameSounds.ColdWater)]
+    [InlineData(PunishmentType.NONE, null, AnimationType.IDLE, null)]
+    public void A_punishment_shows_its_effect_with_its_animation_and_sound(PunishmentType punishment, string? shown, AnimationType animation, string? sound)
     {
         var student = NewStudent();
         var water = new SceneObject("Water");
@@ -95,6 +95,7 @@ public class StudentTests : WorldTest
         Assert.Equal(shown == "Water", water.ActiveSelf);
         Assert.Equal(shown == "Garbage", garbage.ActiveSelf);
         Assert.Equal(CharacterStates.For(animation).State, student.Animator!.CurrentStateName);
+        Assert.Equal(sound is null ? Array.Empty<string>() : new[] { sound }, Sounds.Played.Select(p => p.Sound));
     }
 
     [Theory]

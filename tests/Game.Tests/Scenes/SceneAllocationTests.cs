@@ -8,7 +8,18 @@ public sealed class SceneAllocationTests : WorldTest
     public SceneAllocationTests() : base(TestScenes.NoneOnDisk) { }
 
     /// <summary>How a scene is reached and held still: saved data first, the phase it settles in, how long it settles, how long it is measured.</summary>
-    private sealed record Settled(Action<SettingsStore> Arrange, string? State, float SettleSeconds, int MeasuredFrames);
+    private sealed record Settled(Action<SettingsStore> Arrange, string? State, float SettleSeconds, int MeasuredFrames, string? Scene = null, Action<World>? Then = null);
+
+    /// <summary>Answers the dance's question: the dancers dance to the music.</summary>
+    private static void StartTheDance(World world)
+    {
+        var dance = LevelContent.LoadLevel(PrincipalDanceScene.Name).days[3].decisionDatas[0];
+        var answer = world.UI.FindButtonByText(dance.choices[0].choiceDetails);
+        Assert.True(answer is { Interactable: true, IsActiveAndEnabled: true }, "the dance's answers are not offered");
+        answer!.Click();
+        world.Run(60);
+        Assert.True(world.Audio.IsLooping(GameSounds.DanceLoop), "no dance music");
+    }
 
     private static readonly Dictionary<string, Settled> Scenes = new()
     {
@@ -32,6 +43,8 @@ public sealed class SceneAllocationTests : WorldTest
         ["Mischief"] = new(store => store.SetInt("NextLevel", 3), "ASSISTANT_DISCUSSION", 8f, 600),
         // Day 4: the dancers in their row, the statement waiting in the bottom bubble; the wings' walkers keep going.
         ["PrincipalDance"] = new(store => store.SetInt("NextLevel", 4), "DANCE_PERFORMANCE", 10f, 600),
+        // The same stage dancing, its music on: the loop goes on with nothing made for it.
+        ["PrincipalDance dancing"] = new(store => store.SetInt("NextLevel", 4), "DANCE_PERFORMANCE", 10f, 600, "PrincipalDance", StartTheDance),
         // Day 5's walk down the corridor with the joystick at rest, before any pupil is in reach.
         ["PrincipalCorridor"] = new(store =>
         {
@@ -48,6 +61,7 @@ public sealed class SceneAllocationTests : WorldTest
     [InlineData("PrincipalWardrobe")]
     [InlineData("Mischief")]
     [InlineData("PrincipalDance")]
+    [InlineData("PrincipalDance dancing")]
     [InlineData("PrincipalCorridor")]
     public void A_settled_scene_steps_without_allocating(string scene)
     {
@@ -55,17 +69,13 @@ public sealed class SceneAllocationTests : WorldTest
         settled.Arrange(world.Settings);
         var boot = GameBoot.Install(world, new GameLaunchOptions());
         Assert.True(boot.Succeeded, boot.Message);
-        world.Scenes.LoadNow(scene);
+        string name = settled.Scene ?? scene;
+        world.Scenes.LoadNow(name);
         if (settled.State is { } state) Assert.True(RunUntil(() => GameBoot.CurrentStateName == state, 5f));
         StepSeconds(settled.SettleSeconds);
-        Assert.Equal(scene, world.Scenes.ActiveSceneName);
+        settled.Then?.Invoke(world);
+        Assert.Equal(name, world.Scenes.ActiveSceneName);
 
-        long allocated = SteadyAllocation.Least(() =>
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Step(settled.MeasuredFrames);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        });
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Of(() => Step(settled.MeasuredFrames)));
     }
 }

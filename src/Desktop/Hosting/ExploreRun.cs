@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Schoolday.Desktop.Cli;
+using Schoolday.Desktop.Content;
+using Schoolday.Desktop.Typography;
+using Schoolday.Engine;
+using Schoolday.Game;
+
+namespace Schoolday.Desktop.Hosting;
+
+/// <summary>
+/// `--explore`: every day played headless down every answer, each path from a fresh data folder
+/// under the given one (or a new temporary one); the summary goes to the console, and on a fault
+/// the script that plays it again is written beside the paths as explore-repro.txt.
+/// </summary>
+internal static class ExploreRun
+{
+    public const string ReproFile = "explore-repro.txt";
+    /// <summary>The one command that writes the committed report again.</summary>
+    public const string RegenerateCommand = "dotnet run --project src/Desktop -c Release -- --report docs/content-report.md";
+
+    public static int Run(DesktopOptions options, TextWriter output)
+    {
+        string work = options.DataDir is { } dir
+            ? Path.GetFullPath(dir)
+            : Path.Combine(Path.GetTempPath(), "schoolday-explore-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        using var logs = LogSession.Start(work, options.Verbose);
+        Log.Write("exploring every day into " + work);
+        var clock = Stopwatch.StartNew();
+        var result = new Explorer(new ExplorerOptions
+        {
+            WorkFolder = work,
+            Seed = options.Seed ?? 1,
+            ContentFolder = HostServices.DefaultContentFolder,
+        }).Run();
+        result.WallTime = clock.Elapsed;
+        output.Write(result.Summary());
+        if (result.Fault is { } fault)
+        {
+            string repro = Path.Combine(work, ReproFile);
+            File.WriteAllText(repro, fault.Script);
+            output.WriteLine("the script is in " + repro);
+        }
+        if (options.Report is { } report) WriteReport(result, report, options.Font, output);
+        output.WriteLine("paths played in " + work);
+        return result.Passed ? ExitCodes.Ok : ExitCodes.Failed;
+    }
+
+    private static void WriteReport(ExplorerResult result, string file, string? font, TextWriter output)
+    {
+        var metrics = TtfMetrics.GameFont(font);
+        var report = ContentReportBuilder.Build(result, metrics is null ? null : new FontTextFit(metrics));
+        string markdown = Path.GetFullPath(file);
+        string json = Path.ChangeExtension(markdown, ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(markdown)!);
+        File.WriteAllText(markdown, ContentReportWriter.Markdown(report, RegenerateCommand));
+        File.WriteAllText(json, ContentReportWriter.Json(report));
+        output.WriteLine("content report written to " + markdown + " and " + json);
+    }
+}
