@@ -14,6 +14,8 @@ public static class CorridorSceneUi
     public const float BarY = -330f;
     public const string TryAgainLabel = "TRY AGAIN";
     public const string PhotoName = "Photo";
+    /// <summary>How far the suspect's box sits left of the point over its head, in canvas units.</summary>
+    public const float SuspectBoxLean = -80f;
 
     private static readonly UISprite Pill = UISprite.RoundedRect("Pill", 36f);
     private static readonly UISprite Card = UISprite.RoundedRect("Card", 28f);
@@ -55,7 +57,9 @@ public static class CorridorSceneUi
         corridor.scannerContent = scanner;
         corridor.scannerImg = fill;
 
-        corridor.suspectMessageBox = Bubble(lt, "SuspectBox", "W-who, me?", Palette.UiAccent);
+        // In the suspect's close-up its head stands right of centre, near the top: the box leans left,
+        // its tail still on the head, to keep clear of the vibration switch's label.
+        corridor.suspectMessageBox = Bubble(lt, "SuspectBox", "W-who, me?", Palette.UiAccent, SuspectBoxLean);
 
         BuildIdCard(lt, corridor);
         BuildSlapBar(lt, corridor);
@@ -83,15 +87,15 @@ public static class CorridorSceneUi
         return box;
     }
 
-    private static SceneObject Bubble(Transform parent, string name, string line, Color edge)
+    private static SceneObject Bubble(Transform parent, string name, string line, Color edge, float bodyX = 0f)
     {
         var box = SceneKit.Group(name, parent);
         UIRect.Of(box).SizeDelta = new Vector2(330f, 96f);
         var bt = box.Transform;
-        UIFactory.Image(bt, "Edge", new Vector2(0f, 60f), new Vector2(330f, 96f), Card, edge).RaycastTarget = false;
-        UIFactory.Image(bt, "Face", new Vector2(0f, 62f), new Vector2(318f, 84f), Card, Palette.White).RaycastTarget = false;
+        UIFactory.Image(bt, "Edge", new Vector2(bodyX, 60f), new Vector2(330f, 96f), Card, edge).RaycastTarget = false;
+        UIFactory.Image(bt, "Face", new Vector2(bodyX, 62f), new Vector2(318f, 84f), Card, Palette.White).RaycastTarget = false;
         UIFactory.Image(bt, "Tail", new Vector2(0f, 8f), new Vector2(26f, 26f), UISprite.RoundedRect("Tail", 4f), Palette.White).UIRect.Rotation = 45f;
-        SceneKit.Label(bt, "Text", line, new Vector2(0f, 62f), new Vector2(300f, 70f), 30f, Palette.UiInk);
+        SceneKit.Label(bt, "Text", line, new Vector2(bodyX, 62f), new Vector2(300f, 70f), 30f, Palette.UiInk);
         box.SetActive(false);
         return box;
     }

@@ -4,17 +4,26 @@ using Schoolday.Engine;
 namespace Schoolday.Game;
 
 /// <summary>
-/// The schoolyard, apart from the corridor: grass, paths, a fence, trees, a football goal and benches,
+/// The schoolyard, apart from the corridor: the playground before the school (see <see cref="SchoolyardBackdrop"/>),
 /// with three visit areas on an arc round the overview camera, at yaws the sweep meets in turn from
 /// -135 upward: an argument by the bins (garbage), bullying by the benches (cold water), and a quarrel
-/// over the football (cold water). Each area's box, on the visit layer, is what the centre ray hits.
+/// over the football (cold water). Each area's box, on the visit layer, is what the centre ray hits;
+/// it is narrow across the view, so that the sweep stops with the group near the middle of the frame.
 /// </summary>
 public static class SchoolyardSet
 {
-    public static readonly Vector3 OverviewAt = new(0f, 7f, 150f);
-    public const float OverviewPitch = 14f;
+    // Low and close enough that the groups stand large in the portrait frame, pitched so that the
+    // centre ray crosses each area's box at the pupils' height.
+    public static readonly Vector3 OverviewAt = new(0f, 4.6f, 150f);
+    public const float OverviewPitch = 10f;
     public const float OverviewYaw = -135f;
-    public const float AreaDistance = 22f;
+    public const float OverviewFov = 42f;
+    public const float AreaDistance = 17f;
+    /// <summary>The close view stands lower, at a pupil's eye level, and narrows on the area it is turned to.</summary>
+    public static readonly Vector3 ZoomAt = OverviewAt - new Vector3(0f, 2.5f, 0f);
+    public const float ZoomFov = 30f;
+    /// <summary>The area's box: narrow across the line of sight, deep along it, as tall as a pupil with room.</summary>
+    public static readonly Vector3 AreaBox = new(1.2f, 4f, 6f);
 
     /// <summary>The areas in the order the sweep meets them.</summary>
     public static readonly (string Name, float Yaw, VisitType Kind, PunishmentType Punishment)[] Areas =
@@ -33,18 +42,8 @@ public static class SchoolyardSet
     public static List<VisitArea> Build(int visitLayer)
     {
         var yard = SceneKit.Group("Schoolyard", null, new Vector3(OverviewAt.X, 0f, OverviewAt.Z)).Transform;
-        SceneKit.Box("Grass", yard, new Vector3(-14f, -0.1f, -10f), new Vector3(70f, 0.2f, 60f), Palette.Grass);
-        SceneKit.Box("Court", yard, new Vector3(-14f, 0.002f, -14f), new Vector3(30f, 0.01f, 22f), Palette.Path);
-        for (int i = 0; i < 7; i++)
-        {
-            float a = (-150f + i * 15f) * EulerAngles.Deg2Rad;
-            var at = new Vector3(MathF.Sin(a) * 34f, 0f, MathF.Cos(a) * 34f);
-            Tree(yard, "Tree" + i, at, 1f + (i % 3) * 0.2f);
-        }
-        for (int i = 0; i < 16; i++)
-            SceneKit.Box("Fence" + i, yard, new Vector3(-44f + i * 4f, 0.7f, -40f), new Vector3(0.12f, 1.4f, 0.12f), Palette.Trim);
-        SceneKit.Box("FenceRail", yard, new Vector3(-14f, 1.1f, -40f), new Vector3(64f, 0.1f, 0.1f), Palette.Trim);
-        SceneKit.Box("School", yard, new Vector3(8f, 4f, 6f), new Vector3(14f, 8f, 6f), Palette.Brick);
+        yard.SceneObject.AddComponent<DaylightOnState>();
+        SchoolyardBackdrop.Build(yard);
 
         var areas = new List<VisitArea>();
         for (int i = 0; i < Areas.Length; i++)
@@ -56,10 +55,10 @@ public static class SchoolyardSet
     }
 
     public static VirtualCamera OverviewCam() =>
-        PrincipalCorridorScene.Cam("GroundCam", OverviewAt, EulerAngles.ToQuaternion(OverviewPitch, OverviewYaw, 0f), 56f, shown: false);
+        PrincipalCorridorScene.Cam("GroundCam", OverviewAt, EulerAngles.ToQuaternion(OverviewPitch, OverviewYaw, 0f), OverviewFov, shown: false);
 
     public static VirtualCamera ZoomCam() =>
-        PrincipalCorridorScene.Cam("GroundZoomCam", OverviewAt - new Vector3(0f, 2.5f, 0f), EulerAngles.ToQuaternion(OverviewPitch, OverviewYaw, 0f), 30f, shown: false);
+        PrincipalCorridorScene.Cam("GroundZoomCam", ZoomAt, EulerAngles.ToQuaternion(OverviewPitch, OverviewYaw, 0f), ZoomFov, shown: false);
 
     private static VisitArea Area(string name, int index, Vector3 centre, float yaw, VisitType kind, PunishmentType punishment, int layer)
     {
@@ -68,7 +67,7 @@ public static class SchoolyardSet
         // The pupils face the overview camera, turned a little toward each other.
         so.Transform.Rotation = EulerAngles.ToQuaternion(0f, yaw + 180f, 0f);
         var box = so.AddComponent<BoxCollider>();
-        box.Size = new Vector3(6f, 4f, 6f);
+        box.Size = AreaBox;
         box.Center = new Vector3(0f, 1.5f, 0f);
         var area = so.AddComponent<VisitArea>();
         area.visitType = kind;
@@ -79,6 +78,8 @@ public static class SchoolyardSet
             case 0:
                 SceneKit.Cylinder("BinA", t, new Vector3(-2.2f, 0.5f, 1.2f), new Vector3(0.8f, 1f, 0.8f), Palette.UiConfirm);
                 SceneKit.Cylinder("BinB", t, new Vector3(-1.2f, 0.5f, 1.6f), new Vector3(0.8f, 1f, 0.8f), Palette.UiBlue);
+                SceneKit.Cylinder("LidA", t, new Vector3(-2.2f, 1.03f, 1.2f), new Vector3(0.88f, 0.08f, 0.88f), Palette.LeafDark);
+                SceneKit.Box("Spill", t, new Vector3(-1.6f, 0.03f, 0.5f), new Vector3(0.35f, 0.06f, 0.25f), Palette.White, new Vector3(0f, 25f, 0f));
                 area.group1.Add(YardPupil("Arguer0", 21, false, t, new Vector3(-0.7f, 0f, 0f), 60f));
                 area.group1.Add(YardPupil("Arguer1", 26, true, t, new Vector3(0.7f, 0f, 0f), -60f));
                 break;
@@ -97,6 +98,12 @@ public static class SchoolyardSet
                 area.group1.Add(YardPupil("Player1", 43, false, t, new Vector3(0.9f, 0f, 0f), -70f));
                 area.group1.Add(YardPupil("Player2", 45, true, t, new Vector3(0f, 0f, 0.9f), 180f));
                 break;
+        }
+        // The cold-water areas keep a full bucket by the group.
+        if (punishment == PunishmentType.COLD_WATER_FALL)
+        {
+            SceneKit.Cylinder("Bucket", t, new Vector3(2.1f, 0.25f, 0.8f), new Vector3(0.5f, 0.5f, 0.5f), Palette.Metal);
+            SceneKit.Cylinder("Water", t, new Vector3(2.1f, 0.48f, 0.8f), new Vector3(0.44f, 0.04f, 0.44f), Palette.UiBlue);
         }
         var confetti = SceneKit.Group("Confetti", t, new Vector3(0f, 3.2f, 0f));
         string[] colours = ["#FF5D8F", "#FFD23F", "#3CB371", "#4A90D9", "#FF8C42"];
@@ -129,12 +136,5 @@ public static class SchoolyardSet
         water.SetActive(false);
         s.SetPunishEffects(water, garbage);
         return s;
-    }
-
-    private static void Tree(Transform parent, string name, Vector3 at, float size)
-    {
-        var t = SceneKit.Group(name, parent, at).Transform;
-        SceneKit.Cylinder("Trunk", t, new Vector3(0f, 1f * size, 0f), new Vector3(0.4f * size, 2f * size, 0.4f * size), Palette.Wood);
-        SceneKit.Sphere("Crown", t, new Vector3(0f, 2.8f * size, 0f), new Vector3(2.4f * size), Palette.Leaf);
     }
 }

@@ -56,6 +56,26 @@ public sealed class SchoolyardFlowTests : CorridorDayTest
     }
 
     [Fact]
+    public void The_yard_is_lit_from_behind_the_overview_so_the_faces_turned_to_it_are_in_the_sun()
+    {
+        StartDayFive();
+        StepSeconds(1f);
+        var corridorLight = world.Rendering.Lighting.Direction;
+        Assert.True(RunUntil(() => Main.GameState == GameState.GROUND_ACTIVITY, 25f), "never reached the yard");
+        StepSeconds(0.1f);
+        var light = world.Rendering.Lighting.Direction;
+        Assert.NotEqual(corridorLight, light);
+        Assert.True(light.Y < 0f, "the yard's light does not come from above: " + light);
+        // Toward every area the overview looks at, the light travels the same way as the view.
+        foreach (var area in SchoolyardSet.Areas)
+        {
+            var toArea = SchoolyardSet.AreaCentre(area.Yaw) - SchoolyardSet.OverviewAt;
+            toArea.Y = 0f;
+            Assert.True(Vector3.Dot(new Vector3(light.X, 0f, light.Z), Vector3.Normalize(toArea)) > 0.3f, "the faces of " + area.Name + " turned to the camera are in shadow");
+        }
+    }
+
+    [Fact]
     public void Each_area_stages_its_opening_scene_while_the_principal_is_still_in_the_corridor()
     {
         StartDayFive();
@@ -80,10 +100,14 @@ public sealed class SchoolyardFlowTests : CorridorDayTest
         // A further area just past the first one on the zoom camera's line of sight, made after the controller counted the yard.
         var first = SchoolyardSet.Areas[0];
         var centre = SchoolyardSet.AreaCentre(first.Yaw);
-        var zoomAt = SchoolyardSet.OverviewAt - new Vector3(0f, 2.5f, 0f);
+        var zoomAt = SchoolyardSet.ZoomAt;
         var behind = new SceneObject("BehindArea") { Layer = PrincipalCorridorScene.VisitLayer };
         behind.Transform.Position = centre + Vector3.Normalize(centre - zoomAt) * 6f;
-        behind.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 4f);
+        // Shaped and turned like an area, so that the sweep, coming round, meets the nearer area first.
+        behind.Transform.Rotation = EulerAngles.ToQuaternion(0f, first.Yaw + 180f, 0f);
+        var box = behind.AddComponent<BoxCollider>();
+        box.Size = SchoolyardSet.AreaBox;
+        box.Center = new Vector3(0f, 1.5f, 0f);
         behind.AddComponent<VisitArea>();
         Assert.True(RunUntil(() => Main.GameState == GameState.GROUND_ACTIVITY, 25f));
         Assert.True(RunUntil(() => Yard.VisitOpen, 12f));
