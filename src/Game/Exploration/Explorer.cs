@@ -16,10 +16,10 @@ public sealed class Explorer
 
     /// <summary>
     /// The move sources of the days that play today, asked in this order each frame. A day with its
-    /// own kind of input (aiming and slapping in the corridor, the yard's areas) adds one here, with
-    /// its outcomes named in <see cref="SceneGoals"/>.
+    /// own kind of input (aiming and slapping in the corridor) adds one here, with its outcomes named
+    /// in <see cref="SceneGoals"/>.
     /// </summary>
-    public static IReadOnlyList<IMoveSource> DefaultSources() => [new PrincipalMoves(), new SceneGoalMoves(), new AnswerMoves(), new CarryOnMoves()];
+    public static IReadOnlyList<IMoveSource> DefaultSources() => [new PrincipalMoves(), new SceneGoalMoves(), new CorridorMoves(), new AnswerMoves(), new CarryOnMoves()];
 
     public Explorer(ExplorerOptions options, IReadOnlyList<IMoveSource>? sources = null)
     {
@@ -51,12 +51,15 @@ public sealed class Explorer
 
     private ExplorerFault? ExploreLevel(int level, ExplorerLevelResult result)
     {
-        var queue = new Queue<List<ExplorerMove>>();
+        // Deepest branch first: a choice late in the day is taken with the choices made before it, so an
+        // outcome that needs a certain order (a punishment's brisker walk catching up with a pupil far
+        // ahead) is met before a shallower branch reaches the same choices another way.
+        var queue = new Stack<List<ExplorerMove>>();
         var queued = new HashSet<string>(StringComparer.Ordinal);
-        queue.Enqueue(new List<ExplorerMove>());
+        queue.Push(new List<ExplorerMove>());
         while (queue.Count > 0)
         {
-            var prefix = queue.Dequeue();
+            var prefix = queue.Pop();
             if (prefix.Count > 0 && prefix[^1].Covers is { } goal && result.Reached.Contains(goal)) continue;
             var run = new PathRun(options, sources, level, result.Paths.Count, prefix, result.Reached);
             var fault = run.Play();
@@ -70,7 +73,7 @@ public sealed class Explorer
             result.Paths.Add(run.ToPath());
             foreach (var branch in run.Branches)
                 if (branch[^1].Covers is { } covers && !result.Reached.Contains(covers) && queued.Add(covers))
-                    queue.Enqueue(branch);
+                    queue.Push(branch);
         }
         return null;
     }
