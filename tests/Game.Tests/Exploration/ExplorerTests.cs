@@ -61,6 +61,7 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
     }
 
     private const string Office = "PrincipalOffice.json";
+    private const string Corridor = "PrincipalCorridor.verification.json";
 
     public sealed record Broken(string Meaning, string File, int Level, Action<JsonNode> Edit, IReadOnlyList<IMoveSource>? Sources, string[] Named, string[] Script)
     {
@@ -100,7 +101,41 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
             [new PrincipalMoves(), new AnswerMoves(), new CarryOnMoves()],
             ["never reached: PrincipalDance dance verdict 1 \"LOVED IT!\"", "never reached: PrincipalDance dance verdict 3 \"NOT GREAT\""],
             []),
+        new Broken("a suspect whose decision offers no way to close its case", Corridor, 5,
+            corridor => Set(corridor["decisionList"]![0]!["choices"]!.AsArray(), c => c["feedbackDetails"] = new JsonObject { ["decisionType"] = "GOOD" }),
+            null,
+            ["level 5: the game cannot start", "Content/PrincipalCorridor.verification.json: $.decisionList[0].choices[0].feedbackDetails: no corridor outcome",
+             "Content/PrincipalCorridor.verification.json: $.decisionList[0].choices[1].feedbackDetails: no corridor outcome"],
+            ["quit"]),
+        new Broken("a suspect whose card can never be checked", Corridor, 5,
+            corridor => corridor["decisionList"]![0]!["choices"]!.AsArray().RemoveAt(1),
+            null,
+            ["never reached: Content/PrincipalCorridor.verification.json $.decisionData.choices[0] \"Slap!\"",
+             "never reached: Content/PrincipalCorridor.verification.json $.decisionData.choices[2] \"Arrest!\""],
+            []),
+        new Broken("a slap bar no move source taps", Corridor, 5,
+            _ => { },
+            [.. Explorer.DefaultSources().Select(s => s is CorridorMoves ? new WithoutLines(s, "tap-when ") : s)],
+            ["level 5: the phase PrincipalCorridor/CORRIDOR_MOVEMENT has not changed for 120 game seconds and no input is awaited", "--level 5 --principal FEMALE"],
+            ["aim Suspect 10", "choose 2", "tap-object Photo", "choose 1", "quit"]),
     };
+
+    /// <summary>A move source with some of its moves taken away, as if no player could make them.</summary>
+    private sealed class WithoutLines(IMoveSource inner, string start) : IMoveSource
+    {
+        public bool TryOffer(World world, ContentMap content, List<ExplorerMove> moves)
+        {
+            int first = moves.Count;
+            inner.TryOffer(world, content, moves);
+            for (int i = moves.Count - 1; i >= first; i--)
+                if (moves[i].Line.StartsWith(start, StringComparison.Ordinal)) moves.RemoveAt(i);
+            return moves.Count > first;
+        }
+    }
+
+    /// <summary>The moves of a script, without its waits and comments.</summary>
+    private static string[] Moves(string script) =>
+        script.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("wait ", StringComparison.Ordinal) && !l.StartsWith('#')).ToArray();
 
     [Theory]
     [MemberData(nameof(BrokenCopies))]
@@ -120,7 +155,7 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
         if (broken.Script.Length > 0)
         {
             Assert.NotNull(result.Fault);
-            Assert.Equal(broken.Script, result.Fault!.Script.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(broken.Script, Moves(result.Fault!.Script));
             Assert.Contains(result.Fault.Script, summary);
         }
         else
