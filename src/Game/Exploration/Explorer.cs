@@ -51,15 +51,19 @@ public sealed class Explorer
 
     private ExplorerFault? ExploreLevel(int level, ExplorerLevelResult result)
     {
-        // Deepest branch first: a choice late in the day is taken with the choices made before it, so an
-        // outcome that needs a certain order (a punishment's brisker walk catching up with a pupil far
-        // ahead) is met before a shallower branch reaches the same choices another way.
-        var queue = new Stack<List<ExplorerMove>>();
+        // Branches that press an authored answer or outcome go first, in the order they were met;
+        // one that only picks another whom or which (a student to aim at, a principal) waits until
+        // they are played: an outcome that needs a certain order (the suspect dealt with first, so
+        // the punishment's brisker walk catches up with the pupil far ahead) is met on the paths it
+        // grows from before another order reaches the same answers without it.
+        var queue = new Queue<List<ExplorerMove>>();
+        var aside = new Queue<List<ExplorerMove>>();
         var queued = new HashSet<string>(StringComparer.Ordinal);
-        queue.Push(new List<ExplorerMove>());
-        while (queue.Count > 0)
+        var answers = new HashSet<string>(StringComparer.Ordinal);
+        queue.Enqueue(new List<ExplorerMove>());
+        while (queue.Count > 0 || aside.Count > 0)
         {
-            var prefix = queue.Pop();
+            var prefix = queue.Count > 0 ? queue.Dequeue() : aside.Dequeue();
             if (prefix.Count > 0 && prefix[^1].Covers is { } goal && result.Reached.Contains(goal)) continue;
             var run = new PathRun(options, sources, level, result.Paths.Count, prefix, result.Reached);
             var fault = run.Play();
@@ -67,13 +71,14 @@ public sealed class Explorer
             {
                 result.Content = content;
                 result.Answers.AddRange(content.Answers());
+                answers.UnionWith(result.Answers);
             }
             foreach (var c in run.Covered) result.Reached.Add(c);
             if (fault is not null) return fault;
             result.Paths.Add(run.ToPath());
             foreach (var branch in run.Branches)
                 if (branch[^1].Covers is { } covers && !result.Reached.Contains(covers) && queued.Add(covers))
-                    queue.Push(branch);
+                    (answers.Contains(covers) ? queue : aside).Enqueue(branch);
         }
         return null;
     }
