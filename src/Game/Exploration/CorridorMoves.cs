@@ -23,6 +23,12 @@ public sealed class CorridorMoves : IMoveSource
     private const float LookMargin = 8f;
     /// <summary>Off the bar and off every button: a tap here is only a slap.</summary>
     private const string TapPoint = "540 560";
+    /// <summary>
+    /// The bar takes taps a moment after it shows, and a script played at another frame rate may come
+    /// to its tap a frame sooner than the path did: the tap waits this long first, so it never lands
+    /// before the bar is armed.
+    /// </summary>
+    private const string BeforeTap = "wait 0.2\n";
 
     private readonly List<Button> answers = new(8);
 
@@ -50,8 +56,8 @@ public sealed class CorridorMoves : IMoveSource
         string name = student.SceneObject.Name;
         var landed = FindSlap(content, name, CorridorOutcomes.SlapLanded);
         var missed = FindSlap(content, name, CorridorOutcomes.SlapMissed);
-        moves.Add(new ExplorerMove($"tap-when {mark} in {area} {TapPoint}", landed?.Name ?? $"(not authored) {name} {CorridorOutcomes.SlapLanded}"));
-        moves.Add(new ExplorerMove($"tap-when {mark} out {area} {TapPoint}", missed?.Name ?? $"(not authored) {name} {CorridorOutcomes.SlapMissed}"));
+        moves.Add(new ExplorerMove($"{BeforeTap}tap-when {mark} in {area} {TapPoint}", landed?.Name ?? $"(not authored) {name} {CorridorOutcomes.SlapLanded}"));
+        moves.Add(new ExplorerMove($"{BeforeTap}tap-when {mark} out {area} {TapPoint}", missed?.Name ?? $"(not authored) {name} {CorridorOutcomes.SlapMissed}"));
         return bar.ActiveInHierarchy;
     }
 

@@ -120,15 +120,15 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
             ["aim Suspect 10", "choose 2", "tap-object Photo", "choose 1", "quit"]),
     };
 
-    /// <summary>A move source with some of its moves taken away, as if no player could make them.</summary>
-    private sealed class WithoutLines(IMoveSource inner, string start) : IMoveSource
+    /// <summary>A move source with the moves that hold a line taken away, as if no player could make them.</summary>
+    private sealed class WithoutLines(IMoveSource inner, string part) : IMoveSource
     {
         public bool TryOffer(World world, ContentMap content, List<ExplorerMove> moves)
         {
             int first = moves.Count;
             inner.TryOffer(world, content, moves);
             for (int i = moves.Count - 1; i >= first; i--)
-                if (moves[i].Line.StartsWith(start, StringComparison.Ordinal)) moves.RemoveAt(i);
+                if (moves[i].Line.Contains(part, StringComparison.Ordinal)) moves.RemoveAt(i);
             return moves.Count > first;
         }
     }
@@ -216,6 +216,32 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
                         Assert.Contains(lines, l => l.EndsWith(d.Data.choices[c].choiceDetails, StringComparison.Ordinal));
                 }
             }
+    }
+
+    [Fact]
+    public void Each_corridor_path_plays_again_from_its_script_at_the_players_frame_rate_and_is_paid_the_same()
+    {
+        var result = Explore(new ExplorerOptions { WorkFolder = Path.Combine(work, "paths"), Levels = [5], Step = BigStep });
+        Assert.True(result.Passed, result.Summary());
+        var level = result.Levels.Single();
+        foreach (var path in level.Paths)
+        {
+            using var replay = new TestWorld(new TestWorldOptions
+            {
+                OnDisk = true,
+                Launch = o => GameBoot.Launch(o, new GameLaunchOptions { Level = 5, Principal = nameof(Gender.FEMALE) }),
+            });
+            var runner = new ScriptRunner(ScriptParser.Parse(path.Script), new HeadlessScriptHost(() => GameBoot.CurrentStateName), "path");
+            Assert.True(runner.Play(replay.World, TestWorld.Frame, 300f), path.Script);
+            Assert.True(runner.Failure is null, runner.Failure + "\n" + string.Join("\n", replay.Log.Lines.TakeLast(30)));
+            // The same cases closed and paid, and the same corridor answers pressed, as the game logs them.
+            int closed = path.Covered.Count(level.Content!.ClosesCase);
+            Assert.Equal((path.LevelCompletes + closed) * 50, replay.World.Settings.GetInt(VantrelConstant.Keys.Score));
+            var lines = replay.Log.Lines.ToList();
+            foreach (var outcome in path.Covered.Select(level.Content.Goal).OfType<SceneGoal>())
+                Assert.Contains("OnChoiceForCorridor" + outcome.Answer, lines);
+            Assert.Equal(path.Covered.Count(c => level.Content.Goal(c)?.Outcome == CorridorOutcomes.SlapMissed), lines.Count(l => l == "wrong pos"));
+        }
     }
 
     private string CopyContent()
