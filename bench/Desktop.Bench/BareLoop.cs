@@ -7,10 +7,11 @@ using Schoolday.Engine;
 namespace Schoolday.Desktop.Bench;
 
 /// <summary>
-/// The comparison: raylib called directly over a snapshot of the demo's frame (the same meshes,
-/// colours and matrices, the same panels and texts), with no engine step, layout or draw list.
+/// The comparison: raylib called directly over a snapshot of one frame of a scene (the same meshes,
+/// colours and matrices, one mesh a draw; the same panels, particles and texts drawn with raylib's
+/// own text call and a font loaded once), with no engine step, layout or draw list.
 /// </summary>
-internal sealed unsafe class BareLoop
+internal sealed unsafe class BareLoop : IDisposable
 {
     private readonly struct MeshDraw(PrimitiveShape shape, Raylib_cs.Color color, Matrix4x4 matrix)
     {
@@ -19,7 +20,7 @@ internal sealed unsafe class BareLoop
         public readonly Matrix4x4 Matrix = matrix;
     }
 
-    private readonly record struct TextDraw(string Text, Vector2 Position, float Size, Raylib_cs.Color Color, Font Font,
+    private readonly record struct TextDraw(string Text, Vector2 Position, float Size, Raylib_cs.Color Color,
         bool Bold, Raylib_cs.Color Outline, float OutlineWidth);
     private readonly record struct PanelDraw(Rectangle Rect, float Roundness, Raylib_cs.Color Color, bool Circle);
 
@@ -27,16 +28,19 @@ internal sealed unsafe class BareLoop
     private readonly List<TextDraw> texts = new();
     private readonly List<PanelDraw> panels = new();
     private readonly GpuMeshes gpu = new();
-    private readonly LightingShader shader = new();
+    private readonly Shader shader;
     private Material material;
+    private readonly Font font;
     private readonly Matrix4x4 view, projection;
     private readonly Raylib_cs.Color background;
 
-    public BareLoop(World world, FontLibrary fonts)
+    public BareLoop(World world)
     {
+        shader = BareShader.Load(world.Rendering.Lighting);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
-        shader.SetLighting(world.Rendering.Lighting);
+        material.Shader = shader;
+        string? path = FontLocator.Candidates(null).FirstOrDefault();
+        font = path is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, 48, null, 0);
         var cam = world.Cameras.Main!;
         view = Matrix4x4.Transpose(ViewMath.View(cam));
         projection = Matrix4x4.Transpose(ViewMath.Projection(cam, world.ScreenWidth, world.ScreenHeight));
@@ -51,16 +55,16 @@ internal sealed unsafe class BareLoop
             var rect = new Rectangle(item.Center.X - item.Size.X / 2, item.Center.Y - item.Size.Y / 2, item.Size.X, item.Size.Y);
             if (item.Kind == UIDrawKind.Text && item.Text is { Length: > 0 } s)
             {
-                float width = fonts.Measure(s, item.FontSize);
-                var at = new Vector2(rect.X + (rect.Width - width) / 2, rect.Y + (rect.Height - item.FontSize) / 2);
-                texts.Add(new TextDraw(s, at, item.FontSize, ColorConvert.ToRaylib(item.Color), fonts.AtlasFor(item.FontSize).Font,
+                var size = Raylib.MeasureTextEx(font, s, item.FontSize, 0f);
+                var at = new Vector2(rect.X + (rect.Width - size.X) / 2, rect.Y + (rect.Height - item.FontSize) / 2);
+                texts.Add(new TextDraw(s, at, item.FontSize, ColorConvert.ToRaylib(item.Color),
                     item.Bold, ColorConvert.ToRaylib(item.OutlineColor), item.HasOutline ? MathF.Max(1f, item.OutlineWidth) : 0f));
             }
             else if (item.Kind != UIDrawKind.Text)
             {
                 float half = MathF.Min(rect.Width, rect.Height) / 2;
                 panels.Add(new PanelDraw(rect, half > 0 ? Math.Clamp(item.CornerRadius / half, 0f, 1f) : 0f, ColorConvert.ToRaylib(item.Color),
-                    item.Sprite is { Shape: UIShape.Circle or UIShape.Glyph }));
+                    item.Sprite is { Shape: UIShape.Circle or UIShape.Glyph } || item.Kind == UIDrawKind.Particle));
             }
         }
     }
@@ -99,11 +103,18 @@ internal sealed unsafe class BareLoop
                 for (int dx = -1; dx <= 1; dx++)
                     for (int dy = -1; dy <= 1; dy++)
                         if (dx != 0 || dy != 0)
-                            Raylib.DrawTextEx(t.Font, t.Text, t.Position + new Vector2(dx, dy) * t.OutlineWidth, t.Size, 0f, t.Outline);
+                            Raylib.DrawTextEx(font, t.Text, t.Position + new Vector2(dx, dy) * t.OutlineWidth, t.Size, 0f, t.Outline);
             }
-            Raylib.DrawTextEx(t.Font, t.Text, t.Position, t.Size, 0f, t.Color);
-            if (t.Bold) Raylib.DrawTextEx(t.Font, t.Text, t.Position + new Vector2(MathF.Max(1f, t.Size / 24f), 0f), t.Size, 0f, t.Color);
+            Raylib.DrawTextEx(font, t.Text, t.Position, t.Size, 0f, t.Color);
+            if (t.Bold) Raylib.DrawTextEx(font, t.Text, t.Position + new Vector2(MathF.Max(1f, t.Size / 24f), 0f), t.Size, 0f, t.Color);
         }
         Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Raylib.MemFree(material.Maps);
+        Raylib.UnloadShader(shader);
+        gpu.Dispose();
     }
 }

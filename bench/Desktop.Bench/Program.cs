@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Raylib_cs;
-using Schoolday.Desktop.Demo;
 using Schoolday.Desktop.Rendering;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
@@ -11,227 +10,262 @@ using Schoolday.Game;
 namespace Schoolday.Desktop.Bench;
 
 /// <summary>
-/// Frame cost of each measured scene (the demo, the Day 5 corridor with all its pupils, the schoolyard
-/// with all its areas) beside a bare raylib loop drawing the same things, in one window and alternating
-/// blocks of 30 frames; start-up to the first frame and peak memory of the demo in child processes;
-/// bytes allocated on the main thread over 600 steady frames. Run by hand under Xvfb:
-/// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Desktop.Bench [-- demo corridor yard]
-/// With --scenes, every shipped scene at its busiest moment in one table instead (see SceneBench).
+/// Frame cost of each shipped scene and of the stress scenes beside a bare raylib loop drawing the
+/// same geometry one mesh a draw, in one window and alternating blocks; the start-up screen from
+/// its first frame; start-up to the game's first frame and peak memory against a bare window, in
+/// child processes. Each window size runs in its own child. Run by hand under Xvfb with a screen
+/// large enough for the tall window:
+/// xvfb-run -a -s "-screen 0 1200x2000x24" dotnet run -c Release --project bench/Desktop.Bench [-- --quick]
 /// </summary>
 public static class Program
 {
-    private const int Width = 540, Height = 960, Block = 30, Blocks = 20, Warmup = 90;
+    private const int Block = 30, Warmup = 60, SplashFrames = 300;
+    private static readonly (int W, int H)[] Sizes = [(540, 960), (1080, 1920)];
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--bare-startup") return BareStartup();
-        if (args.Length > 0 && args[0] == "--memory") return Memory(args[1] == "ours");
+        int m = Array.IndexOf(args, "--msaa");
+        if (m >= 0 && m + 1 < args.Length) Msaa = args[m + 1] == "on";
+        if (args.Length >= 3 && args[0] == "--frames-at") return FramesAt(int.Parse(args[1], Inv), int.Parse(args[2], Inv), args.Contains("--quick"));
+        if (args.Length >= 1 && args[0] == "--bare-startup") return BareStartup();
+        if (args.Length >= 3 && args[0] == "--steady") return SteadyCheck.Run(int.Parse(args[1], Inv), int.Parse(args[2], Inv), Option(args, "--shots"));
+        if (args.Length >= 1 && args[0] == "--font-prep") return FontPrep();
+        if (args.Length >= 4 && args[0] == "--memory") return Memory(args[1] == "ours", int.Parse(args[2], Inv), int.Parse(args[3], Inv));
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             Console.Error.WriteLine("Run under a display or xvfb-run.");
             return 2;
         }
+        // Every shipped scene at its busiest moment reached by script, or named places each in a window of its own.
         if (args.Length > 0 && args[0] == "--scenes") return SceneBench.Run();
-        if (args.Length > 1 && args[0] == "--scene")
+        if (PlacesBench.Wanted(args)) return PlacesBench.Run(args);
+        bool quick = args.Contains("--quick");
+        foreach (var (w, h) in args.Contains("--no-frames") ? Array.Empty<(int W, int H)>() : Sizes)
         {
-            Frames(args[1]);
-            return 0;
+            var a = new List<string> { "--frames-at", w.ToString(Inv), h.ToString(Inv), "--msaa", Msaa ? "on" : "off" };
+            if (quick) a.Add("--quick");
+            Console.Write(Run(Self, [.. a]));
         }
-        string[] scenes = args.Length > 0 ? args : [Demo, Corridor, Yard];
-        string self = Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
-        foreach (var scene in scenes)
-        {
-            if (scene is not (Demo or Corridor or Yard))
-            {
-                Console.Error.WriteLine($"unknown scene '{scene}': {Demo}, {Corridor} or {Yard}");
-                return 2;
-            }
-            // Each scene in a process and window of its own.
-            Console.Write(Run(self, "--scene", scene));
-        }
-        if (Array.IndexOf(scenes, Demo) < 0) return 0;
-        StartUp();
-        PeakMemory();
+        StartUp(quick ? 4 : 8);
+        foreach (var (w, h) in Sizes) PeakMemory(w, h);
         return 0;
     }
 
-    private const string Demo = "demo", Corridor = "corridor", Yard = "yard";
-
-    private static (World World, RaylibRenderer? Renderer, HeadlessHost Host) OpenDemo(bool withRenderer = true) => Open(Demo, withRenderer);
-
-    /// <summary>
-    /// The scene to measure, settled: the demo; Day 5 started as --level 5 --principal FEMALE, its walk
-    /// under way with every pupil in the corridor; or the same day walked on into the yard, the sweep
-    /// stopped at its first area with the decision up.
-    /// </summary>
-    private static (World World, RaylibRenderer? Renderer, HeadlessHost Host) Open(string scene, bool withRenderer = true)
+    private static string? Option(string[] args, string name)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Schoolday bench");
-        var options = new WorldOptions
-        {
-            Seed = 1, ScreenWidth = Width, ScreenHeight = Height,
-            DataFolder = scene == Demo ? null : Path.Combine(Path.GetTempPath(), "schoolday-bench-" + Guid.NewGuid().ToString("N")),
-            ContentFolder = HostServices.DefaultContentFolder,
-        };
-        var launched = scene == Demo
-            ? Launcher.Prepare(options, world =>
-            {
-                DemoScene.Register(world);
-                return Installation.Start(DemoScene.BenchName);
-            })
-            : GameBoot.Launch(options, new GameLaunchOptions { Level = 5, Principal = "FEMALE" });
-        if (!launched.Succeeded) throw new InvalidOperationException(launched.Error);
-        var host = new HeadlessHost(launched.World);
-        if (scene != Demo)
-        {
-            string state = scene == Corridor ? nameof(GameState.CORRIDOR_MOVEMENT) : nameof(GameState.GROUND_ACTIVITY);
-            int frames = 0;
-            while (GameBoot.CurrentStateName != state && frames++ < 60 * 60) host.Step();
-            if (GameBoot.CurrentStateName != state) throw new InvalidOperationException($"{scene}: never reached {state}, at {GameBoot.CurrentStateName}");
-            // The walk has begun; in the yard, the sweep has met its first area and the decision is up.
-            for (int i = 0; i < (scene == Corridor ? 30 : 240); i++) host.Step();
-        }
-        if (!withRenderer) return (host.World, null, host);
-        var renderer = new RaylibRenderer(FontLibrary.Prepare(null, null));
-        host.World.Renderer = renderer;
-        return (host.World, renderer, host);
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private static void Frames(string scene)
-    {
-        var (world, r, host) = Open(scene);
-        var renderer = r!;
-        for (int i = 0; i < Warmup; i++) host.Step();
-        var bare = new BareLoop(world, renderer.Fonts);
-        Console.WriteLine($"--- {scene}{(scene == Demo ? "" : " (" + world.Scenes.ActiveSceneName + ", " + GameBoot.CurrentStateName + ")")}");
-        for (int i = 0; i < Warmup; i++) bare.Frame();
-        Console.WriteLine($"scene: {bare.MeshCount} meshes, {bare.PanelCount} panels and images, {bare.TextCount} texts at {Width}x{Height}");
+    private static string Self => Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
 
+    /// <summary>Multisampling as the game would choose it here, unless the run says otherwise (--msaa on|off).</summary>
+    private static bool Msaa = Antialiasing.Choose(AntialiasMode.Auto).On;
+
+    internal static void OpenWindow(int w, int h)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | (Msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(w, h, "Schoolday bench");
+    }
+
+    /// <summary>The game installed in a headless world of the window's size, with the stress scenes beside its own.</summary>
+    internal static HeadlessHost GameHost(int w, int h)
+    {
+        var launched = Launcher.Prepare(new WorldOptions { Seed = 1, ScreenWidth = w, ScreenHeight = h, DataFolder = TempDir() }, world =>
+        {
+            var plan = GameBoot.Plan(world, new GameLaunchOptions { Principal = "FEMALE" });
+            if (plan.Error is { } error) throw new InvalidOperationException(error);
+            StressScenes.Register(world);
+            return plan;
+        });
+        return new HeadlessHost(launched.World);
+    }
+
+    private static int FramesAt(int w, int h, bool quick)
+    {
+        int blocks = quick ? 6 : 12;
+        OpenWindow(w, h);
+        using var host = GameHost(w, h);
+        var world = host.World;
+        var renderer = new RaylibRenderer(FontLibrary.Prepare(null, GlyphSet.ContentTexts(Path.Combine(AppContext.BaseDirectory, "Content"))));
+        world.Renderer = renderer;
+        Console.WriteLine($"== {w}x{h}, multisampling {(Msaa ? "4x" : "off")}: frame ms, ours (median / p90) beside the bare loop (median), alternating blocks of {Block} ==");
+        Console.WriteLine($"{"scene",-20} {"meshes",6} {"texts",5} {"ours",7} {"p90",7} {"bare",7} {"ratio",6} {"engine",7} {"alloc B",8} {"atlases+",8}");
+
+        // The start-up screen from its very first frame: the title scales in.
+        int atlasBefore = renderer.Fonts.AtlasBuilds;
+        world.Scenes.LoadNow(GameBoot.FirstScene);
+        var splash = new List<double>();
+        long t = Stopwatch.GetTimestamp();
+        for (int i = 0; i < SplashFrames; i++)
+        {
+            host.Step();
+            long now = Stopwatch.GetTimestamp();
+            splash.Add(Stopwatch.GetElapsedTime(t, now).TotalMilliseconds);
+            t = now;
+        }
+        var worst = Enumerable.Range(0, splash.Count).OrderByDescending(i => splash[i]).Take(3).Select(i => $"#{i + 1} {splash[i]:0.0}");
+        Console.WriteLine($"{"start-up, 300 frames",-20} {world.Rendering.Count,6} {"",5} {Percentile(splash, 0.5),7:0.00} {Percentile(splash, 0.9),7:0.00}   worst frames {string.Join(", ", worst)} ms; atlases built {renderer.Fonts.AtlasBuilds - atlasBefore}");
+
+        // The start-up scene moves on to the first level by itself, so only its first frames above count.
+        int only = Array.IndexOf(Environment.GetCommandLineArgs(), "--only");
+        var wanted = only >= 0 ? Environment.GetCommandLineArgs()[only + 1].Split(',') : null;
+        foreach (var scene in SteadyCheck.Scenes())
+            if (scene.Scene != GameBoot.FirstScene && (wanted is null || wanted.Contains(scene.Scene))) Measure(host, renderer, scene, blocks);
+
+        world.Renderer = null;
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void Measure(HeadlessHost host, RaylibRenderer renderer, SteadyCheck.Settled settled, int blocks)
+    {
+        var world = host.World;
+        string scene = settled.Scene;
+        SteadyCheck.Reach(host, settled);
+        for (int i = 0; i < Warmup; i++) host.Step();
+        int atlases = renderer.Fonts.AtlasBuilds;
+        using var bare = new BareLoop(world);
+        for (int i = 0; i < Warmup / 2; i++) bare.Frame();
         var ours = new List<double>();
         var raw = new List<double>();
         long ticks = Stopwatch.GetTimestamp();
-        for (int b = 0; b < Blocks; b++)
+        for (int b = 0; b < blocks; b++)
         {
+            // The first frame of each block pays for the switch: left out of both.
             for (int i = 0; i < Block; i++)
             {
                 host.Step();
                 long now = Stopwatch.GetTimestamp();
-                ours.Add(Stopwatch.GetElapsedTime(ticks, now).TotalMilliseconds);
+                if (i > 0) ours.Add(Stopwatch.GetElapsedTime(ticks, now).TotalMilliseconds);
                 ticks = now;
             }
             for (int i = 0; i < Block; i++)
             {
                 bare.Frame();
                 long now = Stopwatch.GetTimestamp();
-                raw.Add(Stopwatch.GetElapsedTime(ticks, now).TotalMilliseconds);
+                if (i > 0) raw.Add(Stopwatch.GetElapsedTime(ticks, now).TotalMilliseconds);
                 ticks = now;
             }
         }
-        // The first frame of each block pays for the switch: leave it out of both.
-        Trim(ours);
-        Trim(raw);
-        double om = Percentile(ours, 0.5), bm = Percentile(raw, 0.5);
-        Console.WriteLine($"frame time, ours: median {om:0.00} ms, p90 {Percentile(ours, 0.9):0.00} ms");
-        Console.WriteLine($"frame time, bare: median {bm:0.00} ms, p90 {Percentile(raw, 0.9):0.00} ms");
-        Console.WriteLine($"ratio of medians: {om / bm:0.000} (goal <= 1.10; ours <= 16.7 ms)");
-
-        // Before the engine-only frames, so that the corridor's walk is still on while it is counted.
-        int steady = scene == Corridor ? 300 : 600;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < steady; i++) host.Step();
+        for (int i = 0; i < 120; i++) host.Step();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        string still = scene == Demo ? "" : $", still in {GameBoot.CurrentStateName}";
-        Console.WriteLine($"allocated on the main thread over {steady} frames: {allocated} bytes (goal 0{still})");
+        int built = renderer.Fonts.AtlasBuilds - atlases;
 
-        // Where our time goes: the engine's frame without drawing.
+        // The engine's own frame without drawing.
         world.Renderer = null;
-        var engineOnly = new List<double>();
-        for (int i = 0; i < 300; i++)
+        var engine = new List<double>();
+        for (int i = 0; i < 60; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            engineOnly.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            engine.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         world.Renderer = renderer;
-        Console.WriteLine($"engine frame without drawing: median {Percentile(engineOnly, 0.5):0.000} ms");
-        world.Renderer = null;
-        renderer.Dispose();
-        host.Dispose();
-        Raylib.CloseWindow();
+        double om = Percentile(ours, 0.5), bm = Percentile(raw, 0.5);
+        var stats = renderer.SceneStats;
+        Console.WriteLine($"{scene,-20} {bare.MeshCount,6} {bare.TextCount,5} {om,7:0.00} {Percentile(ours, 0.9),7:0.00} {bm,7:0.00} {om / bm,6:0.00} {Percentile(engine, 0.5),7:0.00} {allocated,8} {built,8}" +
+            $"   3D: {stats.DrawCalls} draws, {stats.Drawn} drawn, {stats.Culled} culled, {stats.Vertices} vertices, fill {Stopwatch.GetElapsedTime(0, stats.FillTicks).TotalMilliseconds:0.00} ms, {stats.StaticParts} merged static (built {stats.StaticBuilds}x so far)" +
+            (world.Scenes.ActiveSceneName == scene ? "" : $"; had moved on to {world.Scenes.ActiveSceneName}"));
     }
 
-    private static void Trim(List<double> frames) => Trim(frames, Block);
-
-    internal static void Trim(List<double> frames, int block)
-    {
-        for (int i = frames.Count - block; i >= 0; i -= block) frames.RemoveAt(i);
-    }
-
-    internal static double Percentile(List<double> values, double p)
+    private static double Percentile(List<double> values, double p)
     {
         var sorted = values.Order().ToList();
         return sorted[(int)Math.Clamp(Math.Round(p * (sorted.Count - 1)), 0, sorted.Count - 1)];
     }
 
-    private static void StartUp()
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), "schoolday-bench-" + Guid.NewGuid().ToString("N"));
+
+    private static void StartUp(int runs)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Schoolday.dll");
-        string self = Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
         var ours = new List<double>();
         var bare = new List<double>();
-        for (int i = 0; i < 5; i++)
+        var heap = new List<double>();
+        for (int i = 0; i < runs; i++)
         {
-            string dir = Path.Combine(Path.GetTempPath(), "schoolday-bench-" + Guid.NewGuid().ToString("N"));
-            Run(exe, "--demo", "--frames", "1", "--data-dir", dir);
-            var m = Regex.Match(File.ReadAllText(Path.Combine(dir, "log.txt")), @"first frame drawn \d+ ms after start, (\d+) ms after the process started");
-            if (m.Success) ours.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-            bare.Add(double.Parse(Run(self, "--bare-startup").Trim(), CultureInfo.InvariantCulture));
+            string dir = TempDir();
+            Run(exe, "--frames", "1", "--data-dir", dir, "--antialias", Msaa ? "on" : "off");
+            string log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+            var m = Regex.Match(log, @"first frame drawn \d+ ms after start, (\d+) ms after the process started");
+            if (m.Success) ours.Add(double.Parse(m.Groups[1].Value, Inv));
+            var hm = Regex.Match(log, @"managed heap ([0-9.]+) MB");
+            if (hm.Success) heap.Add(double.Parse(hm.Groups[1].Value, Inv));
+            bare.Add(double.Parse(Run(Self, "--bare-startup", "--msaa", Msaa ? "on" : "off").Trim(), Inv));
         }
-        Console.WriteLine($"start-up to the first frame (process start, median of 5): ours {Percentile(ours, 0.5):0} ms, bare window {Percentile(bare, 0.5):0} ms (goal <= 400 ms)");
+        Console.WriteLine($"start-up to the game's first frame (from process start, {runs} runs): ours median {Percentile(ours, 0.5):0} ms (min {ours.Min():0}, max {ours.Max():0}); " +
+            $"bare window median {Percentile(bare, 0.5):0} ms (min {bare.Min():0}, max {bare.Max():0}); goal <= 400 ms");
+        if (heap.Count > 0) Console.WriteLine($"managed heap at the first frame: median {Percentile(heap, 0.5):0.0} MB (goal <= 32 MB)");
     }
 
-    private static void PeakMemory()
+    private static void PeakMemory(int w, int h)
     {
-        string self = Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
-        double ours = double.Parse(Run(self, "--memory", "ours").Trim(), CultureInfo.InvariantCulture);
-        double bare = double.Parse(Run(self, "--memory", "bare").Trim(), CultureInfo.InvariantCulture);
-        Console.WriteLine($"peak working set over 300 frames: ours {ours / 1048576:0.0} MB, bare {bare / 1048576:0.0} MB, ratio {ours / bare:0.00} (goal <= 1.4)");
+        var ours = new List<double>();
+        var bare = new List<double>();
+        for (int i = 0; i < 2; i++)
+        {
+            string msaa = Msaa ? "on" : "off";
+            ours.Add(double.Parse(Run(Self, "--memory", "ours", w.ToString(Inv), h.ToString(Inv), "--msaa", msaa).Trim(), Inv) / 1048576);
+            bare.Add(double.Parse(Run(Self, "--memory", "bare", w.ToString(Inv), h.ToString(Inv), "--msaa", msaa).Trim(), Inv) / 1048576);
+        }
+        double o = ours.Max(), b = bare.Max();
+        Console.WriteLine($"peak working set over 600 frames at {w}x{h}: the game {ours.Min():0}-{o:0} MiB, bare window {bare.Min():0}-{b:0} MiB, ratio {o / b:0.00} (goal <= 1.4)");
+    }
+
+    /// <summary>How long preparing the font (reading it, building the glyph atlas) takes, five times over.</summary>
+    private static int FontPrep()
+    {
+        var texts = GlyphSet.ContentTexts(Path.Combine(AppContext.BaseDirectory, "Content")).ToList();
+        var times = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            using var fonts = FontLibrary.Prepare(null, texts);
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        Console.WriteLine($"font preparation: {string.Join(", ", times.Select(t => t.ToString("0", Inv)))} ms");
+        return 0;
     }
 
     private static int BareStartup()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "bare");
+        OpenWindow(540, 960);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         Raylib.DrawText("bare", 10, 10, 20, Raylib_cs.Color.Black);
         Raylib.EndDrawing();
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Raylib.CloseWindow();
-        Console.WriteLine(ms.ToString("0", CultureInfo.InvariantCulture));
+        Console.WriteLine(ms.ToString("0", Inv));
         return 0;
     }
 
-    private static int Memory(bool ours)
+    /// <summary>Peak working set of the game itself (its own entry point, in this process) or of a window that draws nothing of ours.</summary>
+    private static int Memory(bool ours, int w, int h)
     {
-        var (world, renderer, host) = OpenDemo(withRenderer: ours);
-        host.Step();
         if (ours)
         {
-            for (int i = 0; i < 300; i++) host.Step();
+            int code = Schoolday.Desktop.Program.Main(["--frames", "600", "--size", $"{w}x{h}", "--data-dir", TempDir(), "--antialias", Msaa ? "on" : "off"]);
+            if (code != 0) return code;
         }
         else
         {
-            // The bare loop takes its snapshot from one headless step, then needs no engine.
-            var bare = new BareLoop(world, FontLibrary.Prepare(null, null));
-            for (int i = 0; i < 300; i++) bare.Frame();
+            OpenWindow(w, h);
+            for (int i = 0; i < 600; i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                Raylib.DrawText("bare", 10, 10, 20, Raylib_cs.Color.Black);
+                Raylib.EndDrawing();
+            }
+            Raylib.CloseWindow();
         }
-        Console.WriteLine(Process.GetCurrentProcess().PeakWorkingSet64.ToString(CultureInfo.InvariantCulture));
-        Raylib.CloseWindow();
-        host.Dispose();
+        Console.WriteLine(Process.GetCurrentProcess().PeakWorkingSet64.ToString(Inv));
         return 0;
     }
 

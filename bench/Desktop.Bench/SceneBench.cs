@@ -89,7 +89,7 @@ internal static class SceneBench
         if (world.Scenes.ActiveSceneName != moment.Scene)
             return Row.Failed(moment, "the script ended in " + world.Scenes.ActiveSceneName);
         for (int i = 0; i < Warmup; i++) host.Step();
-        var bare = new BareLoop(world, renderer.Fonts);
+        var bare = new BareLoop(world);
         for (int i = 0; i < Warmup; i++) bare.Frame();
 
         // Sized up front: the lists must not grow (and allocate) inside the measured frames.
@@ -97,7 +97,7 @@ internal static class SceneBench
         var raw = new List<double>(Blocks * Block);
         long allocated = 0;
         int allocating = 0;
-        int atlases = renderer.Fonts.AtlasesBuilt;
+        int atlases = renderer.Fonts.AtlasBuilds;
         long ticks = Stopwatch.GetTimestamp();
         for (int b = 0; b < Blocks; b++)
         {
@@ -122,9 +122,9 @@ internal static class SceneBench
         }
         world.Renderer = null;
         // The first frame of each block pays for the switch: leave it out of both.
-        Program.Trim(ours, Block);
-        Program.Trim(raw, Block);
-        return new Row(moment.Scene, moment.What, Program.Percentile(ours, 0.5), Program.Percentile(ours, 0.9), Program.Percentile(raw, 0.5),
-            (double)allocated / (Blocks * Block), allocating, renderer.Fonts.AtlasesBuilt - atlases, null);
+        PlacesBench.Trim(ours, Block);
+        PlacesBench.Trim(raw, Block);
+        return new Row(moment.Scene, moment.What, PlacesBench.Percentile(ours, 0.5), PlacesBench.Percentile(ours, 0.9), PlacesBench.Percentile(raw, 0.5),
+            (double)allocated / (Blocks * Block), allocating, renderer.Fonts.AtlasBuilds - atlases, null);
     }
 }

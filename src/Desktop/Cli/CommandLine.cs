@@ -24,6 +24,8 @@ public static class CommandLine
           --font PATH           TTF font for all text
           --show-fps            show the frame-time readout
           --verbose             log to the console too
+          --antialias on|off|auto  4x multisampling (auto: on with a GPU, off on a software renderer)
+          --frame-log FILE      write each frame's time to FILE (CSV) when the window closes
           --help                this text
 
         Game:
@@ -82,6 +84,8 @@ public static class CommandLine
                 case "--font": o.Font = Value(); break;
                 case "--show-fps": NoValue(); o.ShowFps = true; break;
                 case "--verbose": NoValue(); o.Verbose = true; break;
+                case "--antialias": o.Antialias = Rendering.Antialiasing.Parse(Value()); break;
+                case "--frame-log": o.FrameLog = Value(); break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 case "--reset": NoValue(); o.Reset = true; break;
                 case "--level": o.Level = PositiveInt(name, Value()); break;
@@ -110,6 +114,8 @@ public static class CommandLine
             throw new UsageException("--screenshot saves the last frame before quitting: give --frames N or --script FILE too");
         if (o.Screenshot is not null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException($"--screenshot '{o.Screenshot}' must name a .png file");
+        if (o.FrameLog is not null && o.Headless)
+            throw new UsageException("--frame-log records the window's frames: it cannot be used with --headless");
         if (o.Script is not null && !File.Exists(o.Script))
             throw new UsageException($"--script '{o.Script}': no such file");
         if (o.Font is not null && !File.Exists(o.Font))

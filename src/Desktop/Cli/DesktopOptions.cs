@@ -19,6 +19,9 @@ public sealed class DesktopOptions
     public bool ShowFps { get; set; }
     public bool Verbose { get; set; }
     public bool Help { get; set; }
+    /// <summary>The run's --antialias; null leaves it to the player's remembered choice (auto at first).</summary>
+    public Rendering.AntialiasMode? Antialias { get; set; }
+    public string? FrameLog { get; set; }
 
     // The game's own flags, handed to its boot.
     public bool Reset { get; set; }

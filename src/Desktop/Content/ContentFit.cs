@@ -11,7 +11,7 @@ namespace Schoolday.Desktop.Content;
 /// </summary>
 public static class ContentFit
 {
-    /// <summary>Room kept for the rasteriser's rounding and the bold face's extra weight.</summary>
+    /// <summary>Room kept for a bold face's wider strokes and an outline around the line's ends.</summary>
     private const float Slack = 0.94f;
 
     /// <summary>What does not fit in every level file that reads clean; files with faults are the content check's to report.</summary>

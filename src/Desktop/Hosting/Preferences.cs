@@ -109,7 +109,7 @@ public sealed class Preferences : IDisposable
         Fullscreen: flags.Fullscreen || Fullscreen && flags.Width is null,
         Volume: Volume,
         Muted: Muted,
-        Antialias: Antialias);
+        Antialias: flags.Antialias is { } mode ? mode.ToString().ToLowerInvariant() : Antialias);
 
     public void Dispose() => store.Dispose();
 

@@ -10,7 +10,7 @@ using Schoolday.Engine;
 namespace Schoolday.Desktop.Hosting;
 
 /// <summary>
-/// The game window: resizable, portrait 540 x 960 by default, vsync and 4x anti-aliasing. Steps the
+/// The game window: resizable, portrait 540 x 960 by default, vsync and 4x anti-aliasing where it pays (see <see cref="Antialiasing"/>). Steps the
 /// world with real frame time (at most 0.1 s after a stall), stops game time while minimised,
 /// unfocused or paused with Esc, toggles borderless full screen with F11 and the sound with M.
 /// It opens as the player left it (size, place, full screen, volume, mute, from the preferences,
@@ -33,7 +33,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly FrameTimeReadout readout = new();
     private readonly SaveNotice saveNotice = new();
     private readonly Stopwatch clock = new();
-    private double previous;
+    private readonly FrameLog? frameLog;
+    private double previous, frameWallMs;
+    private long stepStarted;
     private bool hadFocus;
     private bool minimised;
     private bool lastFrame;
@@ -48,6 +50,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         this.preferences = preferences;
         this.renderer = renderer;
         this.sinceStart = sinceStart;
+        frameLog = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
         renderer.HostLayer = this;
         renderer.ScreenshotSaved += (path, error) =>
         {
@@ -81,9 +84,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
         var start = preferences.ForRun(options);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (start.Antialias != "off") flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
+        var (msaa, why) = Antialiasing.Choose(Antialiasing.Parse(start.Antialias));
+        Log.Write($"antialiasing {(msaa ? "4x" : "off")} ({why})");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(start.Width ?? DefaultWidth, start.Height ?? DefaultHeight, "Schoolday");
         if (!Raylib.IsWindowReady())
         {
@@ -142,6 +145,12 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         }
         Log.Write($"window closed after {FramesRun} frames");
         int code = ScriptDriver.ExitCode(script);
+        if (frameLog?.Write() is { } failed)
+        {
+            Console.Error.WriteLine($"Schoolday: frame log '{frameLog.Path}' could not be written: {failed}");
+            if (code == ExitCodes.Ok) code = ExitCodes.Failed;
+        }
+        else if (frameLog is not null) Log.Write($"frame log written: {frameLog.Path} ({frameLog.Count} frames)");
         return code == ExitCodes.Ok && screenshotFailed ? ExitCodes.Failed : code;
     }
 
@@ -153,6 +162,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (!clock.IsRunning) clock.Start();
         double now = clock.Elapsed.TotalSeconds;
         float dt = FramesRun == 0 ? 1f / 60f : (float)Math.Min(now - previous, MaxStep);
+        frameWallMs = FramesRun == 0 ? 0 : (now - previous) * 1000.0;
         previous = now;
         return dt;
     }
@@ -208,6 +218,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             RaylibInput.ReadPad(world.Input);
         }
         readout.Update(dt);
+        stepStarted = Stopwatch.GetTimestamp();
         return true;
     }
 
@@ -221,10 +232,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 
     protected override void AfterFrame(float dt)
     {
+        frameLog?.Add(frameWallMs, Stopwatch.GetElapsedTime(stepStarted).TotalMilliseconds);
         if (FramesRun == 1)
         {
             double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight})");
+            Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
         }
         // Steady frames should allocate nothing: measured in each scene that stays, after a warm-up.
         if (World.Scenes.ActiveScene != measured)

@@ -10,12 +10,13 @@ namespace Schoolday.Desktop.Rendering;
 /// Draws the canvas's draw list: each item in its own frame (centre, turn, mirror), shapes from
 /// its sprite, fills clipped to their amount, texts, text fields with their caret, the stick.
 /// </summary>
-internal sealed class CanvasPainter
+internal sealed class CanvasPainter : IDisposable
 {
     private const int CircleSegments = 40;
     private const int CornerSegments = 8;
     private readonly TextPainter text;
     private readonly FontLibrary fonts;
+    private readonly PieceTexture pieces = new();
 
     public CanvasPainter(TextPainter text)
     {
@@ -32,6 +33,7 @@ internal sealed class CanvasPainter
     private void DrawItem(in UIDrawItem item)
     {
         if (item.Size.X <= 0f || item.Size.Y <= 0f) return;
+        if (item.Kind == UIDrawKind.Particle && DrawParticle(item)) return;
         bool turned = MathF.Abs(item.Rotation) > 0.01f || item.FlipX;
         float w = item.Size.X, h = item.Size.Y;
         // Without a turn the item is drawn in screen pixels; with one, around its centre.
@@ -74,6 +76,52 @@ internal sealed class CanvasPainter
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>
+    /// Dots and pieces of paper (plain or rounded, turned or not) as single quads that stay in one
+    /// batch (no matrix push, no fan of triangles); false for sprites drawn the general way (icons,
+    /// stretched rounded pieces, rounded ones without the field shader).
+    /// </summary>
+    private bool DrawParticle(in UIDrawItem item)
+    {
+        var shape = item.Sprite?.Shape ?? UIShape.Circle;
+        if (shape is not (UIShape.Circle or UIShape.Rect or UIShape.RoundedRect)) return false;
+        float w = item.Size.X, h = item.Size.Y;
+        // A rounded sprite with no radius is drawn square, as the general way draws it.
+        if (shape == UIShape.RoundedRect && item.CornerRadius <= 0f) shape = UIShape.Rect;
+        // One field serves a square piece only: a stretched one would stretch its corners.
+        if (shape == UIShape.RoundedRect && MathF.Abs(w - h) > 0.05f * MathF.Max(w, h)) return false;
+        if (item.Color.A <= 0f) return true;
+        var rc = ColorConvert.ToRaylib(item.Color);
+        if (shape == UIShape.Rect)
+        {
+            Raylib.DrawRectanglePro(new Rectangle(item.Center.X, item.Center.Y, w, h), new Vector2(w * 0.5f, h * 0.5f),
+                item.Rotation, rc);  // a centred rectangle is its own mirror image
+            return true;
+        }
+        if (text.Shader is { IsActive: true } shader)
+        {
+            shader.Set(Vector4.Zero, 0f, 0f);
+            if (shape == UIShape.Circle)
+            {
+                // A dot reads the same turned, so it needs no turn.
+                var dest = new Rectangle(item.Center.X - w * 0.5f, item.Center.Y - h * 0.5f, w, h);
+                Raylib.DrawTexturePro(pieces.Texture(PieceTexture.Round), PieceTexture.Source, dest, Vector2.Zero, 0f, rc);
+            }
+            else
+            {
+                var texture = pieces.Texture(PieceTexture.StepOf(item.CornerRadius / MathF.Min(w, h)));
+                Raylib.DrawTexturePro(texture, PieceTexture.Source, new Rectangle(item.Center.X, item.Center.Y, w, h),
+                    new Vector2(w * 0.5f, h * 0.5f), item.Rotation, rc);
+            }
+            return true;
+        }
+        if (shape == UIShape.RoundedRect) return false;
+        // Without the field shader: a fan cut to the dot's size.
+        int segments = Math.Clamp((int)(MathF.Max(w, h) * 0.5f), 8, CircleSegments);
+        Raylib.DrawCircleSector(item.Center, MathF.Min(w, h) * 0.5f, 0f, 360f, segments, rc);
+        return true;
     }
 
     private void DrawImage(in UIDrawItem item, Rectangle r, bool turned)
@@ -215,7 +263,7 @@ internal sealed class CanvasPainter
         }
         bool clip = !turned;
         if (clip) Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-        if (s.Length > 0) fonts.DrawLine(s, x, y, size, ColorConvert.ToRaylib(item.Color));
+        if (s.Length > 0) text.DrawPlainLine(s, x, y, size, item.Color);
         if (item.CaretVisible)
         {
             float cw = MathF.Max(1.5f, size / 16f);
@@ -224,4 +272,6 @@ internal sealed class CanvasPainter
         }
         if (clip) Raylib.EndScissorMode();
     }
+
+    public void Dispose() => pieces.Dispose();
 }

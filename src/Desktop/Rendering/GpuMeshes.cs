@@ -3,7 +3,10 @@ using Schoolday.Engine;
 
 namespace Schoolday.Desktop.Rendering;
 
-/// <summary>One GPU mesh per primitive shape, uploaded once and drawn with each object's transform.</summary>
+/// <summary>
+/// One GPU mesh per primitive shape at full detail, uploaded once and drawn with each object's
+/// transform: the one-mesh-a-draw way the benchmark's bare loop draws, to compare the batcher with.
+/// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
     private readonly Mesh[] meshes;

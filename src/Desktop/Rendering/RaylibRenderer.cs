@@ -20,26 +20,28 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
     private static readonly Engine.Color NoCameraBackground = new(0.12f, 0.12f, 0.14f);
 
-    private readonly GpuMeshes meshes;
-    private readonly LightingShader shader;
+    private readonly SceneBatcher batcher;
     private readonly CanvasPainter canvas;
-    private Material material;
+    private readonly TextShader? textShader;
+    private Scene? lastScene;
+    private int atlasBuildsSeen;
     private readonly List<string> pendingScreenshots = new(2);
 
     public RaylibRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
-        Text = new TextPainter(fonts);
-        meshes = new GpuMeshes();
-        shader = new LightingShader();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        textShader = fonts.UsesDistanceField ? new TextShader() : null;
+        Text = new TextPainter(fonts, textShader);
+        batcher = new SceneBatcher();
         canvas = new CanvasPainter(Text);
     }
 
     public FontLibrary Fonts { get; }
     public TextPainter Text { get; }
     public IHostLayer? HostLayer { get; set; }
+    /// <summary>Draws, parts drawn and parts culled by the last frame's 3D pass.</summary>
+    public (int DrawCalls, int Drawn, int Culled, int Vertices, long FillTicks, int StaticParts, int StaticBuilds) SceneStats =>
+        (batcher.DrawCalls, batcher.Drawn, batcher.Culled, batcher.Vertices, batcher.FillTicks, batcher.StaticParts, batcher.StaticBuilds);
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     /// <summary>Raised after a screenshot was written (path) or failed (path, error).</summary>
@@ -56,10 +58,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         ScreenWidth = world.ScreenWidth;
         ScreenHeight = world.ScreenHeight;
         Fonts.BeginFrame();
+        var scene = world.Scenes.ActiveScene;
         Raylib.BeginDrawing();
         var camera = world.Cameras.Main;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background.WithAlpha(1f) ?? NoCameraBackground));
         if (camera is not null) DrawScene(world, camera);
+        // The whole 2D pass under one program: panels read as solid through the text shader.
+        textShader?.Begin();
         canvas.Draw(world.UI.DrawList);
         DrawOverlay(world.Overlay);
         HostLayer?.Draw(this);
@@ -69,7 +74,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             for (int i = 0; i < pendingScreenshots.Count; i++) SaveScreenshot(pendingScreenshots[i]);
             pendingScreenshots.Clear();
         }
+        textShader?.End();
         Raylib.EndDrawing();
+        CountAtlasBuilds(scene);
     }
 
     private void DrawScene(World world, Camera camera)
@@ -80,15 +87,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // BeginMode3D builds its own matrices: ours replace them, raylib wants them transposed.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        shader.SetLighting(world.Rendering.Lighting);
-        var list = world.Rendering;
-        var maps = material.Maps;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var r = list[i];
-            maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(r.Color);
-            Raylib.DrawMesh(meshes[r.Shape], material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
-        }
+        batcher.Draw(world.Rendering, world.Scenes.ActiveScene, camera, view, projection, world.ScreenHeight);
         Raylib.EndMode3D();
     }
 
@@ -146,12 +145,23 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
+    /// <summary>Atlases built while a scene was past its first frame: a text's size must never cost one.</summary>
+    public int LateAtlasBuilds { get; private set; }
+
+    private void CountAtlasBuilds(Scene scene)
+    {
+        int built = Fonts.AtlasBuilds;
+        if (scene == lastScene && built > atlasBuildsSeen) LateAtlasBuilds += built - atlasBuildsSeen;
+        lastScene = scene;
+        atlasBuildsSeen = built;
+    }
+
     public void Dispose()
     {
-        // The material's shader is ours and unloaded below; only its map array goes with it.
-        Raylib.MemFree(material.Maps);
-        shader.Dispose();
-        meshes.Dispose();
+        Log.Write($"font atlases built: {Fonts.AtlasBuilds}, after a scene's first frame: {LateAtlasBuilds}");
+        textShader?.Dispose();
+        canvas.Dispose();
+        batcher.Dispose();
         Fonts.Dispose();
     }
 }

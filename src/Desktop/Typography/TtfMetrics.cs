@@ -2,14 +2,15 @@ using System.Buffers.Binary;
 namespace Schoolday.Desktop.Typography;
 
 /// <summary>
-/// Glyph advances read straight from a TrueType font (cmap, hhea, hmtx), scaled as the rasteriser
-/// scales them (by the pixel height over ascent minus descent), so text can be measured without a GPU.
+/// Glyph advances read straight from a TrueType font (cmap, hhea, hmtx), so text can be measured
+/// without a GPU or the glyph atlas: each advance is rounded as the rasteriser rounds it at the atlas's
+/// size and scaled as the atlas is, so a width measured here is the width the game draws.
 /// </summary>
 public sealed class TtfMetrics : IGlyphMetrics
 {
     private readonly Dictionary<int, int> glyphOf = new();
-    private readonly ushort[] advances;
-    private readonly float height;
+    private readonly int[] rasterAdvances;   // whole pixels at the atlas's raster size
+    private readonly int replacement;
 
     public TtfMetrics(byte[] font)
     {
@@ -25,11 +26,14 @@ public sealed class TtfMetrics : IGlyphMetrics
             else if (tag == 0x68686561) hhea = offset;
             else if (tag == 0x686D7478) hmtx = offset;
         }
-        height = (short)U16(f, hhea + 4) - (short)U16(f, hhea + 6);
+        // The rasteriser's scale: pixel height over ascent minus descent, in single precision, truncated.
+        float scale = SdfAtlas.RasterSize / (float)((short)U16(f, hhea + 4) - (short)U16(f, hhea + 6));
         int metrics = U16(f, hhea + 34);
-        advances = new ushort[metrics];
-        for (int i = 0; i < metrics; i++) advances[i] = (ushort)U16(f, hmtx + i * 4);
+        rasterAdvances = new int[metrics];
+        for (int i = 0; i < metrics; i++) rasterAdvances[i] = (int)(U16(f, hmtx + i * 4) * scale);
         ReadCmap(f, cmap);
+        // A character the font lacks is drawn as the replacement glyph, or a question mark.
+        replacement = glyphOf.GetValueOrDefault(GlyphSet.Replacement, glyphOf.GetValueOrDefault('?'));
     }
 
     public string Path { get; private init; } = "";
@@ -51,9 +55,9 @@ public sealed class TtfMetrics : IGlyphMetrics
 
     public float Advance(int codepoint, float pixelSize)
     {
-        int glyph = glyphOf.GetValueOrDefault(codepoint);
-        int advance = advances[Math.Min(glyph, advances.Length - 1)];
-        return advance * pixelSize / height;
+        int glyph = glyphOf.GetValueOrDefault(codepoint, replacement);
+        int advance = rasterAdvances[Math.Min(glyph, rasterAdvances.Length - 1)];
+        return SdfAtlas.Scaled(SdfAtlas.BaseAdvance(advance), pixelSize);
     }
 
     private void ReadCmap(ReadOnlySpan<byte> f, int cmap)

@@ -8,6 +8,9 @@ public sealed class MeshRenderer : Component
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Where the renderer keeps what it knows of this part (its own bookkeeping; the engine never reads it).</summary>
+    public int RendererSlot { get; set; } = -1;
+
     protected override void OnEnable() => World.Rendering.Add(this);
     protected override void OnDisable() => World.Rendering.Remove(this);
 }

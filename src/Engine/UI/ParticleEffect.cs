@@ -126,6 +126,7 @@ public sealed class ParticleEffect : Component, IUIGraphic
             p.Rotation -= q.Rotation;
             ref var item = ref emitter.Add(UIDrawKind.Particle, this, p, half, emitter.Tinted(q.Color, tint));
             item.Sprite = sprite;
+            item.CornerRadius = (sprite?.CornerRadius ?? 0f) * p.PixelScale;
         }
     }
 }

@@ -20,6 +20,14 @@ public class OutfitWearer : Component
     /// <summary>The outfit worn now; null for the clothes the person was built in.</summary>
     public Outfit? Worn { get; private set; }
 
+    /// <summary>Scene value: this person starts the scene in the outfit picked earlier the same day.</summary>
+    public bool wearsDayOutfit;
+
+    protected override void OnStart()
+    {
+        if (wearsDayOutfit && DayOutfit.Current.ForToday is { } outfit) Wear(outfit);
+    }
+
     public void Wear(Outfit outfit)
     {
         Find();

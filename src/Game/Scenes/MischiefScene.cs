@@ -44,7 +44,8 @@ public static class MischiefScene
         {
             var root = CharacterRigBuilder.BuildPrincipal(gender == Gender.MALE ? PrincipalSelectionScene.Male : PrincipalSelectionScene.Female,
                 gender, PrincipalPosition, 0f);
-            root.AddComponent<OutfitWearer>();
+            // The principal comes from the wardrobe in the outfit picked there.
+            root.AddComponent<OutfitWearer>().wearsDayOutfit = true;
             controller.principalList.Add(root.GetComponent<Principal>()!);
         }
         var assistant = CharacterRigBuilder.Build<Attendant>(Assistant, CharacterLook.Assistant, AssistantPosition, 180f);

@@ -25,6 +25,8 @@ public static class PrincipalCorridorScene
     public static readonly Vector3 PrincipalStart = Vector3.Zero;
     public const float WalkYaw = -90f;
     public static readonly Vector3 FollowOffset = new(3.2f, 2.5f, 0f);
+    public static readonly Vector2 LaughAt = new(-190f, 420f);
+    private static readonly UISprite Laugh = UISprite.Circle("Laugh", Color.FromHex("#FF9F1C"));
     public const float WalkPitch = 8f;
     public static readonly Vector3 EndTriggerCentre = new(-36f, 1f, 0f);
     /// <summary>Far deeper along the walk than the fastest frame's step (5 units a second, a tenth of a second at most).</summary>
@@ -79,6 +81,8 @@ public static class PrincipalCorridorScene
         var (hud, view) = SceneKit.LevelUi(SceneCatalog.Splash, GameState.CORRIDOR_ACTIVITY);
         var assembly = SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(0f, 300f));
         var ui = CorridorSceneUi.Build(hud, view);
+        // The suspect laughs off a missed slap: the burst rises over where it ducks in the slap shot.
+        view.laughEmoji = SceneKit.Burst(view.Transform, "LaughEmoji", Laugh, LaughAt);
 
         for (int i = 0; i < Innocents.Length; i++)
         {

@@ -55,6 +55,7 @@ public class OutfitPanel : Component
         }
         var principal = GameController.Instance.gameData?.selectedPrincipal;
         principal?.GetComponent<OutfitWearer>()?.Wear(outfits[index]);
+        DayOutfit.Current.Pick(outfits[index]);
         GameSounds.Play(GameSounds.OutfitChange);
         principal?.OnPlayAnimation(AnimationType.HAPPY);
         Log.Write("outfit " + outfits[index].Name);

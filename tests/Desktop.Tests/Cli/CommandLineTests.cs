@@ -20,7 +20,7 @@ public class CommandLineTests
         string script = Path.GetTempFileName();
         var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--frames", "12", "--screenshot", "a.png", "--script", script,
             "--seed", "42", "--size", "1280x720", "--fullscreen", "--show-fps", "--verbose",
-            "--reset", "--level=3", "--principal", "female", "--demo"]);
+            "--reset", "--level=3", "--principal", "female", "--demo", "--antialias", "OFF", "--frame-log", "frames.csv"]);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(12, o.Frames);
         Assert.Equal("a.png", o.Screenshot);
@@ -30,6 +30,8 @@ public class CommandLineTests
         Assert.True(o.Fullscreen && o.ShowFps && o.Verbose && o.Reset && o.Demo);
         Assert.Equal(3, o.Level);
         Assert.Equal(PrincipalChoice.Female, o.Principal);
+        Assert.Equal(Schoolday.Desktop.Rendering.AntialiasMode.Off, o.Antialias);
+        Assert.Equal("frames.csv", o.FrameLog);
     }
 
     [Theory]
@@ -62,6 +64,8 @@ public class CommandLineTests
     [InlineData("must name a .png file", "--frames", "2", "--screenshot", "a.jpg")]
     [InlineData("--script '/no/such/script.txt': no such file", "--script", "/no/such/script.txt")]
     [InlineData("--font '/no/such/font.ttf': no such file", "--font", "/no/such/font.ttf")]
+    [InlineData("--antialias '8x' is not on, off or auto", "--antialias", "8x")]
+    [InlineData("--frame-log records the window's frames", "--headless", "--frames", "2", "--frame-log", "f.csv")]
     [InlineData("--report 'report.txt' must name a .md file", "--report", "report.txt")]
     [InlineData("--explore plays every day by itself", "--report", "r.md", "--level", "2")]
     [InlineData("--soak '0' is not a whole number", "--soak", "0")]

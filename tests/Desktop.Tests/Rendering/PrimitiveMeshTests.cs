@@ -6,13 +6,22 @@ namespace Schoolday.Desktop.Tests.Rendering;
 
 public class PrimitiveMeshTests
 {
-    public static TheoryData<PrimitiveShape> Shapes => new(Enum.GetValues<PrimitiveShape>());
+    public static TheoryData<PrimitiveShape, MeshDetail> Shapes
+    {
+        get
+        {
+            var data = new TheoryData<PrimitiveShape, MeshDetail>();
+            foreach (var shape in Enum.GetValues<PrimitiveShape>())
+                foreach (var detail in Enum.GetValues<MeshDetail>()) data.Add(shape, detail);
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void FillsTheUnitBox(PrimitiveShape shape)
+    public void FillsTheUnitBox(PrimitiveShape shape, MeshDetail detail)
     {
-        var (min, max) = PrimitiveMeshes.Build(shape).Bounds();
+        var (min, max) = PrimitiveMeshes.Build(shape, detail).Bounds();
         var expectMin = shape == PrimitiveShape.Plane ? new Vector3(-0.5f, 0f, -0.5f) : new Vector3(-0.5f);
         var expectMax = shape == PrimitiveShape.Plane ? new Vector3(0.5f, 0f, 0.5f) : new Vector3(0.5f);
         Assert.True(Vector3.Distance(min, expectMin) < 1e-4f && Vector3.Distance(max, expectMax) < 1e-4f, $"{shape}: {min} .. {max}");
@@ -20,9 +29,9 @@ public class PrimitiveMeshTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void FrontFacesWindClockwiseFromOutsideAndNormalsPointOut(PrimitiveShape shape)
+    public void FrontFacesWindClockwiseFromOutsideAndNormalsPointOut(PrimitiveShape shape, MeshDetail detail)
     {
-        var m = PrimitiveMeshes.Build(shape);
+        var m = PrimitiveMeshes.Build(shape, detail);
         Assert.InRange(m.VertexCount, 4, 600);
         for (int t = 0; t < m.TriangleCount; t++)
         {
@@ -41,6 +50,19 @@ public class PrimitiveMeshTests
             Assert.Equal(1f, n.Length(), 3);
             var outward = shape == PrimitiveShape.Plane ? Vector3.UnitY : m.Positions[v];
             if (outward.LengthSquared() > 1e-6f) Assert.True(Vector3.Dot(n, outward) > 0f, $"{shape} normal {v} points in");
+        }
+    }
+
+    [Fact]
+    public void Small_parts_cost_a_fraction_of_the_full_mesh()
+    {
+        foreach (var (shape, share) in new[] { (PrimitiveShape.Sphere, 4), (PrimitiveShape.Capsule, 4), (PrimitiveShape.Cylinder, 2) })
+        {
+            int full = PrimitiveMeshes.Build(shape, MeshDetail.Full).TriangleCount;
+            int mid = PrimitiveMeshes.Build(shape, MeshDetail.Mid).TriangleCount;
+            int low = PrimitiveMeshes.Build(shape, MeshDetail.Low).TriangleCount;
+            Assert.True(low < mid && mid < full, $"{shape}: {low} / {mid} / {full}");
+            Assert.True(low * share <= full, $"{shape}: the low mesh keeps {low} of {full} triangles");
         }
     }
 }

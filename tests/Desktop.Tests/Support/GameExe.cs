@@ -46,8 +46,8 @@ public static class GameExe
         return dir;
     }
 
-    /// <summary>Runs the executable; on the renderer's demo scene unless <paramref name="demo"/> is false.</summary>
     /// <summary>
+    /// Runs the executable; on the renderer's demo scene unless <paramref name="demo"/> is false.
     /// <paramref name="environment"/> sets variables for the run (a display no server holds);
     /// <paramref name="launcher"/> is a command the executable runs under (a mount namespace).
     /// </summary>
@@ -58,13 +58,29 @@ public static class GameExe
         var all = new List<string>(args);
         if (demo && !all.Contains("--help")) all.Add("--demo");
         if (!all.Contains("--data-dir")) all.AddRange(["--data-dir", dataDir]);
+        return Start(DllPath, all, window, dataDir, removeDisplay, timeoutSeconds, environment, launcher);
+    }
+
+    /// <summary>The virtual screen a run gets when this machine has no display: tall enough for a 1080 x 1920 window.</summary>
+    public static readonly (int Width, int Height) Screen = (1920, 2000);
+
+    /// <summary>The desktop bench's program, copied next to the tests: its stress scenes drawn in the window.</summary>
+    public static string BenchDllPath => Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
+
+    /// <summary>Runs the desktop bench with <paramref name="args"/> alone, in the window as the executable's runs are.</summary>
+    public static ExeResult RunBench(string[] args, int timeoutSeconds = 300) =>
+        Start(BenchDllPath, [.. args], window: true, NewDataDir(), removeDisplay: false, timeoutSeconds, null, null);
+
+    private static ExeResult Start(string dll, List<string> all, bool window, string dataDir, bool removeDisplay, int timeoutSeconds,
+        IReadOnlyDictionary<string, string>? environment, string[]? launcher)
+    {
         ProcessStartInfo psi;
         if (launcher is not null)
         {
             psi = new ProcessStartInfo(launcher[0]);
             foreach (var a in launcher[1..]) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add("dotnet");
-            psi.ArgumentList.Add(DllPath);
+            psi.ArgumentList.Add(dll);
         }
         else if (window && !HasDisplay && !removeDisplay && environment?.ContainsKey("DISPLAY") != true)
         {
@@ -72,12 +88,12 @@ public static class GameExe
             // Each run starts its search for a free server at a number of its own: runs started at the same
             // moment (tests side by side) would otherwise pick the same one and one of them fail to start.
             string server = Interlocked.Increment(ref nextServer).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in (string[])["-a", "-n", server, "-s", "-screen 0 1920x1200x24", "dotnet", DllPath]) psi.ArgumentList.Add(a);
+            foreach (var a in (string[])["-a", "-n", server, "-s", $"-screen 0 {Screen.Width}x{Screen.Height}x24", "dotnet", dll]) psi.ArgumentList.Add(a);
         }
         else
         {
             psi = new ProcessStartInfo("dotnet");
-            psi.ArgumentList.Add(DllPath);
+            psi.ArgumentList.Add(dll);
         }
         foreach (var a in all) psi.ArgumentList.Add(a);
         psi.RedirectStandardOutput = true;
@@ -96,7 +112,7 @@ public static class GameExe
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Schoolday {string.Join(' ', all)} did not finish in {timeoutSeconds} s");
+            throw new TimeoutException($"{Path.GetFileName(dll)} {string.Join(' ', all)} did not finish in {timeoutSeconds} s");
         }
         p.WaitForExit();
         return new ExeResult(p.ExitCode, stdout.Result, stderr.Result, dataDir);

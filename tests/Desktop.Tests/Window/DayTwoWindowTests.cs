@@ -2,6 +2,7 @@ using System.Numerics;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
 using Schoolday.Game;
+using static Schoolday.Desktop.Tests.Support.ScreenProbe;
 
 namespace Schoolday.Desktop.Tests.Window;
 
@@ -46,57 +47,6 @@ public class DayTwoWindowTests
         game.Play(Script(dir));
         return seen;
     }
-
-    private static Rect Bounds(SceneObject? so) => so is not null && so.ActiveInHierarchy ? UIRect.Of(so).ScreenBounds : default;
-
-    private static Rect Union(Rect a, Rect b)
-    {
-        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
-        return new Rect(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
-    }
-
-    /// <summary>The screen box of a person: its meshes' centres seen through the main camera.</summary>
-    private static Rect ScreenBox(SceneObject? person)
-    {
-        if (person is null || !person.ActiveInHierarchy) return default;
-        var meshes = new List<MeshRenderer>();
-        person.GetComponentsInChildren(meshes);
-        var cam = Camera.Main!;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var m in meshes)
-        {
-            if (!m.SceneObject.ActiveInHierarchy) continue;
-            var p = cam.WorldToScreenPoint(m.Transform.Position);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    private static int Count(PngImage img, Rect r, Func<(byte R, byte G, byte B, byte A), bool> like)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, (int)r.Y); y < Math.Min(img.Height, (int)r.YMax); y++)
-            for (int x = Math.Max(0, (int)r.X); x < Math.Min(img.Width, (int)r.XMax); x++)
-                if (like(img[x, y])) n++;
-        return n;
-    }
-
-    private static bool Light((byte R, byte G, byte B, byte A) p) => p.R > 225 && p.G > 225 && p.B > 225;
-
-    /// <summary>The hue of a colour under any lighting: chromaticity close and brightness in a band.</summary>
-    private static Func<(byte R, byte G, byte B, byte A), bool> Like(Color c) => p =>
-    {
-        float cs = c.R + c.G + c.B, ps = (p.R + p.G + p.B) / 255f;
-        if (ps < 0.05f) return false;
-        float dr = p.R / 255f / ps - c.R / cs, dg = p.G / 255f / ps - c.G / cs, light = ps / cs;
-        return MathF.Abs(dr) < 0.05f && MathF.Abs(dg) < 0.05f && light > 0.45f && light < 1.8f;
-    };
-
-    private static Rect Shrink(Rect r, float f) => new(r.X + r.Width * f, r.Y + r.Height * f, r.Width * (1 - 2 * f), r.Height * (1 - 2 * f));
-
-    private static int Area(Rect r) => (int)(r.Width * r.Height);
 
     [SkippableFact]
     public void Day_two_in_the_window_shows_the_bubble_the_name_the_answers_the_crowd_in_swimsuits_and_the_result()

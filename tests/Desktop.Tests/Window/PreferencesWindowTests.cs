@@ -44,7 +44,7 @@ public class PreferencesWindowTests
         string dir = GameExe.NewDataDir();
         Remember(dir, "\"fullscreen\":{\"int\":1}");
         var (full, _) = Shoot(dir);
-        Assert.Equal((1920, 1200), (full.Width, full.Height));
+        Assert.Equal(GameExe.Screen, (full.Width, full.Height));
 
         string other = GameExe.NewDataDir();
         Remember(other, "\"windowWidth\":{\"int\":-5},\"windowHeight\":{\"int\":800},\"volume\":{\"float\":0.4}");

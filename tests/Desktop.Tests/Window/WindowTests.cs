@@ -149,4 +149,37 @@ public class WindowTests
         Assert.True(m.Success, run.Log);
         Assert.True(float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0f);
     }
+
+    [SkippableFact]
+    public void The_frame_log_holds_one_line_per_frame_and_the_antialiasing_choice_is_logged()
+    {
+        GameExe.RequireWindow();
+        string dir = GameExe.NewDataDir();
+        string csv = Path.Combine(dir, "logs", "frames.csv");
+        var run = GameExe.Run(["--frames", "45", "--frame-log", csv, "--antialias", "off"], dataDir: dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("antialiasing off (--antialias off", run.Log);
+        var lines = File.ReadAllLines(csv);
+        Assert.Equal("frame,wall_ms,step_ms", lines[0]);
+        Assert.Equal(45, lines.Length - 1);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        double previousStep = 0;
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var cells = lines[i].Split(',');
+            Assert.Equal(i.ToString(inv), cells[0]);
+            double wall = double.Parse(cells[1], inv), step = double.Parse(cells[2], inv);
+            Assert.True(step > 0 && step < 10_000, lines[i]);
+            // The time since the previous frame began covers that frame's step.
+            if (i > 1) Assert.True(wall + 0.01 >= previousStep, $"{lines[i]} after a step of {previousStep}");
+            previousStep = step;
+        }
+
+        // A log that cannot be written fails the run and says so.
+        string blocked = Path.Combine(dir, "file");
+        File.WriteAllText(blocked, "");
+        var bad = GameExe.Run(["--frames", "3", "--frame-log", Path.Combine(blocked, "f.csv")], dataDir: GameExe.NewDataDir());
+        Assert.Equal(1, bad.ExitCode);
+        Assert.Contains("frame log", bad.Stderr);
+    }
 }

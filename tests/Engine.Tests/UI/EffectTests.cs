@@ -38,6 +38,24 @@ public sealed class EffectTests : UITest
     }
 
     [Fact]
+    public void Rounded_paper_pieces_are_drawn_with_their_sprite_corners_at_the_canvas_scale()
+    {
+        var fx = UIFactory.Rect(Root, "Confetti", Vector2.Zero, new Vector2(10, 10)).SceneObject.AddComponent<ParticleEffect>();
+        fx.BurstCount = 5;
+        fx.Sprite = UISprite.RoundedRect("Paper", 3f);
+        fx.Play();
+        Step(10);
+        int drawn = 0;
+        foreach (var item in world.UI.DrawList.AsSpan())
+            if (item.Kind == UIDrawKind.Particle && item.Source == fx)
+            {
+                drawn++;
+                Assert.Equal(3f * world.UI.Scale, item.CornerRadius, 3);
+            }
+        Assert.Equal(5, drawn);
+    }
+
+    [Fact]
     public void A_stopped_burst_clears_and_playing_again_restarts_it()
     {
         var fx = UIFactory.Rect(Root, "EvilEmoji", Vector2.Zero, new Vector2(10, 10)).SceneObject.AddComponent<ParticleEffect>();

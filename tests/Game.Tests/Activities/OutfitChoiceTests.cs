@@ -102,5 +102,20 @@ public sealed class OutfitChoiceTests : StageDayTest
         Press(leave.choiceDetails);
         Assert.True(RunUntil(() => world.Scenes.ActiveSceneName == MischiefScene.Name, 8f), "the mischief never came");
         Assert.Single(log.Lines, l => l == "discuss end======Load next scene");
+        Assert.True(RunUntil(() => Principal("MALE").GetComponent<OutfitWearer>()!.Worn is not null, 1f), "the principal left the outfit in the wardrobe");
+        Assert.Same(Outfit.Wardrobe[1], Principal("MALE").GetComponent<OutfitWearer>()!.Worn);
+        Assert.Equal(Outfit.Wardrobe[1].Male.Top, ColourOf(Principal("MALE"), RigBones.Spine + "/Torso"));
+    }
+
+    [Fact]
+    public void A_study_reached_without_a_pick_today_keeps_the_principals_own_clothes()
+    {
+        // The outfit was picked on the day before (Day 2 of this run); the study opens on Day 3.
+        VantrelConstant.LoadedLevel = 2;
+        DayOutfit.Current.Pick(Outfit.Wardrobe[2]);
+        Store.SetInt("NextLevel", 3);
+        Open(MischiefScene.Name);
+        Step(2);
+        Assert.Null(Principal("MALE").GetComponent<OutfitWearer>()!.Worn);
     }
 }

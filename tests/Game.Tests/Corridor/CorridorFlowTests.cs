@@ -122,12 +122,15 @@ public sealed class CorridorOutcomeTests : CorridorDayTest
             StepSeconds(0.2f + 0.05f);
             Assert.Equal("sit", Suspect.Animator!.CurrentStateName);
             Assert.True(RunUntil(() => View.slapFailContent!.ActiveSelf, 1.2f), "no fail panel");
+            var laugh = Assert.IsType<ParticleEffect>(UIController.Instance.gameplayView!.laughEmoji);
+            Assert.True(laugh.SceneObject.ActiveSelf, "the suspect does not laugh");
             Assert.Equal(frozen, View.barIndicatorRect!.AnchoredPosition);
             Assert.True(View.slapContent!.ActiveSelf);
             StepSeconds(3f);
             Assert.Equal(before, SavedScore);
             Press(CorridorSceneUi.TryAgainLabel);
             Assert.False(View.slapFailContent!.ActiveSelf);
+            Assert.False(laugh.SceneObject.ActiveSelf, "the laugh outlasts the try-again");
             Step(2);
             Assert.NotEqual(frozen, View.barIndicatorRect!.AnchoredPosition);
         }

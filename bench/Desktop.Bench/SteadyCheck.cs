@@ -1,0 +1,110 @@
+using Schoolday.Desktop.Rendering;
+using Schoolday.Desktop.Typography;
+using Schoolday.Engine;
+using Schoolday.Game;
+
+namespace Schoolday.Desktop.Bench;
+
+/// <summary>
+/// Every shipped scene and every stress scene drawn in the window, one after another: the bytes the
+/// main thread allocates over steady frames, and the glyph atlases built after the scene's first frame
+/// (the title scaling in, the crowd walking, the labels and confetti). One line a scene; the window
+/// tests read them. Exit code 1 when any scene allocates, builds an atlas, leaves before it is
+/// measured, or is shipped without a line here.
+/// </summary>
+internal static class SteadyCheck
+{
+    /// <summary>Frames measured in a shipped scene, and in a stress scene (whose every frame is alike).</summary>
+    public const int MeasuredFrames = 120, StressFrames = 60;
+
+    /// <summary>How a scene is reached and held: the level saved as reached, the phase it settles in, frames of settling after that, frames measured.</summary>
+    internal readonly record struct Settled(string Scene, int Level, string? State, int SettleFrames, int Frames);
+
+    /// <summary>Every scene the bench draws, shipped ones in build order first.</summary>
+    internal static List<Settled> Scenes()
+    {
+        var scenes = new List<Settled>
+        {
+            // Held on its title while it scales in: the scene moves on to the first day by itself after that.
+            new(SceneCatalog.Splash, 1, null, 12, 30),
+            new(PrincipalSelectionScene.Name, 1, "CHOOSE_PRINCIPAL", 240, MeasuredFrames),
+            // The opening walks and turns end and the first answers are up.
+            new(PrincipalOfficeScene.Name, 2, "ASSISTANT_DISCUSSION", 720, MeasuredFrames),
+            new(AssemblyScene.Name, 2, "ASSEMBLY", 480, MeasuredFrames),
+            // The outfit cards up, then the first pair's statement on its way; the dancers in their row.
+            new(PrincipalWardrobeScene.Name, 3, "CHOOSE_DRESS", 540, MeasuredFrames),
+            new(MischiefScene.Name, 3, "ASSISTANT_DISCUSSION", 480, MeasuredFrames),
+            new(PrincipalDanceScene.Name, 4, "DANCE_PERFORMANCE", 600, MeasuredFrames),
+            // The walk down the corridor with the joystick at rest, before any pupil is in reach.
+            new(PrincipalCorridorScene.Name, 5, "CORRIDOR_MOVEMENT", 480, MeasuredFrames),
+            new(StressScenes.EmptyRoom, 1, null, 30, StressFrames),
+        };
+        foreach (int n in StressScenes.CrowdSizes) scenes.Add(new(StressScenes.Crowd(n), 1, null, 30, StressFrames));
+        scenes.Add(new(StressScenes.LabelWall, 1, null, 30, StressFrames));
+        // Long enough to see the burst played again once it is half spent.
+        scenes.Add(new(StressScenes.ConfettiRain, 1, null, 30, 300));
+        return scenes;
+    }
+
+    /// <summary>With <paramref name="shots"/>, the frame after each scene's measured ones is saved there as SCENE.png, to look at.</summary>
+    public static int Run(int w, int h, string? shots)
+    {
+        Program.OpenWindow(w, h);
+        using var host = Program.GameHost(w, h);
+        var world = host.World;
+        var renderer = new RaylibRenderer(FontLibrary.Prepare(null, GlyphSet.ContentTexts(Path.Combine(AppContext.BaseDirectory, "Content"))));
+        world.Renderer = renderer;
+        var table = Scenes();
+        int faults = 0;
+        foreach (var name in SceneCatalog.BuildOrder)
+            if (world.Scenes.IsRegistered(name) && !table.Exists(s => s.Scene == name))
+            {
+                Console.WriteLine($"steady {name}: not checked, no line for it");
+                faults++;
+            }
+        try
+        {
+            foreach (var s in table) faults += Check(host, renderer, s, shots) ? 0 : 1;
+        }
+        finally
+        {
+            world.Renderer = null;
+            renderer.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+        return faults == 0 ? 0 : 1;
+    }
+
+    /// <summary>Loads the scene as a player who reached its level would and steps it to its phase (ten seconds at most); returns the phase it is in.</summary>
+    internal static string Reach(HeadlessHost host, Settled s)
+    {
+        host.World.Settings.SetInt(VantrelConstant.Keys.NextLevel, s.Level);
+        host.World.Scenes.LoadNow(s.Scene);
+        host.Step();
+        for (int i = 0; s.State is { } state && GameBoot.CurrentStateName != state && i < 600; i++) host.Step();
+        return GameBoot.CurrentStateName;
+    }
+
+    private static bool Check(HeadlessHost host, RaylibRenderer renderer, Settled s, string? shots)
+    {
+        var world = host.World;
+        int lateBefore = renderer.LateAtlasBuilds;
+        string reached = Reach(host, s);
+        host.RunFrames(s.SettleFrames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(s.Frames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // After the count: saving the picture allocates.
+        if (shots is not null)
+        {
+            renderer.RequestScreenshot(Path.Combine(shots, s.Scene + ".png"));
+            host.Step();
+        }
+        int atlases = renderer.LateAtlasBuilds - lateBefore;
+        bool stayed = world.Scenes.ActiveSceneName == s.Scene;
+        bool settled = s.State is null || reached == s.State;
+        Console.WriteLine($"steady {s.Scene}: {allocated} bytes over {s.Frames} frames, {atlases} atlases built after its first frame" +
+            (stayed ? "" : $", left for {world.Scenes.ActiveSceneName}") + (settled ? "" : $", never reached {s.State} (at {reached})"));
+        return allocated == 0 && atlases == 0 && stayed && settled;
+    }
+}
