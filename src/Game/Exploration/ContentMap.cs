@@ -26,6 +26,7 @@ public sealed class ContentMap
         foreach (string scene in LevelScenes.Of(level))
         {
             goals.AddRange(SceneGoals.Of(scene));
+            decisions.AddRange(CorridorOutcomes.Decisions(scene));
             var entry = ContentCatalog.Find(scene, ContentKind.Level);
             if (entry is null) continue;
             var data = LevelContent.LoadLevel(scene);
@@ -57,6 +58,12 @@ public sealed class ContentMap
             for (int c = 0; c < d.Data.choices.Count; c++) yield return d.Answer(c);
         foreach (var g in goals) yield return g.Name;
     }
+
+    /// <summary>What else taking a coverage name presses: the authored answer behind a corridor outcome, or null.</summary>
+    public string? AlsoPresses(string? covers) => covers is null ? null : Goal(covers)?.Presses;
+
+    /// <summary>Whether taking a coverage name closes a corridor case, which pays a reward.</summary>
+    public bool ClosesCase(string? covers) => covers is not null && Goal(covers) is { ClosesCase: true };
 
     /// <summary>The scene choice a coverage name stands for.</summary>
     public SceneGoal? Goal(string name)

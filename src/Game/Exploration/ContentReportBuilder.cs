@@ -43,14 +43,18 @@ public static class ContentReportBuilder
 
         var decisions = new List<DecisionReport>();
         var choices = new List<SceneChoiceReport>();
+        var corridor = new List<CorridorOutcomeReport>();
         if (level.Content is { } content)
         {
             foreach (var d in content.Decisions) decisions.Add(Decision(d, level, pressed, fit));
             foreach (var g in content.Goals)
-                choices.Add(new SceneChoiceReport(g.Scene, g.Kind, g.Place + 1, g.Label, g.Verdict?.ToString() ?? "", level.Reached.Contains(g.Name),
+                if (g.Kind == CorridorOutcomes.Kind)
+                    corridor.Add(new CorridorOutcomeReport(g.Student ?? "", g.Outcome ?? "", g.Answer ?? "", g.ClosesCase, level.Reached.Contains(g.Name), pressed.GetValueOrDefault(g.Name)));
+                else
+                    choices.Add(new SceneChoiceReport(g.Scene, g.Kind, g.Place + 1, g.Label, g.Verdict?.ToString() ?? "", level.Reached.Contains(g.Name),
                     pressed.GetValueOrDefault(g.Name), fit is null ? NotMeasured : fit.Problem(g.Label, g.FontSize, g.Box) ?? Fits));
         }
-        return new LevelReport(level.Level, LevelScenes.Of(level.Level), level.Paths.Count, Round(shortest), Round(longest), verdicts, other, decisions, choices);
+        return new LevelReport(level.Level, LevelScenes.Of(level.Level), level.Paths.Count, Round(shortest), Round(longest), verdicts, other, decisions, choices, corridor);
     }
 
     private static DecisionReport Decision(AuthoredDecision d, ExplorerLevelResult level, Dictionary<string, int> pressed, ITextFit? fit)

@@ -18,7 +18,7 @@ public static class ContentReportWriter
         sb.Append("# Content report\n\n");
         sb.Append("What the explorer reached of the shipped content, playing every answer of every day from a fresh start. ")
           .Append("Regenerate with `").Append(regenerate).Append("`.\n\n");
-        sb.Append("- Result: ").Append(report.Passed ? "every authored answer and scene choice pressed, no fault" : "FAILED").Append('\n');
+        sb.Append("- Result: ").Append(report.Passed ? "every authored answer and scene choice pressed, every corridor outcome taken, no fault" : "FAILED").Append('\n');
         sb.Append("- Paths played: ").Append(report.Paths).Append('\n');
         sb.Append("- Reading time: the statement as typed for a principal named ").Append(CarryOnMoves.Name)
           .Append(", at ").Append(DecisionElement.SecondsPerCharacter.ToString(Inv)).Append(" s a character\n");
@@ -44,7 +44,24 @@ public static class ContentReportWriter
         if (level.OtherChoices.Count > 0) sb.Append("Other choices taken: ").Append(string.Join(", ", level.OtherChoices)).Append(".\n");
         if (level.Decisions.Count == 0) sb.Append("\nNo authored decisions.\n");
         else Decisions(sb, level);
-        if (level.SceneChoices.Count == 0) return;
+        if (level.SceneChoices.Count > 0) SceneChoices(sb, level);
+        if (level.CorridorOutcomes.Count > 0) Corridor(sb, level);
+    }
+
+    private static void Corridor(StringBuilder sb, LevelReport level)
+    {
+        sb.Append("\n| Student | Corridor outcome | Answer | Closes the case | Reached | Paths |\n");
+        sb.Append("|---|---|---|---|---|---|\n");
+        foreach (var c in level.CorridorOutcomes)
+        {
+            sb.Append("| ").Append(Cell(c.Student)).Append(" | ").Append(Cell(c.Outcome)).Append(" | ").Append(Cell(c.Answer))
+              .Append(" | ").Append(c.ClosesCase ? "yes" : "no").Append(" | ").Append(c.Reached ? "yes" : "**no**")
+              .Append(" | ").Append(c.Paths.ToString(Inv)).Append(" |\n");
+        }
+    }
+
+    private static void SceneChoices(StringBuilder sb, LevelReport level)
+    {
         sb.Append("\n| Scene | Choice | Label | Verdict | Reached | Paths | Label fit |\n");
         sb.Append("|---|---|---|---|---|---|---|\n");
         foreach (var c in level.SceneChoices)

@@ -16,10 +16,10 @@ public sealed class Explorer
 
     /// <summary>
     /// The move sources of the days that play today, asked in this order each frame. A day with its
-    /// own kind of input (aiming and slapping in the corridor, the yard's areas) adds one here, with
-    /// its outcomes named in <see cref="SceneGoals"/>.
+    /// own kind of input (aiming and slapping in the corridor) adds one here, with its outcomes named
+    /// in <see cref="SceneGoals"/>.
     /// </summary>
-    public static IReadOnlyList<IMoveSource> DefaultSources() => [new PrincipalMoves(), new SceneGoalMoves(), new AnswerMoves(), new CarryOnMoves()];
+    public static IReadOnlyList<IMoveSource> DefaultSources() => [new PrincipalMoves(), new SceneGoalMoves(), new CorridorMoves(), new AnswerMoves(), new CarryOnMoves()];
 
     public Explorer(ExplorerOptions options, IReadOnlyList<IMoveSource>? sources = null)
     {
@@ -51,12 +51,19 @@ public sealed class Explorer
 
     private ExplorerFault? ExploreLevel(int level, ExplorerLevelResult result)
     {
+        // Branches that press an authored answer or outcome go first, in the order they were met;
+        // one that only picks another whom or which (a student to aim at, a principal) waits until
+        // they are played: an outcome that needs a certain order (the suspect dealt with first, so
+        // the punishment's brisker walk catches up with the pupil far ahead) is met on the paths it
+        // grows from before another order reaches the same answers without it.
         var queue = new Queue<List<ExplorerMove>>();
+        var aside = new Queue<List<ExplorerMove>>();
         var queued = new HashSet<string>(StringComparer.Ordinal);
+        var answers = new HashSet<string>(StringComparer.Ordinal);
         queue.Enqueue(new List<ExplorerMove>());
-        while (queue.Count > 0)
+        while (queue.Count > 0 || aside.Count > 0)
         {
-            var prefix = queue.Dequeue();
+            var prefix = queue.Count > 0 ? queue.Dequeue() : aside.Dequeue();
             if (prefix.Count > 0 && prefix[^1].Covers is { } goal && result.Reached.Contains(goal)) continue;
             var run = new PathRun(options, sources, level, result.Paths.Count, prefix, result.Reached);
             var fault = run.Play();
@@ -64,13 +71,14 @@ public sealed class Explorer
             {
                 result.Content = content;
                 result.Answers.AddRange(content.Answers());
+                answers.UnionWith(result.Answers);
             }
             foreach (var c in run.Covered) result.Reached.Add(c);
             if (fault is not null) return fault;
             result.Paths.Add(run.ToPath());
             foreach (var branch in run.Branches)
                 if (branch[^1].Covers is { } covers && !result.Reached.Contains(covers) && queued.Add(covers))
-                    queue.Enqueue(branch);
+                    (answers.Contains(covers) ? queue : aside).Enqueue(branch);
         }
         return null;
     }

@@ -32,6 +32,7 @@ internal sealed class PathRun
     private World world = null!;
     private MovePlayer player = null!;
     private string? chosenPrincipal;
+    private int casesClosed;
 
     public PathRun(ExplorerOptions options, IReadOnlyList<IMoveSource> sources, int level, int number, List<ExplorerMove> prefix, HashSet<string> reachedBefore)
     {
@@ -195,6 +196,8 @@ internal sealed class PathRun
         lastMoveEnd = player.Seconds;
         if (player.Seconds > options.LevelSeconds) return TooLong();
         if (move.Covers is { } reached && !Covered.Contains(reached)) Covered.Add(reached);
+        if (Content!.AlsoPresses(move.Covers) is { } answer && !Covered.Contains(answer)) Covered.Add(answer);
+        if (Content.ClosesCase(move.Covers)) casesClosed++;
         return null;
     }
 
@@ -232,8 +235,8 @@ internal sealed class PathRun
             string current = (player.LevelCompletes > 0 ? level + 1 : level).ToString(CultureInfo.InvariantCulture);
             Expect(VantrelConstant.Keys.CurrentLevel, current, Saved(saved, VantrelConstant.Keys.CurrentLevel));
         }
-        // Each day that completes pays one reward; a fresh start has none.
-        Expect(VantrelConstant.Keys.Score, (player.LevelCompletes * RewardPerDay).ToString(CultureInfo.InvariantCulture), saved.HasKey(VantrelConstant.Keys.Score) ? Saved(saved, VantrelConstant.Keys.Score) : "0");
+        // Each day that completes pays one reward, and so does each corridor case closed; a fresh start has none.
+        Expect(VantrelConstant.Keys.Score, ((player.LevelCompletes + casesClosed) * RewardPerDay).ToString(CultureInfo.InvariantCulture), saved.HasKey(VantrelConstant.Keys.Score) ? Saved(saved, VantrelConstant.Keys.Score) : "0");
         Expect(VantrelConstant.Keys.Gender, chosenPrincipal ?? "(none)", saved.HasKey(VantrelConstant.Keys.Gender) ? saved.GetString(VantrelConstant.Keys.Gender) : "(none)");
         // Authored levels played in order keep no attempt records: those count random replays.
         if (saved.HasKey(VantrelConstant.Keys.LevelInfo) && RecordCount(saved.GetString(VantrelConstant.Keys.LevelInfo)) is var n and not 0)

@@ -10,8 +10,8 @@ public static class SceneGoals
     public const string VerdictKind = "dance verdict";
 
     /// <summary>
-    /// The scene's own choices, in button order. A day with its own kind of offer (the corridor's
-    /// cases, the yard's areas) names its outcomes here, beside a move source that offers them.
+    /// The scene's own choices, in button order; the corridor's outcomes, student by student. A day
+    /// with its own kind of offer names its outcomes here, beside a move source that offers them.
     /// </summary>
     public static IReadOnlyList<SceneGoal> Of(string scene)
     {
@@ -27,6 +27,10 @@ public static class SceneGoals
             var verdicts = SceneKit.DanceVerdicts;
             for (int i = 0; i < verdicts.Count; i++)
                 goals.Add(new SceneGoal(scene, VerdictKind, i, verdicts[i].Label, verdicts[i].Verdict, SceneKit.AnswerFontSize, SceneKit.VerdictTextSize));
+        }
+        else if (scene == PrincipalCorridorScene.Name)
+        {
+            goals.AddRange(CorridorOutcomes.Of(scene));
         }
         return goals;
     }

@@ -104,6 +104,8 @@ public sealed class Soak
                 script.Add(line);
                 waitedBefore.Add(player.Seconds - lastMoveEnd);
                 if (move.Covers is { } covers) result.Pressed[covers] = result.Pressed.GetValueOrDefault(covers) + 1;
+                if (content.AlsoPresses(move.Covers) is { } answer) result.Pressed[answer] = result.Pressed.GetValueOrDefault(answer) + 1;
+                if (content.ClosesCase(move.Covers)) result.CasesClosed++;
                 if (player.Play(line) is { } failed) return failed;
                 lastMoveEnd = player.Seconds;
                 phase = player.Phase;
@@ -141,13 +143,14 @@ public sealed class Soak
         int played = result.Played.Count;
         if (played != options.Levels) wrong.Add($"{played} levels were played, not {options.Levels}");
 
-        // Every day after the principal choice pays its reward once.
+        // Every day after the principal choice pays its reward once, and so does every corridor case closed.
         int days = 0;
         foreach (int level in result.Played)
             if (level != 1) days++;
         if (result.Completes != days) wrong.Add($"{result.Completes} days were completed, the run played {days}");
         result.Score = saved.GetInt(VantrelConstant.Keys.Score);
-        if (result.Score != days * RewardPerDay) wrong.Add($"\"Score\" is {result.Score}, {days} days pay {days * RewardPerDay}");
+        int pays = (days + result.CasesClosed) * RewardPerDay;
+        if (result.Score != pays) wrong.Add($"\"Score\" is {result.Score}, {days} days and {result.CasesClosed} corridor cases pay {pays}");
 
         // Ordered play names the next level; once the last authored level is done the day counter
         // counts on past it and every later Next records one attempt.

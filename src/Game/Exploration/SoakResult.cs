@@ -13,6 +13,8 @@ public sealed class SoakResult
     public int Score { get; set; }
     public int DayCounter { get; set; }
     public int Attempts { get; set; }
+    /// <summary>Corridor cases closed (a student let go, slapped, taken by the guard or arrested), each paid once.</summary>
+    public int CasesClosed { get; set; }
     /// <summary>How often each answer, principal and scene choice was pressed, by coverage name.</summary>
     public Dictionary<string, int> Pressed { get; } = new(StringComparer.Ordinal);
     /// <summary>The authored answers and scene choices of the levels the run played.</summary>
@@ -39,7 +41,8 @@ public sealed class SoakResult
         sb.Append('\n');
         sb.Append("levels played: ").Append(string.Join(' ', Played)).Append('\n');
         sb.Append("answers and scene choices pressed: ").Append(ChoicesReached).Append(" of ").Append(ChoicesInPlay).Append(" at least once\n");
-        sb.Append("day counter ").Append(DayCounter).Append(", score ").Append(Score).Append(", attempts recorded ").Append(Attempts).Append('\n');
+        sb.Append("day counter ").Append(DayCounter).Append(", score ").Append(Score).Append(", attempts recorded ").Append(Attempts)
+          .Append(", corridor cases closed ").Append(CasesClosed).Append('\n');
         if (BytesAfterFive > 0)
             sb.Append("managed memory after a full collection: ").Append((BytesAfterFive / 1024).ToString(inv)).Append(" KiB after five levels, ")
               .Append((BytesAtEnd / 1024).ToString(inv)).Append(" KiB at the end\n");

@@ -6,6 +6,11 @@ namespace Schoolday.Game;
 /// <summary>The corridor's pupils (on the students' layer), the suspect with its arrow, ID card and handcuffs, and the slap's hit flash.</summary>
 public static class CorridorPeople
 {
+    public const string SuspectName = "Suspect";
+
+    /// <summary>The name of innocent pupil <paramref name="i"/>, as the scene builds it.</summary>
+    public static string PupilName(int i) => "Pupil" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static Student Pupil(string name, int variant, bool girl, Vector3 at, float yaw)
     {
         var s = StudentRigBuilder.Build(name, variant, girl, at, yaw);
@@ -19,7 +24,7 @@ public static class CorridorPeople
     /// <summary>The suspect: crouched by the lockers under a bobbing red arrow, its ID card and handcuffs hidden.</summary>
     public static Student Suspect(Vector3 at)
     {
-        var s = Pupil("Suspect", 4, girl: false, at, 180f);
+        var s = Pupil(SuspectName, 4, girl: false, at, 180f);
         s.guiltyType = GuiltyType.SUSPECT;
         var t = s.Transform;
         var arrow = SceneKit.Group("Arrow", t, new Vector3(0f, 2.5f, 0f));

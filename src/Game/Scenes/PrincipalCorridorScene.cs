@@ -87,7 +87,7 @@ public static class PrincipalCorridorScene
         for (int i = 0; i < Innocents.Length; i++)
         {
             var (at, girl, line) = Innocents[i];
-            var s = CorridorPeople.Pupil("Pupil" + i, 11 + i * 5, girl, at, WalkYaw);
+            var s = CorridorPeople.Pupil(CorridorPeople.PupilName(i), 11 + i * 5, girl, at, WalkYaw);
             s.MessageBox = CorridorSceneUi.SpeechBox(hud.Canvas.Transform, "PupilBox" + i, line, s.TopPoint ?? s.Transform);
             s.outsidePoint = SceneKit.Point("Outside" + i, new Vector3(at.X - 6f, 0f, MathF.Sign(at.Z) * 6f));
             corridor.innocentStudents.Add(s);

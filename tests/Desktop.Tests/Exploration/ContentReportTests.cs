@@ -53,10 +53,19 @@ public class ContentReportTests
                 if (c["Verdict"]!.GetValue<string>() != "") presses += c["Paths"]!.GetValue<int>();
                 Assert.Contains("| " + c["Label"]!.GetValue<string>() + " | " + c["Verdict"]!.GetValue<string>() + " | yes | " + c["Paths"], markdown);
             }
+            // Each corridor outcome (Day 5) is taken, in its own table.
+            foreach (var c in level["CorridorOutcomes"]!.AsArray())
+            {
+                Assert.True(c!["Reached"]!.GetValue<bool>(), c["Student"] + " " + c["Outcome"]);
+                Assert.Contains("| " + c["Student"]!.GetValue<string>() + " | " + c["Outcome"]!.GetValue<string>() + " | " + c["Answer"]!.GetValue<string>()
+                    + " | " + (c["ClosesCase"]!.GetValue<bool>() ? "yes" : "no") + " | yes | " + c["Paths"], markdown);
+            }
             // The verdict mix counts every press of an authored answer or a dance verdict, once per path.
             Assert.Equal(presses, level["VerdictsMet"]!.AsObject().Sum(v => v.Value!.GetValue<int>()));
         }
         Assert.Contains(levels, l => l!["Decisions"]!.AsArray().Count > 0);
+        var outcomes = levels.SelectMany(l => l!["CorridorOutcomes"]!.AsArray()).Select(c => c!["Outcome"]!.GetValue<string>()).ToHashSet();
+        Assert.Equal(new HashSet<string> { CorridorOutcomes.LetGo, CorridorOutcomes.CardChecked, CorridorOutcomes.SlapMissed, CorridorOutcomes.SlapLanded, CorridorOutcomes.GuardCalled, CorridorOutcomes.Arrested }, outcomes);
         var kinds = levels.SelectMany(l => l!["SceneChoices"]!.AsArray()).Select(c => c!["Kind"]!.GetValue<string>()).ToHashSet();
         Assert.Equal(new HashSet<string> { SceneGoals.OutfitKind, SceneGoals.VerdictKind }, kinds);
         Assert.DoesNotContain("**no**", markdown);

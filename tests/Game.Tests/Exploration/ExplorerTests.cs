@@ -40,7 +40,28 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
         Assert.All(result.Levels, l => Assert.DoesNotContain(l.Reached, r => r.StartsWith("(not authored)", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void Every_corridor_outcome_is_taken_and_each_path_is_paid_for_the_cases_it_closed()
+    {
+        var result = Explore(new ExplorerOptions { WorkFolder = Path.Combine(work, "paths"), Levels = [5], Step = BigStep });
+        var level = result.Levels.Single();
+        output.WriteLine(string.Join("\n---\n", level.Paths.Select(p => p.Script)));
+        Assert.True(result.Passed, result.Summary());
+        var outcomes = level.Content!.Goals.Where(g => g.Kind == CorridorOutcomes.Kind).ToList();
+        // Each innocent let go; the suspect let go, its card checked, a slap missed and tried again, landed, the guard, the arrest.
+        Assert.Equal(PrincipalCorridorScene.Innocents.Length, outcomes.Count(g => g.Outcome == CorridorOutcomes.LetGo && g.Student != CorridorPeople.SuspectName));
+        string[] suspect = [CorridorOutcomes.LetGo, CorridorOutcomes.CardChecked, CorridorOutcomes.SlapMissed, CorridorOutcomes.SlapLanded, CorridorOutcomes.GuardCalled, CorridorOutcomes.Arrested];
+        Assert.Equal(suspect, outcomes.Where(g => g.Student == CorridorPeople.SuspectName).Select(g => g.Outcome));
+        Assert.Subset(level.Reached, outcomes.Select(g => g.Name).ToHashSet());
+        // The corridor's own decisions are pressed too: the innocent's, the suspect's and the punishment's answers.
+        Assert.All(level.Content.Decisions.Where(d => d.Where.Contains(".verification.json", StringComparison.Ordinal)),
+            d => Assert.All(Enumerable.Range(0, d.Data.choices.Count), c => Assert.Contains(d.Answer(c), level.Reached)));
+        // A path that closes cases is paid for each (its saved score was checked); one path closed none of them twice.
+        Assert.Contains(level.Paths, p => p.Covered.Count(c => level.Content.ClosesCase(c)) >= 2);
+    }
+
     private const string Office = "PrincipalOffice.json";
+    private const string Corridor = "PrincipalCorridor.verification.json";
 
     public sealed record Broken(string Meaning, string File, int Level, Action<JsonNode> Edit, IReadOnlyList<IMoveSource>? Sources, string[] Named, string[] Script)
     {
@@ -80,7 +101,41 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
             [new PrincipalMoves(), new AnswerMoves(), new CarryOnMoves()],
             ["never reached: PrincipalDance dance verdict 1 \"LOVED IT!\"", "never reached: PrincipalDance dance verdict 3 \"NOT GREAT\""],
             []),
+        new Broken("a suspect whose decision offers no way to close its case", Corridor, 5,
+            corridor => Set(corridor["decisionList"]![0]!["choices"]!.AsArray(), c => c["feedbackDetails"] = new JsonObject { ["decisionType"] = "GOOD" }),
+            null,
+            ["level 5: the game cannot start", "Content/PrincipalCorridor.verification.json: $.decisionList[0].choices[0].feedbackDetails: no corridor outcome",
+             "Content/PrincipalCorridor.verification.json: $.decisionList[0].choices[1].feedbackDetails: no corridor outcome"],
+            ["quit"]),
+        new Broken("a suspect whose card can never be checked", Corridor, 5,
+            corridor => corridor["decisionList"]![0]!["choices"]!.AsArray().RemoveAt(1),
+            null,
+            ["never reached: Content/PrincipalCorridor.verification.json $.decisionData.choices[0] \"Slap!\"",
+             "never reached: Content/PrincipalCorridor.verification.json $.decisionData.choices[2] \"Arrest!\""],
+            []),
+        new Broken("a slap bar no move source taps", Corridor, 5,
+            _ => { },
+            [.. Explorer.DefaultSources().Select(s => s is CorridorMoves ? new WithoutLines(s, "tap-when ") : s)],
+            ["level 5: the phase PrincipalCorridor/CORRIDOR_MOVEMENT has not changed for 120 game seconds and no input is awaited", "--level 5 --principal FEMALE"],
+            ["aim Suspect 10", "choose 2", "tap-object Photo", "choose 1", "quit"]),
     };
+
+    /// <summary>A move source with the moves that hold a line taken away, as if no player could make them.</summary>
+    private sealed class WithoutLines(IMoveSource inner, string part) : IMoveSource
+    {
+        public bool TryOffer(World world, ContentMap content, List<ExplorerMove> moves)
+        {
+            int first = moves.Count;
+            inner.TryOffer(world, content, moves);
+            for (int i = moves.Count - 1; i >= first; i--)
+                if (moves[i].Line.Contains(part, StringComparison.Ordinal)) moves.RemoveAt(i);
+            return moves.Count > first;
+        }
+    }
+
+    /// <summary>The moves of a script, without its waits and comments.</summary>
+    private static string[] Moves(string script) =>
+        script.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("wait ", StringComparison.Ordinal) && !l.StartsWith('#')).ToArray();
 
     [Theory]
     [MemberData(nameof(BrokenCopies))]
@@ -100,7 +155,7 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
         if (broken.Script.Length > 0)
         {
             Assert.NotNull(result.Fault);
-            Assert.Equal(broken.Script, result.Fault!.Script.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(broken.Script, Moves(result.Fault!.Script));
             Assert.Contains(result.Fault.Script, summary);
         }
         else
@@ -161,6 +216,32 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
                         Assert.Contains(lines, l => l.EndsWith(d.Data.choices[c].choiceDetails, StringComparison.Ordinal));
                 }
             }
+    }
+
+    [Fact]
+    public void Each_corridor_path_plays_again_from_its_script_at_the_players_frame_rate_and_is_paid_the_same()
+    {
+        var result = Explore(new ExplorerOptions { WorkFolder = Path.Combine(work, "paths"), Levels = [5], Step = BigStep });
+        Assert.True(result.Passed, result.Summary());
+        var level = result.Levels.Single();
+        foreach (var path in level.Paths)
+        {
+            using var replay = new TestWorld(new TestWorldOptions
+            {
+                OnDisk = true,
+                Launch = o => GameBoot.Launch(o, new GameLaunchOptions { Level = 5, Principal = nameof(Gender.FEMALE) }),
+            });
+            var runner = new ScriptRunner(ScriptParser.Parse(path.Script), new HeadlessScriptHost(() => GameBoot.CurrentStateName), "path");
+            Assert.True(runner.Play(replay.World, TestWorld.Frame, 300f), path.Script);
+            Assert.True(runner.Failure is null, runner.Failure + "\n" + string.Join("\n", replay.Log.Lines.TakeLast(30)));
+            // The same cases closed and paid, and the same corridor answers pressed, as the game logs them.
+            int closed = path.Covered.Count(level.Content!.ClosesCase);
+            Assert.Equal((path.LevelCompletes + closed) * 50, replay.World.Settings.GetInt(VantrelConstant.Keys.Score));
+            var lines = replay.Log.Lines.ToList();
+            foreach (var outcome in path.Covered.Select(level.Content.Goal).OfType<SceneGoal>())
+                Assert.Contains("OnChoiceForCorridor" + outcome.Answer, lines);
+            Assert.Equal(path.Covered.Count(c => level.Content.Goal(c)?.Outcome == CorridorOutcomes.SlapMissed), lines.Count(l => l == "wrong pos"));
+        }
     }
 
     private string CopyContent()

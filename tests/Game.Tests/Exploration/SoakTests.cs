@@ -37,12 +37,19 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
         Assert.True(result.Passed, result.Summary());
         Assert.Equal(Enumerable.Range(1, levels), result.Played);
         Assert.Equal(levels + 1, result.DayCounter);
-        Assert.Equal((levels - 1) * 50, result.Score);
+        // Each day pays, and so does each corridor case the random aims and answers closed.
+        Assert.Equal((levels - 1 + result.CasesClosed) * 50, result.Score);
         // Each stage day was played through its own choices: one outfit worn, one verdict on the dance.
         Assert.Single(result.Pressed, p => p.Key.StartsWith(PrincipalWardrobeScene.Name + " " + SceneGoals.OutfitKind + " ", StringComparison.Ordinal));
         Assert.Single(result.Pressed, p => p.Key.StartsWith(PrincipalDanceScene.Name + " " + SceneGoals.VerdictKind + " ", StringComparison.Ordinal));
         Assert.All(result.Pressed.Keys, k => Assert.DoesNotContain("(not authored)", k));
         Assert.InRange(result.ChoicesReached, 1, result.ChoicesInPlay);
+        // Day 5 was played through the corridor's own moves: a student aimed at and its case closed.
+        if (levels >= 5)
+        {
+            Assert.Contains(result.Pressed.Keys, k => k.StartsWith("aim ", StringComparison.Ordinal));
+            Assert.InRange(result.CasesClosed, 1, PrincipalCorridorScene.Innocents.Length + 1);
+        }
     }
 
     [SkippableFact]
@@ -53,7 +60,8 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
         Assert.True(result.Passed, result.Summary());
         Assert.Equal(101, result.DayCounter);
         Assert.Equal(95, result.Attempts);
-        Assert.Equal(99 * 50, result.Score);
+        Assert.True(result.CasesClosed > 0, "no corridor case was closed in 100 days");
+        Assert.Equal((99 + result.CasesClosed) * 50, result.Score);
         Assert.All(result.Played.Skip(VantrelConstant.TotalLevels), l => Assert.InRange(l, 2, VantrelConstant.TotalLevels));
         Assert.True(result.BytesAfterFive > 0);
     }
