@@ -89,6 +89,9 @@ public sealed class Soak
                 {
                     // Five levels played: what the run holds from here on must not grow.
                     if (result.Played.Count == 5) result.BytesAfterFive = GC.GetTotalMemory(forceFullCollection: true);
+                    // Each day from here on is weighed as it opens, against the same day's first opening after five levels:
+                    // the scenes differ in size, so only a day against itself tells growth.
+                    if (result.Played.Count >= 5) result.WeighDayStart(level, result.Played.Count == 5 ? result.BytesAfterFive : GC.GetTotalMemory(forceFullCollection: true));
                     result.Played.Add(level);
                     content = Map(level);
                     levelSince = player.Seconds;
@@ -177,8 +180,20 @@ public sealed class Soak
         int attempts = Math.Max(0, played - VantrelConstant.TotalLevels);
         if (result.Attempts != attempts) wrong.Add($"the attempt records count {result.Attempts} attempts, the run made {attempts} Next presses in random replay");
 
-        if (result.BytesAfterFive > 0 && result.BytesAtEnd > result.BytesAfterFive * (1 + options.MemoryMargin))
-            wrong.Add($"managed memory grew from {result.BytesAfterFive / 1024} KiB after five levels to {result.BytesAtEnd / 1024} KiB");
+        wrong.AddRange(MemoryWrong(result, options));
+    }
+
+    /// <summary>What the run's managed memory says is wrong: a day that opens holding more than when it first opened after five levels.</summary>
+    public static List<string> MemoryWrong(SoakResult result, SoakOptions options)
+    {
+        var wrong = new List<string>();
+        foreach (var (level, first) in result.BytesAtFirstStart)
+        {
+            long last = result.BytesAtLastStart[level];
+            if (last > first * (1 + options.MemoryMargin) + options.MemorySlackBytes)
+                wrong.Add($"managed memory grew: level {level} opened holding {first / 1024} KiB after five levels, {last / 1024} KiB at its last opening");
+        }
+        return wrong;
     }
 
     private string FaultText(SoakResult result, string why)

@@ -12,8 +12,10 @@ public sealed class SoakOptions
     public float StallSeconds { get; init; } = 120f;
     /// <summary>A level still running after this much game time does not end.</summary>
     public float LevelSeconds { get; init; } = 900f;
-    /// <summary>How much more managed memory than after the first five levels the end may hold.</summary>
+    /// <summary>How much more managed memory a day may open with than at its first opening after five levels.</summary>
     public double MemoryMargin { get; init; } = 0.10;
+    /// <summary>Growth allowed besides the margin: what the game fills once on paths met late (a corridor case first closed).</summary>
+    public long MemorySlackBytes { get; init; } = 256 * 1024;
     public float Step { get; init; } = 1f / 60f;
     public float Settle { get; init; } = 0.5f;
 }

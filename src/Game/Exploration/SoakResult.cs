@@ -24,6 +24,16 @@ public sealed class SoakResult
     /// <summary>Managed bytes after a full collection once five levels were played; 0 when the soak was shorter.</summary>
     public long BytesAfterFive { get; set; }
     public long BytesAtEnd { get; set; }
+    /// <summary>Managed bytes after a full collection as each level first opened once five levels were played.</summary>
+    public Dictionary<int, long> BytesAtFirstStart { get; } = new();
+    /// <summary>The same at each level's last opening.</summary>
+    public Dictionary<int, long> BytesAtLastStart { get; } = new();
+
+    public void WeighDayStart(int level, long bytes)
+    {
+        BytesAtFirstStart.TryAdd(level, bytes);
+        BytesAtLastStart[level] = bytes;
+    }
     /// <summary>A fault, stall or level that did not end, with the script that plays the run to it.</summary>
     public string? Fault { get; set; }
     public List<string> Wrong { get; } = new();
