@@ -30,11 +30,13 @@ public class DecisionElement : Component
     private Vector3 originalScale = Vector3.One;
     /// <summary>Canvas units kept free between the body and the canvas's side edges.</summary>
     public const float EdgeMargin = 12f;
+    /// <summary>Canvas units at the top the level's badges hold (money, day, haptics): a body stays below them.</summary>
+    public const float HudBand = 150f;
     private Transform? body;
     private Transform? bodyShadow;
     private Vector3 bodyHome;
     private Vector3 shadowHome;
-    private float bodyHalfWidth;
+    private Vector2 bodyHalf;
 
     private Action? writeComplete;
     private Action<string>? storeName;
@@ -57,13 +59,15 @@ public class DecisionElement : Component
     public Text? DecisionText => decisionText;
     public InputField? NameField => nameIpField;
     /// <summary>Scene wiring: the rounded body (and its shadow) that holds the statement, at its home place beside the tail.</summary>
-    public void SetBody(Transform bubbleBody, Transform? shadow, float width)
+    public void SetBody(Transform bubbleBody, Transform? shadow, Vector2 size)
     {
         body = bubbleBody;
         bodyShadow = shadow;
         bodyHome = bubbleBody.LocalPosition;
         shadowHome = shadow?.LocalPosition ?? Vector3.Zero;
-        bodyHalfWidth = width / 2f;
+        bodyHalf = size / 2f;
+        // A bubble that never follows a speaker (the assembly's) is kept clear of the edges where it is built.
+        KeepBodyOnCanvas(mirror: false);
     }
 
     public string? Message => message;
@@ -164,23 +168,34 @@ public class DecisionElement : Component
         KeepBodyOnCanvas(mirror);
     }
 
-    // A speaker near a side edge would push the statement off screen: the body slides back in along
-    // its own row while the tail stays on the speaker.
+    // A speaker near an edge would push the statement off screen or under the badges: the body slides
+    // back onto the canvas, below the badges, while the tail stays on the speaker.
     private void KeepBodyOnCanvas(bool mirror)
     {
         if (body is null) return;
         float side = mirror ? -1f : 1f;
-        float scale = MathF.Abs(originalScale.X) > 1e-4f ? originalScale.X : 1f;
-        float centre = Transform.LocalPosition.X + side * bodyHome.X * scale;
-        float half = bodyHalfWidth * scale;
-        float limit = Canvas.ReferenceWidth / 2f - EdgeMargin;
-        float shift = 0f;
-        if (2f * half >= 2f * limit) shift = -centre;
-        else if (centre + half > limit) shift = limit - (centre + half);
-        else if (centre - half < -limit) shift = -limit - (centre - half);
-        float local = side * shift / scale;
-        body.LocalPosition = bodyHome + new Vector3(local, 0f, 0f);
-        if (bodyShadow is not null) bodyShadow.LocalPosition = shadowHome + new Vector3(local, 0f, 0f);
+        var scale = new Vector2(Safe(originalScale.X), Safe(originalScale.Y));
+        float centreX = Transform.LocalPosition.X + side * bodyHome.X * scale.X;
+        float centreY = Transform.LocalPosition.Y + bodyHome.Y * scale.Y;
+        var half = bodyHalf * scale;
+        float right = Canvas.ReferenceWidth / 2f - EdgeMargin;
+        float top = Canvas.ReferenceHeight / 2f - HudBand, bottom = -Canvas.ReferenceHeight / 2f + EdgeMargin;
+        float shiftX = Slide(centreX, half.X, -right, right);
+        float shiftY = Slide(centreY, half.Y, bottom, top);
+        var local = new Vector3(side * shiftX / scale.X, shiftY / scale.Y, 0f);
+        body.LocalPosition = bodyHome + local;
+        if (bodyShadow is not null) bodyShadow.LocalPosition = shadowHome + local;
+    }
+
+    private static float Safe(float scale) => MathF.Abs(scale) > 1e-4f ? scale : 1f;
+
+    /// <summary>How far a span round <paramref name="centre"/> moves to lie in [low, high]; centred when it cannot fit.</summary>
+    private static float Slide(float centre, float half, float low, float high)
+    {
+        if (2f * half >= high - low) return (low + high) / 2f - centre;
+        if (centre + half > high) return high - (centre + half);
+        if (centre - half < low) return low - (centre - half);
+        return 0f;
     }
 
     /// <summary>Takes the name field's text as the principal's name (in memory) and previews it in the statement.</summary>

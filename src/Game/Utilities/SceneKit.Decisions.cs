@@ -51,7 +51,7 @@ public static partial class SceneKit
         var text = Label(body.Transform, "DecisionText", "", Vector2.Zero, StatementTextSize, BubbleFontSize, Palette.UiInk, bold: false);
         var element = so.AddComponent<DecisionElement>();
         element.SetParts(text, null, Vector3.One);
-        element.SetBody(body.Transform, shadow.Transform, BubbleSize.X);
+        element.SetBody(body.Transform, shadow.Transform, BubbleSize);
         // A tap on a bubble still typing shows its whole statement.
         body.SceneObject.AddComponent<PointerEvents>().onPointerDown.AddListener(() => element.FinishTyping());
         so.SetActive(false);

@@ -83,27 +83,48 @@ public class DecisionBubbleTests : DecisionStage
     }
 
     [Theory]
-    [InlineData(-395f)]
-    [InlineData(-250f)]
-    [InlineData(-41f)]
-    [InlineData(0f)]
-    [InlineData(160f)]
-    [InlineData(395f)]
-    public void The_body_stays_on_the_canvas_for_a_speaker_anywhere_while_the_tail_stays_on_the_speaker(float x)
+    [InlineData(-395f, 50f)]
+    [InlineData(-250f, 50f)]
+    [InlineData(-41f, 50f)]
+    [InlineData(0f, 50f)]
+    [InlineData(160f, 50f)]
+    [InlineData(395f, 50f)]
+    // A speaker high in the view: the body stays below the badges.
+    [InlineData(0f, 300f)]
+    [InlineData(-300f, 600f)]
+    // And one at the very bottom.
+    [InlineData(200f, -700f)]
+    public void The_body_stays_on_the_canvas_below_the_badges_for_a_speaker_anywhere_while_the_tail_stays_on_the_speaker(float x, float y)
     {
         OpenStill();
         Top.Transform.LocalScale = Top.OriginalScale;
         Top.SceneObject.SetActive(true);
-        Top.ChangePositionBasedOnChar(new Vector3(x, 50f, 0f), false);
+        Top.ChangePositionBasedOnChar(new Vector3(x, y, 0f), false);
         Step();
         var body = UIRect.Of(Top.Transform.Find("Body")!.SceneObject);
-        float half = body.Size.X / 2f;
-        float limit = Canvas.ReferenceWidth / 2f;
-        Assert.InRange(body.CanvasCenter.X - half, -limit, limit);
-        Assert.InRange(body.CanvasCenter.X + half, -limit, limit);
+        var half = body.Size / 2f;
+        float right = Canvas.ReferenceWidth / 2f, top = Canvas.ReferenceHeight / 2f;
+        Assert.InRange(body.CanvasCenter.X - half.X, -right, right);
+        Assert.InRange(body.CanvasCenter.X + half.X, -right, right);
+        Assert.InRange(body.CanvasCenter.Y + half.Y, -top, top - DecisionElement.HudBand);
+        Assert.InRange(body.CanvasCenter.Y - half.Y, -top, top);
         var tail = UIRect.Of(Top.Transform.Find("Tail")!.SceneObject);
         // The tail keeps its place beside the speaker's point, whichever way the body slid.
         Assert.InRange(MathF.Abs(tail.CanvasCenter.X - Top.Transform.LocalPosition.X), 0f, 60f);
+        Assert.InRange(MathF.Abs(tail.CanvasCenter.Y - Top.Transform.LocalPosition.Y), 0f, 120f);
+    }
+
+    [Fact]
+    public void A_bubble_that_never_follows_a_speaker_is_built_clear_of_the_badges()
+    {
+        OpenStill();
+        // Where the schoolyard's announcing bubble points: its body would reach up over the day badge.
+        var high = SceneKit.Bubble(Top.Transform.Parent!, "High", new Vector2(0f, 300f), SceneKit.BubbleBodyOffset);
+        high.SceneObject.SetActive(true);
+        high.Transform.LocalScale = Vector3.One;
+        Step();
+        var body = UIRect.Of(high.Transform.Find("Body")!.SceneObject);
+        Assert.InRange(body.CanvasCenter.Y + body.Size.Y / 2f, 0f, Canvas.ReferenceHeight / 2f - DecisionElement.HudBand);
     }
 
     [Fact]
