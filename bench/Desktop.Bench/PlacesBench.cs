@@ -44,7 +44,7 @@ internal static class PlacesBench
                 return 2;
             }
             // Each scene in a process and window of its own.
-            Console.Write(Run(self, "--scene", scene));
+            Console.Write(Program.Run(self, "--scene", scene));
         }
         if (Array.IndexOf(scenes, Demo) < 0) return 0;
         StartUp();
@@ -181,10 +181,10 @@ internal static class PlacesBench
         for (int i = 0; i < 5; i++)
         {
             string dir = Path.Combine(Path.GetTempPath(), "schoolday-bench-" + Guid.NewGuid().ToString("N"));
-            Run(exe, "--demo", "--frames", "1", "--data-dir", dir);
+            Program.Run(exe, "--demo", "--frames", "1", "--data-dir", dir);
             var m = Regex.Match(File.ReadAllText(Path.Combine(dir, "log.txt")), @"first frame drawn \d+ ms after start, (\d+) ms after the process started");
             if (m.Success) ours.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-            bare.Add(double.Parse(Run(self, "--places-bare-startup").Trim(), CultureInfo.InvariantCulture));
+            bare.Add(double.Parse(Program.Run(self, "--places-bare-startup").Trim(), CultureInfo.InvariantCulture));
         }
         Console.WriteLine($"start-up to the first frame (process start, median of 5): ours {Percentile(ours, 0.5):0} ms, bare window {Percentile(bare, 0.5):0} ms (goal <= 400 ms)");
     }
@@ -192,8 +192,8 @@ internal static class PlacesBench
     private static void PeakMemory()
     {
         string self = Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
-        double ours = double.Parse(Run(self, "--places-memory", "ours").Trim(), CultureInfo.InvariantCulture);
-        double bare = double.Parse(Run(self, "--places-memory", "bare").Trim(), CultureInfo.InvariantCulture);
+        double ours = double.Parse(Program.Run(self, "--places-memory", "ours").Trim(), CultureInfo.InvariantCulture);
+        double bare = double.Parse(Program.Run(self, "--places-memory", "bare").Trim(), CultureInfo.InvariantCulture);
         Console.WriteLine($"peak working set over 300 frames: ours {ours / 1048576:0.0} MB, bare {bare / 1048576:0.0} MB, ratio {ours / bare:0.00} (goal <= 1.4)");
     }
 
@@ -230,16 +230,5 @@ internal static class PlacesBench
         Raylib.CloseWindow();
         host.Dispose();
         return 0;
-    }
-
-    private static string Run(string dll, params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output;
     }
 }

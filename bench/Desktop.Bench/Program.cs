@@ -269,7 +269,8 @@ public static class Program
         return 0;
     }
 
-    private static string Run(string dll, params string[] args)
+    /// <summary>Runs the bench's own build again with other arguments (a child measures in a process of its own); returns what it printed.</summary>
+    internal static string Run(string dll, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
