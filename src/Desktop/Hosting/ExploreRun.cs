@@ -20,10 +20,7 @@ internal static class ExploreRun
 
     public static int Run(DesktopOptions options, TextWriter output)
     {
-        string work = options.DataDir is { } dir
-            ? Path.GetFullPath(dir)
-            : Path.Combine(Path.GetTempPath(), "schoolday-explore-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(work);
+        string work = MachinePlayFolder.Create(options, "explore");
         using var logs = LogSession.Start(work, options.Verbose);
         Log.Write("exploring every day into " + work);
         var clock = Stopwatch.StartNew();
@@ -35,12 +32,7 @@ internal static class ExploreRun
         }).Run();
         result.WallTime = clock.Elapsed;
         output.Write(result.Summary());
-        if (result.Fault is { } fault)
-        {
-            string repro = Path.Combine(work, ReproFile);
-            File.WriteAllText(repro, fault.Script);
-            output.WriteLine("the script is in " + repro);
-        }
+        if (result.Fault is { } fault) MachinePlayFolder.WriteRepro(work, ReproFile, fault.Script, output);
         if (options.Report is { } report) WriteReport(result, report, options.Font, output);
         output.WriteLine("paths played in " + work);
         return result.Passed ? ExitCodes.Ok : ExitCodes.Failed;

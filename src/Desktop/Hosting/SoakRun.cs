@@ -13,13 +13,12 @@ namespace Schoolday.Desktop.Hosting;
 internal static class SoakRun
 {
     public const string ReproFile = "soak-repro.txt";
+    /// <summary>What the soak's fault text says just before the script that plays the run to it.</summary>
+    private const string ScriptHeading = "where FILE holds:\n";
 
     public static int Run(DesktopOptions options, TextWriter output)
     {
-        string work = options.DataDir is { } dir
-            ? Path.GetFullPath(dir)
-            : Path.Combine(Path.GetTempPath(), "schoolday-soak-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(work);
+        string work = MachinePlayFolder.Create(options, "soak");
         using var logs = LogSession.Start(work, options.Verbose);
         int levels = options.Soak ?? 1;
         Log.Write("soaking " + levels + " levels into " + work);
@@ -33,12 +32,9 @@ internal static class SoakRun
         }).Run();
         result.WallTime = clock.Elapsed;
         output.Write(result.Summary());
-        if (result.Fault is { } fault)
-        {
-            string repro = Path.Combine(work, ReproFile);
-            File.WriteAllText(repro, fault[(fault.IndexOf("where FILE holds:\n", StringComparison.Ordinal) + "where FILE holds:\n".Length)..]);
-            output.WriteLine("the script is in " + repro);
-        }
+        // A run that could not start has no script to play it again.
+        if (result.Fault is { } fault && fault.IndexOf(ScriptHeading, StringComparison.Ordinal) is var at and >= 0)
+            MachinePlayFolder.WriteRepro(work, ReproFile, fault[(at + ScriptHeading.Length)..], output);
         output.WriteLine("the run's data is in " + Path.Combine(work, "run"));
         return result.Passed ? ExitCodes.Ok : ExitCodes.Failed;
     }
