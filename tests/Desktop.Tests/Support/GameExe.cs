@@ -75,6 +75,7 @@ public static class GameExe
         IReadOnlyDictionary<string, string>? environment, string[]? launcher)
     {
         ProcessStartInfo psi;
+        string? exitFile = null;
         if (launcher is not null)
         {
             psi = new ProcessStartInfo(launcher[0]);
@@ -88,7 +89,13 @@ public static class GameExe
             // Each run starts its search for a free server at a number of its own: runs started at the same
             // moment (tests side by side) would otherwise pick the same one and one of them fail to start.
             string server = Interlocked.Increment(ref nextServer).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in (string[])["-a", "-n", server, "-s", $"-screen 0 {Screen.Width}x{Screen.Height}x24", "dotnet", dll]) psi.ArgumentList.Add(a);
+            // The game's own exit code is kept in a file too: xvfb-run can end with a code of its own when it
+            // fails to clean up after the game has exited.
+            exitFile = Path.Combine(NewDataDir(), "exit-code");
+            foreach (var a in (string[])["-a", "-n", server, "-s", $"-screen 0 {Screen.Width}x{Screen.Height}x24",
+                         "sh", "-c", "dotnet \"$0\" \"$@\"; code=$?; printf %s \"$code\" > \"$SCHOOLDAY_EXIT_FILE\"; exit $code", dll])
+                psi.ArgumentList.Add(a);
+            psi.Environment["SCHOOLDAY_EXIT_FILE"] = exitFile;
         }
         else
         {
@@ -115,7 +122,13 @@ public static class GameExe
             throw new TimeoutException($"{Path.GetFileName(dll)} {string.Join(' ', all)} did not finish in {timeoutSeconds} s");
         }
         p.WaitForExit();
-        return new ExeResult(p.ExitCode, stdout.Result, stderr.Result, dataDir);
+        int code = p.ExitCode;
+        if (exitFile is not null && File.Exists(exitFile))
+        {
+            if (int.TryParse(File.ReadAllText(exitFile), out int game)) code = game;
+            File.Delete(exitFile);
+        }
+        return new ExeResult(code, stdout.Result, stderr.Result, dataDir);
     }
 
     public static string WriteScript(string dataDir, string text)
