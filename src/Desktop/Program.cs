@@ -95,11 +95,13 @@ public static class Program
             : options.Headless
                 ? Task.FromResult(Launch(worldOptions, options, sinceStart))
                 : Task.Run(() => Launch(worldOptions, options, sinceStart));
+        using var rehearsal = options.Headless || options.Demo || otherCopy is not null ? null : StartupRehearsal.Begin(worldOptions, GameFlags(options));
 
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
         int code = options.Headless
             ? RunHeadless(launching.Result, options, commands, scriptName)
-            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!);
+            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, rehearsal);
+        if (rehearsal is not null) LogRehearsal(rehearsal);
         ExitReport.Write(launching, logs.File);
         return code;
     }
@@ -131,14 +133,24 @@ public static class Program
     {
         var launched = options.Demo
             ? Launcher.Prepare(worldOptions, InstallDemo)
-            : GameBoot.Launch(worldOptions, new GameLaunchOptions
-            {
-                Reset = options.Reset,
-                Level = options.Level,
-                Principal = options.Principal?.ToString().ToUpperInvariant(),
-            });
+            : GameBoot.Launch(worldOptions, GameFlags(options));
         if (launched.Succeeded) Log.Write($"scene {launched.FirstScene} built {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         return launched;
+    }
+
+    private static GameLaunchOptions GameFlags(DesktopOptions options) => new()
+    {
+        Reset = options.Reset,
+        Level = options.Level,
+        Principal = options.Principal?.ToString().ToUpperInvariant(),
+    };
+
+    private static void LogRehearsal(StartupRehearsal rehearsal)
+    {
+        rehearsal.Dispose();
+        string played = $"{rehearsal.FramesPlayed} frames up to {rehearsal.LastScene ?? "no scene"}, its first frame {(rehearsal.FirstFrameDrawn ? "drawn" : "not drawn")}";
+        if (rehearsal.Problem is { } problem) Log.Warning($"start-up rehearsal ({played}): {problem}");
+        else Log.Write($"start-up rehearsal: {played}");
     }
 
     /// <summary>Only the demo is registered then, so the game's scenes keep their own build indexes otherwise.</summary>

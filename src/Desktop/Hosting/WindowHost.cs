@@ -28,6 +28,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly WindowPlacement placement = new();
     private readonly RaylibRenderer renderer;
     private readonly Stopwatch sinceStart;
+    private readonly double processStartedBeforeStart;
     private readonly PauseMenu menu = new();
     private readonly PauseState pause = new();
     private readonly FrameTimeReadout readout = new();
@@ -50,6 +51,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         this.preferences = preferences;
         this.renderer = renderer;
         this.sinceStart = sinceStart;
+        // Asked before the first frame: reading the process's start costs a few milliseconds the first time.
+        processStartedBeforeStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - sinceStart.Elapsed.TotalMilliseconds;
         frameLog = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
         renderer.HostLayer = this;
         renderer.ScreenshotSaved += (path, error) =>
@@ -77,9 +80,12 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// Opens the window, runs the launched world until quit, closes it. The world and
     /// <paramref name="fonts"/> are prepared off the window thread while the window opens.
     /// </summary>
+    /// <summary>How long the window waits for the rehearsal once the world is ready: drawing it costs about what it saves the first frame.</summary>
+    private static readonly TimeSpan RehearsalGrace = TimeSpan.FromMilliseconds(30);
+
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
         IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath,
-        Preferences preferences, DesktopSound sound)
+        Preferences preferences, DesktopSound sound, StartupRehearsal? rehearsal = null)
     {
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
@@ -102,13 +108,16 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             Raylib.SetWindowMinSize(200, 200);
             if (start.Position is { } place) Raylib.SetWindowPosition(place.X, place.Y);
             if (start.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            var font = fonts.GetAwaiter().GetResult().Checked(FontSample, 20f, out float sample);
+            renderer = new RaylibRenderer(font);
+            // While the world is still being built, the window draws the rehearsal's first frame unseen.
+            if (rehearsal?.DrawFirstFrame(renderer, launching, RehearsalGrace) == true)
+                Log.Write($"start-up rehearsed {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
             using var launched = launching.GetAwaiter().GetResult();
             // The world was built on another thread: its run state is this thread's from here on.
             launched.World.MakeCurrent();
             launched.World.Audio.Volume = start.Volume;
             launched.World.Audio.Muted = start.Muted;
-            var font = fonts.GetAwaiter().GetResult().Checked(FontSample, 20f, out float sample);
-            renderer = new RaylibRenderer(font);
             if (!launched.Succeeded)
             {
                 // The reason stays on screen until the player closes it, instead of a window that flashes away.
@@ -235,7 +244,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         frameLog?.Add(frameWallMs, Stopwatch.GetElapsedTime(stepStarted).TotalMilliseconds);
         if (FramesRun == 1)
         {
-            double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            double sinceProcess = sinceStart.Elapsed.TotalMilliseconds + processStartedBeforeStart;
             Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
         }
         // Steady frames should allocate nothing: measured in each scene that stays, after a warm-up.

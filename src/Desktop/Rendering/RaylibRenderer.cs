@@ -55,19 +55,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Render(World world)
     {
-        ScreenWidth = world.ScreenWidth;
-        ScreenHeight = world.ScreenHeight;
-        Fonts.BeginFrame();
         var scene = world.Scenes.ActiveScene;
         Raylib.BeginDrawing();
-        var camera = world.Cameras.Main;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background.WithAlpha(1f) ?? NoCameraBackground));
-        if (camera is not null) DrawScene(world, camera);
-        // The whole 2D pass under one program: panels read as solid through the text shader.
-        textShader?.Begin();
-        canvas.Draw(world.UI.DrawList);
-        DrawOverlay(world.Overlay);
-        HostLayer?.Draw(this);
+        DrawFrame(world, HostLayer);
         if (pendingScreenshots.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -77,6 +67,37 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         textShader?.End();
         Raylib.EndDrawing();
         CountAtlasBuilds(scene);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="world"/>'s frame into the back buffer, wipes it to the frame's background and
+    /// shows only that: the drawing code, the driver's programs for what the frame holds and the window's
+    /// buffers are ready before the first real frame.
+    /// </summary>
+    public void Rehearse(World world)
+    {
+        Raylib.BeginDrawing();
+        DrawFrame(world, null);
+        textShader?.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(ColorConvert.ToRaylib(world.Cameras.Main?.Background.WithAlpha(1f) ?? NoCameraBackground));
+        Raylib.EndDrawing();
+    }
+
+    // Leaves the text program bound: the caller ends it after anything it adds to the 2D pass.
+    private void DrawFrame(World world, IHostLayer? hostLayer)
+    {
+        ScreenWidth = world.ScreenWidth;
+        ScreenHeight = world.ScreenHeight;
+        Fonts.BeginFrame();
+        var camera = world.Cameras.Main;
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background.WithAlpha(1f) ?? NoCameraBackground));
+        if (camera is not null) DrawScene(world, camera);
+        // The whole 2D pass under one program: panels read as solid through the text shader.
+        textShader?.Begin();
+        canvas.Draw(world.UI.DrawList);
+        DrawOverlay(world.Overlay);
+        hostLayer?.Draw(this);
     }
 
     private void DrawScene(World world, Camera camera)

@@ -14,6 +14,8 @@ public sealed class WorldOptions
     public IEventSink? Events { get; init; }
     /// <summary>This world's own log sink (a test's), beside the process-wide ones; null for none.</summary>
     public ILogSink? Log { get; init; }
+    /// <summary>The world's lines reach its own sink only, never the process's file or console: a rehearsal run beside the real one.</summary>
+    public bool OwnLogOnly { get; init; }
     /// <summary>Where the world's sounds go; null plays nothing.</summary>
     public IAudioSink? Audio { get; init; }
 }

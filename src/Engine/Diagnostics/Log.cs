@@ -41,7 +41,8 @@ public static class Log
 
     private static void Emit(LogKind kind, string line)
     {
-        var current = sinks;
+        var world = World.Current;
+        var current = world is { Options.OwnLogOnly: true } ? Array.Empty<ILogSink>() : sinks;
         foreach (var s in current)
         {
             try { s.Write(kind, line); }
@@ -50,7 +51,7 @@ public static class Log
                 // A failing sink (full disk, closed console) must not take the game down.
             }
         }
-        if (World.Current?.Services.Log is { } own)
+        if (world?.Services.Log is { } own)
         {
             try { own.Write(kind, line); }
             catch (Exception)

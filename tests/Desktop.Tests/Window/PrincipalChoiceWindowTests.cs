@@ -1,3 +1,4 @@
+using Schoolday.Desktop.Hosting;
 using System.Numerics;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
@@ -120,6 +121,8 @@ public class PrincipalChoiceWindowTests
         var where = PlayHeadless(dir);
         var run = GameExe.Run(["--script", GameExe.WriteScript(dir, Script(dir))], dataDir: Path.Combine(dir, "window-data"), demo: false);
         Assert.True(run.ExitCode == 0, run.ToString());
+        // The start-up was played ahead on a world of its own, into the principal choice.
+        Assert.Contains($"start-up rehearsal: {StartupRehearsal.Frames} frames up to PrincipalSelection", run.Log);
 
         var maleTop = CharacterLook.PrincipalMale.Top;
         var femaleTop = CharacterLook.PrincipalFemale.Top;
@@ -150,6 +153,8 @@ public class PrincipalChoiceWindowTests
         Assert.Equal("DAY 2", at3.DayText);
         Assert.True(CountLight(day2, at3.DayLabel!.Value) > 40, "the DAY 2 label's text is not drawn");
         Assert.True(CountLike(day2, Grow(at3.Female, 10), femaleTop) > 150, "the chosen principal is not shown on Day 2");
-        Assert.Contains("\"gender\":{\"string\":\"FEMALE\"}", File.ReadAllText(Path.Combine(dir, "window-data", "settings.json")));
+        string saved = File.ReadAllText(Path.Combine(dir, "window-data", "settings.json"));
+        Assert.Contains("\"gender\":{\"string\":\"FEMALE\"}", saved);
+        Assert.DoesNotContain("rehearsal", saved);
     }
 }

@@ -68,6 +68,27 @@ public sealed class HostServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_world_that_keeps_its_log_to_itself_writes_nothing_to_the_process_sinks()
+    {
+        var everyone = new MemoryLogSink();
+        Log.AddSink(everyone);
+        var quietLog = new MemoryLogSink();
+        using var quiet = new World(new WorldOptions { Log = quietLog, OwnLogOnly = true });
+        using var loud = new World();
+
+        quiet.Step(0.01f);
+        Log.Write("rehearsing");
+        Log.Fault("a rehearsal", new InvalidOperationException("boom"));
+        loud.Step(0.01f);
+        Log.Write("playing");
+
+        var heard = quietLog.Lines.ToList();
+        Assert.Equal(2, heard.Count);
+        Assert.StartsWith("FAULT in a rehearsal", heard[1]);
+        Assert.Equal(["playing"], everyone.Lines);
+    }
+
+    [Fact]
     public void A_failing_world_log_does_not_stop_the_line_reaching_the_others()
     {
         var everyone = new MemoryLogSink();

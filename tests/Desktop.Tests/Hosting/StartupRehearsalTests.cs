@@ -1,0 +1,72 @@
+using Schoolday.Desktop.Hosting;
+using Schoolday.Engine;
+using Schoolday.Desktop.Tests.Support;
+using Schoolday.Game;
+
+namespace Schoolday.Desktop.Tests.Hosting;
+
+/// <summary>
+/// The start-up played ahead on a world of its own: it goes past the start-up screen's change of scene,
+/// and neither the player's saves nor the game's log ever hear of it.
+/// </summary>
+[Collection(ProcessWide.Name)]
+public sealed class StartupRehearsalTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private readonly string dataDir = GameExe.NewDataDir();
+    private readonly MemoryLogSink processLog = new();
+
+    public StartupRehearsalTests() => Log.AddSink(processLog);
+
+    public void Dispose() => Log.RemoveSink(processLog);
+
+    private WorldOptions RealOptions(string? content = null) =>
+        new() { DataFolder = dataDir, ContentFolder = content, ScreenWidth = 540, ScreenHeight = 960 };
+
+    [Fact]
+    public void It_plays_into_the_next_scene_without_touching_the_players_saves_or_log()
+    {
+        // A returning player's saves, and flags that would erase them in the real world.
+        using (var player = new World(new WorldOptions { DataFolder = dataDir })) player.Settings.SetInt(VantrelConstant.Keys.NextLevel, 3);
+        string settings = Path.Combine(dataDir, SettingsStore.FileName);
+        byte[] before = File.ReadAllBytes(settings);
+        var filesBefore = Directory.GetFiles(dataDir).Order().ToList();
+
+        using var rehearsal = StartupRehearsal.Begin(RealOptions(), new GameLaunchOptions { Reset = true }, drawPatience: TimeSpan.Zero);
+        Assert.True(rehearsal.WaitUntilDone(Patience), "the rehearsal never ended");
+
+        Assert.Null(rehearsal.Problem);
+        Assert.Equal(StartupRehearsal.Frames, rehearsal.FramesPlayed);
+        Assert.Equal(PrincipalSelectionScene.Name, rehearsal.LastScene);
+        Assert.False(rehearsal.FirstFrameDrawn);
+        Assert.Equal(before, File.ReadAllBytes(settings));
+        Assert.Equal(filesBefore, Directory.GetFiles(dataDir).Order().ToList());
+        Assert.False(Directory.Exists(rehearsal.SavingFolder), "the rehearsal's own saves were left behind");
+        Assert.Empty(processLog.Lines);
+    }
+
+    [Fact]
+    public void A_rehearsal_that_cannot_start_says_why_and_throws_nothing()
+    {
+        string noContent = GameExe.NewDataDir();
+        using var rehearsal = StartupRehearsal.Begin(RealOptions(noContent), new GameLaunchOptions(), drawPatience: TimeSpan.Zero);
+        Assert.True(rehearsal.WaitUntilDone(Patience));
+
+        Assert.Equal(0, rehearsal.FramesPlayed);
+        Assert.StartsWith("the game would not start", rehearsal.Problem);
+        Assert.Empty(processLog.Lines);
+    }
+
+    [Fact]
+    public void Stopping_a_rehearsal_that_waits_for_the_window_ends_it_at_once()
+    {
+        var rehearsal = StartupRehearsal.Begin(RealOptions(), new GameLaunchOptions(), drawPatience: TimeSpan.FromMinutes(10));
+        Assert.True(SpinWait.SpinUntil(() => rehearsal.FramesPlayed == 1, Patience), "the first frame never came");
+
+        rehearsal.Dispose();
+
+        Assert.Equal(1, rehearsal.FramesPlayed);
+        Assert.Null(rehearsal.Problem);
+        Assert.False(rehearsal.FirstFrameDrawn);
+    }
+}
