@@ -19,7 +19,7 @@ namespace Schoolday.Desktop.Bench;
 /// </summary>
 public static class Program
 {
-    private const int Block = 30, Warmup = 60, SplashFrames = 300;
+    private const int Block = 30, Warmup = 60;
     private static readonly (int W, int H)[] Sizes = [(540, 960), (1080, 1920)];
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -28,7 +28,7 @@ public static class Program
         int m = Array.IndexOf(args, "--msaa");
         if (m >= 0 && m + 1 < args.Length) Msaa = args[m + 1] == "on";
         if (args.Length >= 3 && args[0] == "--frames-at") return FramesAt(int.Parse(args[1], Inv), int.Parse(args[2], Inv), args.Contains("--quick"));
-        if (args.Length >= 1 && args[0] == "--bare-startup") return BareStartup();
+        if (args.Length >= 3 && args[0] == "--bare-startup") return BareStartup(int.Parse(args[1], Inv), int.Parse(args[2], Inv));
         if (args.Length >= 3 && args[0] == "--steady") return SteadyCheck.Run(int.Parse(args[1], Inv), int.Parse(args[2], Inv), Option(args, "--shots"));
         if (args.Length >= 1 && args[0] == "--font-prep") return FontPrep();
         if (args.Length >= 4 && args[0] == "--memory") return Memory(args[1] == "ours", int.Parse(args[2], Inv), int.Parse(args[3], Inv));
@@ -94,22 +94,7 @@ public static class Program
         Console.WriteLine($"== {w}x{h}, multisampling {(Msaa ? "4x" : "off")}: frame ms, ours (median / p90) beside the bare loop (median), alternating blocks of {Block} ==");
         Console.WriteLine($"{"scene",-20} {"meshes",6} {"texts",5} {"ours",7} {"p90",7} {"bare",7} {"ratio",6} {"engine",7} {"alloc B",8} {"atlases+",8}");
 
-        // The start-up screen from its very first frame: the title scales in.
-        int atlasBefore = renderer.Fonts.AtlasBuilds;
-        world.Scenes.LoadNow(GameBoot.FirstScene);
-        var splash = new List<double>();
-        long t = Stopwatch.GetTimestamp();
-        for (int i = 0; i < SplashFrames; i++)
-        {
-            host.Step();
-            long now = Stopwatch.GetTimestamp();
-            splash.Add(Stopwatch.GetElapsedTime(t, now).TotalMilliseconds);
-            t = now;
-        }
-        var worst = Enumerable.Range(0, splash.Count).OrderByDescending(i => splash[i]).Take(3).Select(i => $"#{i + 1} {splash[i]:0.0}");
-        Console.WriteLine($"{"start-up, 300 frames",-20} {world.Rendering.Count,6} {"",5} {Percentile(splash, 0.5),7:0.00} {Percentile(splash, 0.9),7:0.00}   worst frames {string.Join(", ", worst)} ms; atlases built {renderer.Fonts.AtlasBuilds - atlasBefore}");
-
-        // The start-up scene moves on to the first level by itself, so only its first frames above count.
+        // The start-up screen is timed in the game itself (see StartUp): it moves on to the first level by itself.
         int only = Array.IndexOf(Environment.GetCommandLineArgs(), "--only");
         var wanted = only >= 0 ? Environment.GetCommandLineArgs()[only + 1].Split(',') : null;
         foreach (var scene in SteadyCheck.Scenes())
@@ -181,27 +166,50 @@ public static class Program
 
     private static string TempDir() => Path.Combine(Path.GetTempPath(), "schoolday-bench-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>
+    /// The game's own start-up from a fresh data folder at each size: time to its first frame beside a bare
+    /// window's, and the start-up screen's frames (its title scaling in, then the change to the principal
+    /// choice) from the game's frame log.
+    /// </summary>
     private static void StartUp(int runs)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Schoolday.dll");
-        var ours = new List<double>();
-        var bare = new List<double>();
-        var heap = new List<double>();
-        for (int i = 0; i < runs; i++)
+        foreach (var (w, h) in Sizes)
         {
-            string dir = TempDir();
-            Run(exe, "--frames", "1", "--data-dir", dir, "--antialias", Msaa ? "on" : "off");
-            string log = File.ReadAllText(Path.Combine(dir, "log.txt"));
-            var m = Regex.Match(log, @"first frame drawn \d+ ms after start, (\d+) ms after the process started");
-            if (m.Success) ours.Add(double.Parse(m.Groups[1].Value, Inv));
-            var hm = Regex.Match(log, @"managed heap ([0-9.]+) MB");
-            if (hm.Success) heap.Add(double.Parse(hm.Groups[1].Value, Inv));
-            bare.Add(double.Parse(Run(Self, "--bare-startup", "--msaa", Msaa ? "on" : "off").Trim(), Inv));
+            var ours = new List<double>();
+            var bare = new List<double>();
+            var heap = new List<double>();
+            var frames = new List<double>();
+            var worst = new List<(double Ms, int Frame, int Run)>();
+            string atlases = "";
+            for (int i = 0; i < runs; i++)
+            {
+                string dir = TempDir();
+                string log = Path.Combine(dir, "frames.csv");
+                Run(exe, "--frames", StartUpFrames.ToString(Inv), "--size", $"{w}x{h}", "--data-dir", dir, "--frame-log", log, "--antialias", Msaa ? "on" : "off");
+                string text = File.ReadAllText(Path.Combine(dir, "log.txt"));
+                var m = Regex.Match(text, @"first frame drawn \d+ ms after start, (\d+) ms after the process started");
+                if (m.Success) ours.Add(double.Parse(m.Groups[1].Value, Inv));
+                var hm = Regex.Match(text, @"managed heap ([0-9.]+) MB");
+                if (hm.Success) heap.Add(double.Parse(hm.Groups[1].Value, Inv));
+                var am = Regex.Match(text, @"font atlases built: (\d+), after a scene's first frame: (\d+)");
+                if (am.Success) atlases = $"; atlases built {am.Groups[1].Value}, after a scene's first frame {am.Groups[2].Value}";
+                // A frame's wall time runs from its start to the next one's, so row n + 1 holds frame n.
+                var rows = File.ReadAllLines(log).Skip(2).Select(l => double.Parse(l.Split(',')[1], Inv)).ToList();
+                frames.AddRange(rows);
+                for (int f = 0; f < rows.Count; f++) worst.Add((rows[f], f + 1, i + 1));
+                bare.Add(double.Parse(Run(Self, "--bare-startup", w.ToString(Inv), h.ToString(Inv), "--msaa", Msaa ? "on" : "off").Trim(), Inv));
+            }
+            string top = string.Join(", ", worst.OrderByDescending(x => x.Ms).Take(4).Select(x => $"#{x.Frame} {x.Ms:0.0} (run {x.Run})"));
+            Console.WriteLine($"start-up at {w}x{h}, {runs} runs from a fresh data folder: to the game's first frame (from process start) median {Percentile(ours, 0.5):0} ms " +
+                $"(min {ours.Min():0}, max {ours.Max():0}); bare window median {Percentile(bare, 0.5):0} ms (min {bare.Min():0}, max {bare.Max():0}); goal <= 400 ms");
+            Console.WriteLine($"  start-up screen, its first {StartUpFrames} frames: median {Percentile(frames, 0.5):0.00} ms, p90 {Percentile(frames, 0.9):0.00} ms; worst frames {top} ms (goal p90 <= 16.7, none over 33){atlases}");
+            if (heap.Count > 0) Console.WriteLine($"  managed heap at the first frame: median {Percentile(heap, 0.5):0.0} MB (goal <= 32 MB)");
         }
-        Console.WriteLine($"start-up to the game's first frame (from process start, {runs} runs): ours median {Percentile(ours, 0.5):0} ms (min {ours.Min():0}, max {ours.Max():0}); " +
-            $"bare window median {Percentile(bare, 0.5):0} ms (min {bare.Min():0}, max {bare.Max():0}); goal <= 400 ms");
-        if (heap.Count > 0) Console.WriteLine($"managed heap at the first frame: median {Percentile(heap, 0.5):0.0} MB (goal <= 32 MB)");
     }
+
+    /// <summary>Frames of each start-up run: past the start-up screen's change to the principal choice at either size.</summary>
+    private const int StartUpFrames = 400;
 
     private static void PeakMemory(int w, int h)
     {
@@ -232,9 +240,9 @@ public static class Program
         return 0;
     }
 
-    private static int BareStartup()
+    private static int BareStartup(int w, int h)
     {
-        OpenWindow(540, 960);
+        OpenWindow(w, h);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         Raylib.DrawText("bare", 10, 10, 20, Raylib_cs.Color.Black);

@@ -76,15 +76,14 @@ public static class Program
         Task<FontLibrary>? fonts = options.Headless ? null : Task.Run(() =>
             FontLibrary.Prepare(options.Font, GlyphSet.ContentTexts(contentDir)));
 
-        // The window and its sound open as the player left them; a headless run has neither.
-        using var preferences = options.Headless ? null : Preferences.Open(otherCopy is null ? dataDir : null);
         using var sound = options.Headless ? null : DesktopSound.Prepare();
-        var start = preferences?.ForRun(options);
+        // The world is built at the size asked for on the command line; the window's own size reaches it
+        // before its first frame, and nothing in a scene's building depends on it.
         var worldOptions = new WorldOptions
         {
             Seed = options.Seed ?? (ulong)Environment.TickCount64,
-            ScreenWidth = start?.Width ?? WindowHost.DefaultWidth,
-            ScreenHeight = start?.Height ?? WindowHost.DefaultHeight,
+            ScreenWidth = options.Width ?? WindowHost.DefaultWidth,
+            ScreenHeight = options.Height ?? WindowHost.DefaultHeight,
             DataFolder = otherCopy is null ? dataDir : null,
             ContentFolder = contentDir,
             Audio = sound?.Sink,
@@ -96,6 +95,8 @@ public static class Program
                 ? Task.FromResult(Launch(worldOptions, options, sinceStart))
                 : Task.Run(() => Launch(worldOptions, options, sinceStart));
         using var rehearsal = options.Headless || options.Demo || otherCopy is not null ? null : StartupRehearsal.Begin(worldOptions, GameFlags(options));
+        // The window and its sound open as the player left them; a headless run has neither.
+        using var preferences = options.Headless ? null : Preferences.Open(otherCopy is null ? dataDir : null);
 
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
         int code = options.Headless
