@@ -149,6 +149,11 @@ public static class Program
     private static void LogRehearsal(StartupRehearsal rehearsal)
     {
         rehearsal.Dispose();
+        if (rehearsal.Refused)
+        {
+            Log.Write("start-up rehearsal not played: the game refused to start");
+            return;
+        }
         string played = $"{rehearsal.FramesPlayed} frames up to {rehearsal.LastScene ?? "no scene"}, its first frame {(rehearsal.FirstFrameDrawn ? "drawn" : "not drawn")}";
         if (rehearsal.Problem is { } problem) Log.Warning($"start-up rehearsal ({played}): {problem}");
         else Log.Write($"start-up rehearsal: {played}");

@@ -56,8 +56,10 @@ public sealed class StartupRehearsal : IDisposable
     public bool FirstFrameDrawn { get; private set; }
     /// <summary>The scene the rehearsal was in when it ended.</summary>
     public string? LastScene { get; private set; }
-    /// <summary>Why the rehearsal could not play, or the first warning or fault it met.</summary>
+    /// <summary>The first warning or fault the rehearsal met, or what stopped it.</summary>
     public string? Problem { get; private set; }
+    /// <summary>The game refused to start with these flags and content, so there was nothing to rehearse.</summary>
+    public bool Refused { get; private set; }
     /// <summary>The folder saving is rehearsed in, gone once the rehearsal has ended.</summary>
     internal string SavingFolder => folder;
 
@@ -73,7 +75,8 @@ public sealed class StartupRehearsal : IDisposable
             using var launched = GameBoot.Launch(options, flags);
             if (!launched.Succeeded)
             {
-                Problem = "the game would not start: " + launched.Error;
+                // The real launch meets the same refusal and says why: nothing to rehearse.
+                Refused = true;
                 return;
             }
             using var host = new HeadlessHost(launched.World);

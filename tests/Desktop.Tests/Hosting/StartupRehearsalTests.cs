@@ -46,14 +46,13 @@ public sealed class StartupRehearsalTests : IDisposable
     }
 
     [Fact]
-    public void A_rehearsal_that_cannot_start_says_why_and_throws_nothing()
+    public void A_rehearsal_the_game_refuses_plays_nothing_and_throws_nothing()
     {
         string noContent = GameExe.NewDataDir();
         using var rehearsal = StartupRehearsal.Begin(RealOptions(noContent), new GameLaunchOptions(), drawPatience: TimeSpan.Zero);
         Assert.True(rehearsal.WaitUntilDone(Patience));
 
-        Assert.Equal(0, rehearsal.FramesPlayed);
-        Assert.StartsWith("the game would not start", rehearsal.Problem);
+        Assert.Equal((0, true, null), (rehearsal.FramesPlayed, rehearsal.Refused, rehearsal.Problem));
         Assert.Empty(processLog.Lines);
     }
 
