@@ -136,9 +136,7 @@ public static class Program
                 ticks = now;
             }
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) host.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyCheck.Allocated(host, 120);
         int built = renderer.Fonts.AtlasBuilds - atlases;
 
         // The engine's own frame without drawing.

@@ -85,24 +85,32 @@ internal static class SteadyCheck
         return GameBoot.CurrentStateName;
     }
 
-    private static bool Check(HeadlessHost host, RaylibRenderer renderer, Settled s, string? shots)
+    /// <summary>
+    /// Bytes this thread allocates over <paramref name="frames"/> frames. A collection already due (the settling,
+    /// the font's preparation) runs first rather than inside a count: one landing mid-count can throw off the
+    /// thread's figure. Real garbage shows in every count, so the least of up to three is taken.
+    /// </summary>
+    internal static long Allocated(HeadlessHost host, int frames)
     {
-        var world = host.World;
-        int lateBefore = renderer.LateAtlasBuilds;
-        string reached = Reach(host, s);
-        host.RunFrames(s.SettleFrames);
-        // A collection already due (the settling, the font's preparation) runs now rather than inside a count:
-        // one landing mid-count can throw off the thread's figure. Real garbage shows in every count, so the
-        // least of up to three is taken.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long allocated = long.MaxValue;
         for (int attempt = 0; attempt < 3 && allocated > 0; attempt++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrames(s.Frames);
+            host.RunFrames(frames);
             allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
+        return allocated;
+    }
+
+    private static bool Check(HeadlessHost host, RaylibRenderer renderer, Settled s, string? shots)
+    {
+        var world = host.World;
+        int lateBefore = renderer.LateAtlasBuilds;
+        string reached = Reach(host, s);
+        host.RunFrames(s.SettleFrames);
+        long allocated = Allocated(host, s.Frames);
         // After the count: saving the picture allocates.
         if (shots is not null)
         {
