@@ -17,8 +17,13 @@ internal sealed unsafe class SceneBatcher : IDisposable
     /// <summary>Vertices per buffer (16-bit indices allow 65535): small enough that a light scene keeps little memory, large enough for few draws.</summary>
     public const int ChunkVertices = 16384;
     private const int ChunkTriangles = ChunkVertices * 2;
-    /// <summary>Half the part's cross-section on screen (pixels) below which it takes the mid, then the low detail.</summary>
-    public const float MidBelowPixels = 20f, LowBelowPixels = 6f;
+    /// <summary>
+    /// Half the part's cross-section on screen (pixels) below which it takes the mid, then the low detail: a
+    /// round outline of radius r cut into n sides strays r(1 - cos(pi/n)) from the true curve, and each detail
+    /// is kept while that stays under a pixel (8 sides up to r = 13, 12 sides up to r = 29). Every triangle
+    /// costs the software renderer, most of all in a full hall at a large window.
+    /// </summary>
+    public const float MidBelowPixels = 28f, LowBelowPixels = 12f;
 
     private readonly struct Cpu(MeshData m)
     {

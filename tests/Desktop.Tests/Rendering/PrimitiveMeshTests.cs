@@ -65,4 +65,16 @@ public class PrimitiveMeshTests
             Assert.True(low * share <= full, $"{shape}: the low mesh keeps {low} of {full} triangles");
         }
     }
+
+    [Theory]
+    [InlineData(MeshDetail.Low, SceneBatcher.LowBelowPixels)]
+    [InlineData(MeshDetail.Mid, SceneBatcher.MidBelowPixels)]
+    public void A_coarser_mesh_is_taken_only_while_its_outline_strays_under_a_pixel(MeshDetail detail, float largestRadius)
+    {
+        // The widest gap between a circle and its inscribed polygon, at the largest radius that takes this detail.
+        var (slices, rings) = PrimitiveMeshes.Cuts(detail);
+        int sides = Math.Min(slices, rings * 2);
+        float strays = largestRadius * (1f - MathF.Cos(MathF.PI / sides));
+        Assert.True(strays < 1f, $"{detail}: {sides} sides at radius {largestRadius} px stray {strays:0.00} px");
+    }
 }
