@@ -4,7 +4,7 @@ using Schoolday.Engine;
 namespace Schoolday.Desktop.Rendering;
 
 /// <summary>How finely round shapes are cut: small parts on screen need far fewer triangles.</summary>
-public enum MeshDetail { Low, Mid, Full }
+public enum MeshDetail { Low, Mid, Full, Large }
 
 /// <summary>
 /// Builds the engine's primitive shapes, each filling the unit box (-0.5..0.5) centred on its
@@ -21,6 +21,7 @@ public static class PrimitiveMeshes
     {
         MeshDetail.Low => (8, 4),
         MeshDetail.Mid => (12, 8),
+        MeshDetail.Large => (32, 12),
         _ => (Slices, Rings),
     };
 

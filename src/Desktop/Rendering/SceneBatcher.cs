@@ -18,12 +18,13 @@ internal sealed unsafe class SceneBatcher : IDisposable
     public const int ChunkVertices = 16384;
     private const int ChunkTriangles = ChunkVertices * 2;
     /// <summary>
-    /// Half the part's cross-section on screen (pixels) below which it takes the mid, then the low detail: a
-    /// round outline of radius r cut into n sides strays r(1 - cos(pi/n)) from the true curve, and each detail
-    /// is kept while that stays under a pixel (8 sides up to r = 13, 12 sides up to r = 29). Every triangle
-    /// costs the software renderer, most of all in a full hall at a large window.
+    /// Half the part's cross-section on screen (pixels) below which it takes the full, the mid, then the low
+    /// detail, and above which the large one: a round outline of radius r cut into n sides strays
+    /// r(1 - cos(pi/n)) from the true curve, and each detail is kept while that stays under a pixel (8 sides
+    /// up to r = 13, 12 up to 29, 16 up to 52). Every triangle costs the software renderer, most of all in a
+    /// full hall at a large window, and only big round things (a spot on the floor, a face close up) need more.
     /// </summary>
-    public const float MidBelowPixels = 28f, LowBelowPixels = 12f;
+    public const float FullBelowPixels = 50f, MidBelowPixels = 28f, LowBelowPixels = 12f;
 
     private readonly struct Cpu(MeshData m)
     {
@@ -239,7 +240,10 @@ internal sealed unsafe class SceneBatcher : IDisposable
         float depth = MathF.Max(Vector3.Dot(centre - frame.Eye, frame.Forward), frame.Near);
         // How round a part looks depends on its cross-section, not its length: the middle axis.
         float onScreen = 0.5f * MiddleAxis(m) * frame.Focal / depth;
-        detail = onScreen < LowBelowPixels ? MeshDetail.Low : onScreen < MidBelowPixels ? MeshDetail.Mid : MeshDetail.Full;
+        detail = onScreen < LowBelowPixels ? MeshDetail.Low
+            : onScreen < MidBelowPixels ? MeshDetail.Mid
+            : onScreen < FullBelowPixels ? MeshDetail.Full
+            : MeshDetail.Large;
         return frame.Frustum.Touches(centre, radius);
     }
 

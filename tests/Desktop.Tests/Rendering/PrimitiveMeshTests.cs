@@ -69,6 +69,7 @@ public class PrimitiveMeshTests
     [Theory]
     [InlineData(MeshDetail.Low, SceneBatcher.LowBelowPixels)]
     [InlineData(MeshDetail.Mid, SceneBatcher.MidBelowPixels)]
+    [InlineData(MeshDetail.Full, SceneBatcher.FullBelowPixels)]
     public void A_coarser_mesh_is_taken_only_while_its_outline_strays_under_a_pixel(MeshDetail detail, float largestRadius)
     {
         // The widest gap between a circle and its inscribed polygon, at the largest radius that takes this detail.
