@@ -72,9 +72,10 @@ public static class Program
         string? logPath = dataDir is null ? null : StartRefusal.LogPathIn(dataDir);
 
         string contentDir = HostServices.DefaultContentFolder;
-        // Finding and reading the font runs while the window opens.
+        // Finding and reading the font, and the frame that warms the drawing, are made while the window opens.
         Task<FontLibrary>? fonts = options.Headless ? null : Task.Run(() =>
             FontLibrary.Prepare(options.Font, GlyphSet.ContentTexts(contentDir)));
+        var warmup = options.Headless ? null : FirstFrameWarmup.Begin(options.Width ?? WindowHost.DefaultWidth, options.Height ?? WindowHost.DefaultHeight);
 
         using var sound = options.Headless ? null : DesktopSound.Prepare();
         // The world is built at the size asked for on the command line; the window's own size reaches it
@@ -101,7 +102,7 @@ public static class Program
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
         int code = options.Headless
             ? RunHeadless(launching.Result, options, commands, scriptName)
-            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, rehearsal);
+            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, warmup);
         if (rehearsal is not null) LogRehearsal(rehearsal);
         ExitReport.Write(launching, logs.File);
         return code;
@@ -154,7 +155,7 @@ public static class Program
             Log.Write("start-up rehearsal not played: the game refused to start");
             return;
         }
-        string played = $"{rehearsal.FramesPlayed} frames up to {rehearsal.LastScene ?? "no scene"}, its first frame {(rehearsal.FirstFrameDrawn ? "drawn" : "not drawn")}";
+        string played = $"{rehearsal.FramesPlayed} frames up to {rehearsal.LastScene ?? "no scene"}";
         if (rehearsal.Problem is { } problem) Log.Warning($"start-up rehearsal ({played}): {problem}");
         else Log.Write($"start-up rehearsal: {played}");
     }

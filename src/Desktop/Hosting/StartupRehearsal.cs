@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Schoolday.Desktop.Rendering;
 using Schoolday.Engine;
 using Schoolday.Game;
 
@@ -8,29 +6,22 @@ namespace Schoolday.Desktop.Hosting;
 /// <summary>
 /// The start-up played a little way ahead on a world of its own while the real one is built: the code
 /// the first frames and the first change of scene run is compiled before the player's world needs it,
-/// so the title's scale-in does not stall on its first frame or when the next scene is built. The
-/// window thread draws the rehearsal's first frame once, unseen, so the drawing code and the driver's
-/// programs are ready too. The rehearsal keeps its settings in memory, plays no sound, writes only to
-/// its own log and never holds up the game: a fault or a slow rehearsal only leaves the code cold.
+/// so the title's scale-in does not stall on its first frame or when the next scene is built. Saving
+/// is rehearsed beside it in a folder of its own, since the player's world saves on its first frame.
+/// The rehearsal keeps its game settings in memory, plays no sound, writes only to its own log and never
+/// holds up the game: a fault or a slow rehearsal only leaves the code cold.
 /// </summary>
 public sealed class StartupRehearsal : IDisposable
 {
     /// <summary>Past the start-up screen's own change to the next scene, and that scene's first frames.</summary>
     public const int Frames = 150;
 
-    private enum Stage { Building, FirstFrameReady, Drawing, Stepping, Ended }
-
-    private readonly object gate = new();
     private readonly FirstTrouble log = new();
-    private readonly Task run;
-    private Stage stage;
-    private World? world;
-    private volatile bool stopping;
-    private bool windowPassed;
-
     private readonly string folder = Path.Combine(Path.GetTempPath(), "schoolday-rehearsal-" + Guid.NewGuid().ToString("N"));
+    private readonly Task run;
+    private volatile bool stopping;
 
-    private StartupRehearsal(WorldOptions real, GameLaunchOptions launch, TimeSpan drawPatience)
+    private StartupRehearsal(WorldOptions real, GameLaunchOptions launch)
     {
         var options = new WorldOptions
         {
@@ -44,16 +35,14 @@ public sealed class StartupRehearsal : IDisposable
         // Never erase anything, even in memory. A day asked for without a principal plays on one the player
         // saved; the rehearsal has no saves, so it brings its own.
         var flags = new GameLaunchOptions { Level = launch.Level, Principal = launch.Principal ?? (launch.Level > 1 ? "FEMALE" : null) };
-        run = Task.Run(() => Play(options, flags, drawPatience));
+        run = Task.Run(() => Play(options, flags));
     }
 
-    /// <summary>Starts rehearsing beside the real launch; the window draws its first frame within <paramref name="drawPatience"/> of it being ready, or never.</summary>
-    public static StartupRehearsal Begin(WorldOptions real, GameLaunchOptions launch, TimeSpan? drawPatience = null) =>
-        new(real, launch, drawPatience ?? TimeSpan.FromSeconds(1));
+    /// <summary>Starts rehearsing beside the real launch.</summary>
+    public static StartupRehearsal Begin(WorldOptions real, GameLaunchOptions launch) => new(real, launch);
 
     /// <summary>Frames the rehearsal stepped, for the log and tests.</summary>
     public int FramesPlayed { get; private set; }
-    public bool FirstFrameDrawn { get; private set; }
     /// <summary>The scene the rehearsal was in when it ended.</summary>
     public string? LastScene { get; private set; }
     /// <summary>The first warning or fault the rehearsal met, or what stopped it.</summary>
@@ -66,9 +55,8 @@ public sealed class StartupRehearsal : IDisposable
     /// <summary>Waits for the rehearsal to end by itself; false if it has not within <paramref name="timeout"/>.</summary>
     public bool WaitUntilDone(TimeSpan timeout) => run.Wait(timeout);
 
-    private void Play(WorldOptions options, GameLaunchOptions flags, TimeSpan drawPatience)
+    private void Play(WorldOptions options, GameLaunchOptions flags)
     {
-        // Saving is rehearsed beside it in a folder of its own: the player's world saves on its first frame.
         var saving = Task.Run(RehearseSaving);
         try
         {
@@ -80,9 +68,6 @@ public sealed class StartupRehearsal : IDisposable
                 return;
             }
             using var host = new HeadlessHost(launched.World);
-            host.Step();
-            FramesPlayed = 1;
-            WaitForTheWindow(launched.World, drawPatience);
             while (FramesPlayed < Frames && !stopping)
             {
                 host.Step();
@@ -96,12 +81,6 @@ public sealed class StartupRehearsal : IDisposable
         }
         finally
         {
-            lock (gate)
-            {
-                stage = Stage.Ended;
-                world = null;
-                Monitor.PulseAll(gate);
-            }
             saving.Wait();
         }
         Problem ??= log.Line;
@@ -125,6 +104,13 @@ public sealed class StartupRehearsal : IDisposable
         }
     }
 
+    /// <summary>Stops the rehearsal (it has usually ended long before) and waits for it.</summary>
+    public void Dispose()
+    {
+        stopping = true;
+        run.Wait();
+    }
+
     // Keeps the first warning or fault the rehearsal met; its ordinary lines are of no use to anyone.
     private sealed class FirstTrouble : ILogSink
     {
@@ -135,79 +121,5 @@ public sealed class StartupRehearsal : IDisposable
         {
             if (kind != LogKind.Info) Interlocked.CompareExchange(ref line, text, null);
         }
-    }
-
-    // The first frame waits for the window to draw it, never longer than the patience unless a draw has begun.
-    private void WaitForTheWindow(World rehearsed, TimeSpan patience)
-    {
-        var waited = Stopwatch.StartNew();
-        lock (gate)
-        {
-            if (windowPassed)
-            {
-                stage = Stage.Stepping;
-                return;
-            }
-            world = rehearsed;
-            stage = Stage.FirstFrameReady;
-            Monitor.PulseAll(gate);
-            while (stage is Stage.FirstFrameReady or Stage.Drawing && !stopping)
-            {
-                var left = patience - waited.Elapsed;
-                if (stage == Stage.FirstFrameReady && left <= TimeSpan.Zero) break;
-                Monitor.Wait(gate, left > TimeSpan.Zero ? left : TimeSpan.FromMilliseconds(10));
-            }
-            stage = Stage.Stepping;
-            world = null;
-        }
-    }
-
-    /// <summary>
-    /// On the window thread: draws the rehearsal's first frame unseen if it is ready by the time
-    /// <paramref name="launching"/> is done and a short grace after; false when it was not drawn.
-    /// </summary>
-    public bool DrawFirstFrame(RaylibRenderer renderer, Task launching, TimeSpan grace)
-    {
-        World? drawn;
-        lock (gate)
-        {
-            Stopwatch? sinceLaunched = null;
-            while (stage == Stage.Building && !stopping)
-            {
-                if (launching.IsCompleted) sinceLaunched ??= Stopwatch.StartNew();
-                if (sinceLaunched is { } since && since.Elapsed >= grace) break;
-                Monitor.Wait(gate, TimeSpan.FromMilliseconds(5));
-            }
-            if (stage != Stage.FirstFrameReady || world is null)
-            {
-                // The rehearsal steps on without waiting for a draw that will not come.
-                windowPassed = true;
-                return false;
-            }
-            stage = Stage.Drawing;
-            drawn = world;
-        }
-        try
-        {
-            renderer.Rehearse(drawn);
-            FirstFrameDrawn = true;
-        }
-        finally
-        {
-            lock (gate)
-            {
-                stage = Stage.Stepping;
-                Monitor.PulseAll(gate);
-            }
-        }
-        return true;
-    }
-
-    /// <summary>Stops the rehearsal (it has usually ended long before) and waits for it.</summary>
-    public void Dispose()
-    {
-        stopping = true;
-        lock (gate) Monitor.PulseAll(gate);
-        run.Wait();
     }
 }

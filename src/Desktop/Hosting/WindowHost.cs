@@ -80,12 +80,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// Opens the window, runs the launched world until quit, closes it. The world and
     /// <paramref name="fonts"/> are prepared off the window thread while the window opens.
     /// </summary>
-    /// <summary>How long the window waits for the rehearsal once the world is ready: drawing it costs about what it saves the first frame.</summary>
-    private static readonly TimeSpan RehearsalGrace = TimeSpan.FromMilliseconds(30);
-
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
         IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath,
-        Preferences preferences, DesktopSound sound, StartupRehearsal? rehearsal = null)
+        Preferences preferences, DesktopSound sound, FirstFrameWarmup? warmup = null)
     {
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
@@ -110,9 +107,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             if (start.Fullscreen) Raylib.ToggleBorderlessWindowed();
             var font = fonts.GetAwaiter().GetResult().Checked(FontSample, 20f, out float sample);
             renderer = new RaylibRenderer(font);
-            // While the world is still being built, the window draws the rehearsal's first frame unseen.
-            if (rehearsal?.DrawFirstFrame(renderer, launching, RehearsalGrace) == true)
-                Log.Write($"start-up rehearsed {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
+            // While the world is still being built, the window draws a frame unseen.
+            if (warmup?.Draw(renderer) is { } cold) Log.Warning("drawing could not be warmed: " + cold);
+            else if (warmup is not null) Log.Write($"drawing warmed {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
             using var launched = launching.GetAwaiter().GetResult();
             // The world was built on another thread: its run state is this thread's from here on.
             launched.World.MakeCurrent();

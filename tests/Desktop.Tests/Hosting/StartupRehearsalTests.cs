@@ -32,13 +32,12 @@ public sealed class StartupRehearsalTests : IDisposable
         byte[] before = File.ReadAllBytes(settings);
         var filesBefore = Directory.GetFiles(dataDir).Order().ToList();
 
-        using var rehearsal = StartupRehearsal.Begin(RealOptions(), new GameLaunchOptions { Reset = true }, drawPatience: TimeSpan.Zero);
+        using var rehearsal = StartupRehearsal.Begin(RealOptions(), new GameLaunchOptions { Reset = true });
         Assert.True(rehearsal.WaitUntilDone(Patience), "the rehearsal never ended");
 
         Assert.Null(rehearsal.Problem);
         Assert.Equal(StartupRehearsal.Frames, rehearsal.FramesPlayed);
         Assert.Equal(PrincipalSelectionScene.Name, rehearsal.LastScene);
-        Assert.False(rehearsal.FirstFrameDrawn);
         Assert.Equal(before, File.ReadAllBytes(settings));
         Assert.Equal(filesBefore, Directory.GetFiles(dataDir).Order().ToList());
         Assert.False(Directory.Exists(rehearsal.SavingFolder), "the rehearsal's own saves were left behind");
@@ -49,23 +48,10 @@ public sealed class StartupRehearsalTests : IDisposable
     public void A_rehearsal_the_game_refuses_plays_nothing_and_throws_nothing()
     {
         string noContent = GameExe.NewDataDir();
-        using var rehearsal = StartupRehearsal.Begin(RealOptions(noContent), new GameLaunchOptions(), drawPatience: TimeSpan.Zero);
+        using var rehearsal = StartupRehearsal.Begin(RealOptions(noContent), new GameLaunchOptions());
         Assert.True(rehearsal.WaitUntilDone(Patience));
 
         Assert.Equal((0, true, null), (rehearsal.FramesPlayed, rehearsal.Refused, rehearsal.Problem));
         Assert.Empty(processLog.Lines);
-    }
-
-    [Fact]
-    public void Stopping_a_rehearsal_that_waits_for_the_window_ends_it_at_once()
-    {
-        var rehearsal = StartupRehearsal.Begin(RealOptions(), new GameLaunchOptions(), drawPatience: TimeSpan.FromMinutes(10));
-        Assert.True(SpinWait.SpinUntil(() => rehearsal.FramesPlayed == 1, Patience), "the first frame never came");
-
-        rehearsal.Dispose();
-
-        Assert.Equal(1, rehearsal.FramesPlayed);
-        Assert.Null(rehearsal.Problem);
-        Assert.False(rehearsal.FirstFrameDrawn);
     }
 }

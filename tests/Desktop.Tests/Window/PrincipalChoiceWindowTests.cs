@@ -121,8 +121,9 @@ public class PrincipalChoiceWindowTests
         var where = PlayHeadless(dir);
         var run = GameExe.Run(["--script", GameExe.WriteScript(dir, Script(dir))], dataDir: Path.Combine(dir, "window-data"), demo: false);
         Assert.True(run.ExitCode == 0, run.ToString());
-        // The start-up was played ahead on a world of its own, into the principal choice.
+        // The start-up was played ahead on a world of its own, into the principal choice, and the drawing warmed.
         Assert.Contains($"start-up rehearsal: {StartupRehearsal.Frames} frames up to PrincipalSelection", run.Log);
+        Assert.Contains("drawing warmed", run.Log);
 
         var maleTop = CharacterLook.PrincipalMale.Top;
         var femaleTop = CharacterLook.PrincipalFemale.Top;
