@@ -98,7 +98,7 @@ public static class Program
         int only = Array.IndexOf(Environment.GetCommandLineArgs(), "--only");
         var wanted = only >= 0 ? Environment.GetCommandLineArgs()[only + 1].Split(',') : null;
         foreach (var scene in SteadyCheck.Scenes())
-            if (scene.Scene != GameBoot.FirstScene && (wanted is null || wanted.Contains(scene.Scene))) Measure(host, renderer, scene, blocks);
+            if (scene.Scene != GameBoot.FirstScene && (wanted is null || wanted.Contains(scene.Name))) Measure(host, renderer, scene, blocks);
 
         world.Renderer = null;
         renderer.Dispose();
@@ -110,7 +110,7 @@ public static class Program
     {
         var world = host.World;
         string scene = settled.Scene;
-        SteadyCheck.Reach(host, settled);
+        string reached = SteadyCheck.Reach(host, settled);
         for (int i = 0; i < Warmup; i++) host.Step();
         int atlases = renderer.Fonts.AtlasBuilds;
         using var bare = new BareLoop(world);
@@ -151,9 +151,10 @@ public static class Program
         world.Renderer = renderer;
         double om = Percentile(ours, 0.5), bm = Percentile(raw, 0.5);
         var stats = renderer.SceneStats;
-        Console.WriteLine($"{scene,-20} {bare.MeshCount,6} {bare.TextCount,5} {om,7:0.00} {Percentile(ours, 0.9),7:0.00} {bm,7:0.00} {om / bm,6:0.00} {Percentile(engine, 0.5),7:0.00} {allocated,8} {built,8}" +
+        Console.WriteLine($"{settled.Name,-20} {bare.MeshCount,6} {bare.TextCount,5} {om,7:0.00} {Percentile(ours, 0.9),7:0.00} {bm,7:0.00} {om / bm,6:0.00} {Percentile(engine, 0.5),7:0.00} {allocated,8} {built,8}" +
             $"   3D: {stats.DrawCalls} draws, {stats.Drawn} drawn, {stats.Culled} culled, {stats.Vertices} vertices, fill {Stopwatch.GetElapsedTime(0, stats.FillTicks).TotalMilliseconds:0.00} ms, {stats.StaticParts} merged static (built {stats.StaticBuilds}x so far)" +
-            (world.Scenes.ActiveSceneName == scene ? "" : $"; had moved on to {world.Scenes.ActiveSceneName}"));
+            (world.Scenes.ActiveSceneName == scene ? "" : $"; had moved on to {world.Scenes.ActiveSceneName}") +
+            (settled.State is null || reached == settled.State ? "" : $"; never reached {settled.State} (at {reached})"));
     }
 
     private static double Percentile(List<double> values, double p)

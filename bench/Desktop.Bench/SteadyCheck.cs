@@ -17,8 +17,17 @@ internal static class SteadyCheck
     /// <summary>Frames measured in a shipped scene, and in a stress scene (whose every frame is alike).</summary>
     public const int MeasuredFrames = 120, StressFrames = 60;
 
-    /// <summary>How a scene is reached and held: the level saved as reached, the phase it settles in, frames of settling after that, frames measured.</summary>
-    internal readonly record struct Settled(string Scene, int Level, string? State, int SettleFrames, int Frames);
+    /// <summary>
+    /// How a scene is reached and held: the level saved as reached, the phase it settles in, frames of settling
+    /// after that, frames measured; a moment of a scene that holds two places goes by its own name.
+    /// </summary>
+    internal readonly record struct Settled(string Scene, int Level, string? State, int SettleFrames, int Frames, string? Moment = null)
+    {
+        public string Name => Moment ?? Scene;
+    }
+
+    /// <summary>The schoolyard is the corridor scene's second place: the walk goes on into it by itself.</summary>
+    public const string Schoolyard = "Schoolyard";
 
     /// <summary>Every scene the bench draws, shipped ones in build order first.</summary>
     internal static List<Settled> Scenes()
@@ -37,6 +46,8 @@ internal static class SteadyCheck
             new(PrincipalDanceScene.Name, 4, "DANCE_PERFORMANCE", 600, MeasuredFrames),
             // The walk down the corridor with the joystick at rest, before any pupil is in reach.
             new(PrincipalCorridorScene.Name, 5, "CORRIDOR_MOVEMENT", 480, MeasuredFrames),
+            // The sweep met its first area and the decision is up.
+            new(PrincipalCorridorScene.Name, 5, "GROUND_ACTIVITY", 240, MeasuredFrames, Schoolyard),
             new(StressScenes.EmptyRoom, 1, null, 30, StressFrames),
         };
         foreach (int n in StressScenes.CrowdSizes) scenes.Add(new(StressScenes.Crowd(n), 1, null, 30, StressFrames));
@@ -75,13 +86,14 @@ internal static class SteadyCheck
         return faults == 0 ? 0 : 1;
     }
 
-    /// <summary>Loads the scene as a player who reached its level would and steps it to its phase (ten seconds at most); returns the phase it is in.</summary>
+    /// <summary>Loads the scene as a player who reached its level would and steps it to its phase (a minute at most); returns the phase it is in.</summary>
     internal static string Reach(HeadlessHost host, Settled s)
     {
         host.World.Settings.SetInt(VantrelConstant.Keys.NextLevel, s.Level);
         host.World.Scenes.LoadNow(s.Scene);
         host.Step();
-        for (int i = 0; s.State is { } state && GameBoot.CurrentStateName != state && i < 600; i++) host.Step();
+        // The walk into the schoolyard takes the longest: under a minute.
+        for (int i = 0; s.State is { } state && GameBoot.CurrentStateName != state && i < 3600; i++) host.Step();
         return GameBoot.CurrentStateName;
     }
 
@@ -114,13 +126,13 @@ internal static class SteadyCheck
         // After the count: saving the picture allocates.
         if (shots is not null)
         {
-            renderer.RequestScreenshot(Path.Combine(shots, s.Scene + ".png"));
+            renderer.RequestScreenshot(Path.Combine(shots, s.Name + ".png"));
             host.Step();
         }
         int atlases = renderer.LateAtlasBuilds - lateBefore;
         bool stayed = world.Scenes.ActiveSceneName == s.Scene;
         bool settled = s.State is null || reached == s.State;
-        Console.WriteLine($"steady {s.Scene}: {allocated} bytes over {s.Frames} frames, {atlases} atlases built after its first frame" +
+        Console.WriteLine($"steady {s.Name}: {allocated} bytes over {s.Frames} frames, {atlases} atlases built after its first frame" +
             (stayed ? "" : $", left for {world.Scenes.ActiveSceneName}") + (settled ? "" : $", never reached {s.State} (at {reached})"));
         return allocated == 0 && atlases == 0 && stayed && settled;
     }

@@ -12,7 +12,7 @@ namespace Schoolday.Desktop.Tests.Window;
 public class SteadyFrameWindowTests
 {
     private static readonly string[] Expected =
-        ["Splash", "PrincipalSelection", "PrincipalOffice", "Assembly", "PrincipalWardrobe", "Mischief", "PrincipalDance", "PrincipalCorridor", "EmptyRoom",
+        ["Splash", "PrincipalSelection", "PrincipalOffice", "Assembly", "PrincipalWardrobe", "Mischief", "PrincipalDance", "PrincipalCorridor", "Schoolyard", "EmptyRoom",
          "Crowd10", "Crowd20", "Crowd40", "Crowd80", "Labels100", "Confetti1000"];
 
     [SkippableFact]
