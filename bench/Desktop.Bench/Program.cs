@@ -181,6 +181,7 @@ public static class Program
             var frames = new List<double>();
             var worst = new List<(double Ms, int Frame, int Run)>();
             string atlases = "";
+            int changed = 0;
             for (int i = 0; i < runs; i++)
             {
                 string dir = TempDir();
@@ -193,6 +194,7 @@ public static class Program
                 if (hm.Success) heap.Add(double.Parse(hm.Groups[1].Value, Inv));
                 var am = Regex.Match(text, @"font atlases built: (\d+), after a scene's first frame: (\d+)");
                 if (am.Success) atlases = $"; atlases built {am.Groups[1].Value}, after a scene's first frame {am.Groups[2].Value}";
+                if (text.Contains("scene loaded: " + PrincipalSelectionScene.Name, StringComparison.Ordinal)) changed++;
                 // A frame's wall time runs from its start to the next one's, so row n + 1 holds frame n.
                 var rows = File.ReadAllLines(log).Skip(2).Select(l => double.Parse(l.Split(',')[1], Inv)).ToList();
                 frames.AddRange(rows);
@@ -202,13 +204,14 @@ public static class Program
             string top = string.Join(", ", worst.OrderByDescending(x => x.Ms).Take(4).Select(x => $"#{x.Frame} {x.Ms:0.0} (run {x.Run})"));
             Console.WriteLine($"start-up at {w}x{h}, {runs} runs from a fresh data folder: to the game's first frame (from process start) median {Percentile(ours, 0.5):0} ms " +
                 $"(min {ours.Min():0}, max {ours.Max():0}); bare window median {Percentile(bare, 0.5):0} ms (min {bare.Min():0}, max {bare.Max():0}); goal <= 400 ms");
-            Console.WriteLine($"  start-up screen, its first {StartUpFrames} frames: median {Percentile(frames, 0.5):0.00} ms, p90 {Percentile(frames, 0.9):0.00} ms; worst frames {top} ms (goal p90 <= 16.7, none over 33){atlases}");
+            Console.WriteLine($"  start-up screen and the principal choice after it ({changed} of {runs} runs got there), their first {StartUpFrames} frames: median {Percentile(frames, 0.5):0.00} ms, " +
+                $"p90 {Percentile(frames, 0.9):0.00} ms; worst frames {top} ms (goal p90 <= 16.7, none over 33){atlases}");
             if (heap.Count > 0) Console.WriteLine($"  managed heap at the first frame: median {Percentile(heap, 0.5):0.0} MB (goal <= 32 MB)");
         }
     }
 
-    /// <summary>Frames of each start-up run: past the start-up screen's change to the principal choice at either size.</summary>
-    private const int StartUpFrames = 400;
+    /// <summary>Frames of each start-up run: past the start-up screen's change to the principal choice at either size (without a frame limit under Xvfb the small window runs at about 300 a second).</summary>
+    private const int StartUpFrames = 1000;
 
     private static void PeakMemory(int w, int h)
     {
