@@ -107,12 +107,12 @@ internal sealed class CanvasPainter : IDisposable
             {
                 // A dot reads the same turned, so it needs no turn.
                 var dest = new Rectangle(item.Center.X - w * 0.5f, item.Center.Y - h * 0.5f, w, h);
-                Raylib.DrawTexturePro(pieces.Texture(PieceTexture.Round), PieceTexture.Source, dest, Vector2.Zero, 0f, rc);
+                Raylib.DrawTexturePro(pieces.Texture(), PieceTexture.Source(PieceTexture.Round), dest, Vector2.Zero, 0f, rc);
             }
             else
             {
-                var texture = pieces.Texture(PieceTexture.StepOf(item.CornerRadius / MathF.Min(w, h)));
-                Raylib.DrawTexturePro(texture, PieceTexture.Source, new Rectangle(item.Center.X, item.Center.Y, w, h),
+                var source = PieceTexture.Source(PieceTexture.StepOf(item.CornerRadius / MathF.Min(w, h)));
+                Raylib.DrawTexturePro(pieces.Texture(), source, new Rectangle(item.Center.X, item.Center.Y, w, h),
                     new Vector2(w * 0.5f, h * 0.5f), item.Rotation, rc);
             }
             return true;

@@ -3,16 +3,19 @@ using Raylib_cs;
 namespace Schoolday.Desktop.Rendering;
 
 /// <summary>
-/// A confetti piece as a small distance field: a square with rounded corners, one texture for each
-/// roundness in sixteenths of the side (a dot is the roundest), all made when the first piece is
-/// drawn. Through the text shader it is a soft-edged piece at any size and turn in one quad, so a
-/// thousand dots or spinning paper pieces are a thousand quads of one batch.
+/// A confetti piece as a small distance field: a square with rounded corners, one tile for each
+/// roundness in sixteenths of the side (a dot is the roundest), side by side in one texture made with
+/// the painter (on the window thread, before any frame: made at the first piece drawn, its pixels were
+/// garbage in the frame that first showed confetti). Through the text shader it is a soft-edged piece at
+/// any size and turn in one quad, and pieces of every roundness share the texture, so a thousand dots and
+/// spinning paper pieces are a thousand quads of one batch.
 /// </summary>
 internal sealed unsafe class PieceTexture : IDisposable
 {
     public const int Size = 64, Steps = 16, Round = Steps / 2;
     private const float Half = 28f, Spread = 4f;
-    private readonly Texture2D[] textures = new Texture2D[Steps / 2 + 1];
+    private const int Tiles = Steps / 2 + 1;
+    private Texture2D atlas;
 
     /// <summary>The step nearest a corner radius over the side (0 square, half the side round).</summary>
     public static int StepOf(float radiusOverSide) => (int)MathF.Round(Math.Clamp(radiusOverSide, 0f, 0.5f) * Steps);
@@ -35,26 +38,32 @@ internal sealed unsafe class PieceTexture : IDisposable
         return px;
     }
 
-    /// <summary>The texture of a roundness step; every step is made at the first piece drawn (window thread), as a shrinking piece goes through several.</summary>
-    public Texture2D Texture(int step)
+    public PieceTexture()
     {
-        if (textures[0].Id == 0)
-            for (int i = 0; i < textures.Length; i++)
-            {
-                fixed (byte* p = Pixels(i))
-                    textures[i] = Raylib.LoadTextureFromImage(new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale });
-                Raylib.SetTextureFilter(textures[i], TextureFilter.Bilinear);
-            }
-        return textures[Math.Clamp(step, 0, textures.Length - 1)];
+        var px = new byte[Tiles * Size * Size];
+        for (int t = 0; t < Tiles; t++)
+        {
+            var tile = Pixels(t);
+            for (int y = 0; y < Size; y++) Array.Copy(tile, y * Size, px, y * Tiles * Size + t * Size, Size);
+        }
+        fixed (byte* p = px)
+            atlas = Raylib.LoadTextureFromImage(new Image { Data = p, Width = Tiles * Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale });
+        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
     }
 
-    /// <summary>The part of each texture that is the piece's own square (its edges touch the sides).</summary>
-    public static Rectangle Source => new(Size / 2f - Half, Size / 2f - Half, 2f * Half, 2f * Half);
+    /// <summary>The texture every roundness step's tile is in: a shrinking piece goes through several steps.</summary>
+    public Texture2D Texture() => atlas;
+
+    /// <summary>
+    /// The piece's own square in the tile of a roundness step (its edges touch the square's sides); the
+    /// tile's margin is outside every piece, so sampling at the square's edge never reaches a neighbour.
+    /// </summary>
+    public static Rectangle Source(int step) =>
+        new(Math.Clamp(step, 0, Tiles - 1) * Size + Size / 2f - Half, Size / 2f - Half, 2f * Half, 2f * Half);
 
     public void Dispose()
     {
-        for (int i = 0; i < textures.Length; i++)
-            if (textures[i].Id != 0) Raylib.UnloadTexture(textures[i]);
-        Array.Clear(textures);
+        if (atlas.Id != 0) Raylib.UnloadTexture(atlas);
+        atlas = default;
     }
 }
