@@ -50,22 +50,19 @@ internal sealed class FirstFrameWarmup
     }
 
     /// <summary>The drawing, input and window code compiled on this spare thread, not in the first frames.</summary>
-    internal static int CompileEveryFrameCode()
+    private static void CompileEveryFrameCode()
     {
-        int compiled = 0;
         foreach (var type in typeof(FirstFrameWarmup).Assembly.GetTypes())
         {
             if (type.ContainsGenericParameters || !(Array.IndexOf(EveryFrame, type.Namespace) >= 0 || Array.IndexOf(HostEveryFrame, type) >= 0)) continue;
-            foreach (var method in type.GetMethods(Declared)) compiled += Compile(method);
-            foreach (var ctor in type.GetConstructors(Declared)) compiled += Compile(ctor);
+            foreach (var method in type.GetMethods(Declared)) Compile(method);
+            foreach (var ctor in type.GetConstructors(Declared)) Compile(ctor);
         }
-        return compiled;
     }
 
-    private static int Compile(MethodBase method)
+    private static void Compile(MethodBase method)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) return 0;
-        RuntimeHelpers.PrepareMethod(method.MethodHandle);
-        return 1;
+        if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 }
