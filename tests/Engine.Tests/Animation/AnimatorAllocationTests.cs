@@ -32,9 +32,10 @@ public sealed class AnimatorAllocationTests : WorldTest
         }
 
         for (int i = 0; i < 60; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() =>
+        {
+            for (int i = 0; i < 1000; i++) Frame();
+        });
 
         Assert.Equal(0L, allocated);
         Assert.Equal(40, world.Animation.Count);

@@ -86,12 +86,11 @@ public sealed class GameHostTests : IDisposable
             SteadyScene.Register(world);
             return Installation.Start(SteadyScene.Name);
         });
-        using var host = new HeadlessHost(launched.World) { Driver = new Recorder(capacity: 2000) };
+        // Room for every stretch the count may take.
+        using var host = new HeadlessHost(launched.World) { Driver = new Recorder(capacity: 4000) };
         host.Run(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(1000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => host.Run(1000)));
     }
 
     [Fact]

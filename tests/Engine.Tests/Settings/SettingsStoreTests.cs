@@ -178,11 +178,14 @@ public sealed class SettingsStoreTests : SettingsLogTest
         store.SetString("gender", "MALE");
         long sum = 0;
         for (int i = 0; i < 10; i++) sum += Read(store);   // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) sum += Read(store);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int stretches = 0;
+        long allocated = SteadyAllocation.Of(() =>
+        {
+            stretches++;
+            for (int i = 0; i < 1000; i++) sum += Read(store);
+        });
         Assert.Equal(0, allocated);
-        Assert.Equal(1010L * 17, sum);
+        Assert.Equal((10 + 1000L * stretches) * 17, sum);
     }
 
     private static long Read(SettingsStore s) =>

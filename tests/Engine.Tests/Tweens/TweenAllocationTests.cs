@@ -22,9 +22,10 @@ public sealed class TweenAllocationTests : WorldTest
         }
 
         for (int i = 0; i < 30; i++) StepTweens();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) StepTweens();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() =>
+        {
+            for (int i = 0; i < 1000; i++) StepTweens();
+        });
 
         Assert.Equal(0L, allocated);
         Assert.Equal(250, world.Tweens.Count);

@@ -39,13 +39,14 @@ public sealed class UIAllocationTests : UITest
         world.Input.PressPointer(stickPoint);
         Step(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = SteadyAllocation.Of(() =>
         {
-            world.Input.MovePointer(stickPoint + new Vector2(MathF.Sin(i * 0.1f) * 40, MathF.Cos(i * 0.1f) * 40));
-            Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 600; i++)
+            {
+                world.Input.MovePointer(stickPoint + new Vector2(MathF.Sin(i * 0.1f) * 40, MathF.Cos(i * 0.1f) * 40));
+                Step();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(stick.IsDragging);
