@@ -152,7 +152,7 @@ public static class Program
         double om = Percentile(ours, 0.5), bm = Percentile(raw, 0.5);
         var stats = renderer.SceneStats;
         Console.WriteLine($"{settled.Name,-20} {bare.MeshCount,6} {bare.TextCount,5} {om,7:0.00} {Percentile(ours, 0.9),7:0.00} {bm,7:0.00} {om / bm,6:0.00} {Percentile(engine, 0.5),7:0.00} {allocated,8} {built,8}" +
-            $"   3D: {stats.DrawCalls} draws, {stats.Drawn} drawn, {stats.Culled} culled, {stats.Vertices} vertices, fill {Stopwatch.GetElapsedTime(0, stats.FillTicks).TotalMilliseconds:0.00} ms, {stats.StaticParts} merged static (built {stats.StaticBuilds}x so far)" +
+            $"   3D: {stats.DrawCalls} draws, {stats.Drawn} drawn, {stats.Culled} culled, {stats.Vertices} vertices, fill {Stopwatch.GetElapsedTime(0, stats.FillTicks).TotalMilliseconds:0.00} ms, {stats.StaticParts} merged static (built {stats.StaticBuilds}x so far), handed over early {stats.EarlyHandovers}x" +
             (world.Scenes.ActiveSceneName == scene ? "" : $"; had moved on to {world.Scenes.ActiveSceneName}") +
             (settled.State is null || reached == settled.State ? "" : $"; never reached {settled.State} (at {reached})"));
     }

@@ -57,6 +57,9 @@ internal static class SteadyCheck
         return scenes;
     }
 
+    /// <summary>Scenes whose picture is also saved as SCENE-held.png, drawn with nothing handed to the driver before the frame's end.</summary>
+    public static readonly string[] HeldToo = [AssemblyScene.Name, StressScenes.Crowd(80)];
+
     /// <summary>With <paramref name="shots"/>, the frame after each scene's measured ones is saved there as SCENE.png, to look at.</summary>
     public static int Run(int w, int h, string? shots)
     {
@@ -124,15 +127,24 @@ internal static class SteadyCheck
         host.RunFrames(s.SettleFrames);
         long allocated = Allocated(host, s.Frames);
         // After the count: saving the picture allocates.
+        int handed = renderer.SceneStats.EarlyHandovers;
         if (shots is not null)
         {
             renderer.RequestScreenshot(Path.Combine(shots, s.Name + ".png"));
             host.Step();
+            if (HeldToo.Contains(s.Name))
+            {
+                // The same moment drawn again with every draw held to the frame's end: the picture must not change.
+                renderer.HandOverEarly = false;
+                renderer.RequestScreenshot(Path.Combine(shots, s.Name + "-held.png"));
+                renderer.Render(world);
+                renderer.HandOverEarly = true;
+            }
         }
         int atlases = renderer.LateAtlasBuilds - lateBefore;
         bool stayed = world.Scenes.ActiveSceneName == s.Scene;
         bool settled = s.State is null || reached == s.State;
-        Console.WriteLine($"steady {s.Name}: {allocated} bytes over {s.Frames} frames, {atlases} atlases built after its first frame" +
+        Console.WriteLine($"steady {s.Name}: {allocated} bytes over {s.Frames} frames, {atlases} atlases built after its first frame, handed to the driver early {handed}x" +
             (stayed ? "" : $", left for {world.Scenes.ActiveSceneName}") + (settled ? "" : $", never reached {s.State} (at {reached})"));
         return allocated == 0 && atlases == 0 && stayed && settled;
     }

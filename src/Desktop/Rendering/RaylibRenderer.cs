@@ -40,8 +40,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public TextPainter Text { get; }
     public IHostLayer? HostLayer { get; set; }
     /// <summary>Draws, parts drawn and parts culled by the last frame's 3D pass.</summary>
-    public (int DrawCalls, int Drawn, int Culled, int Vertices, long FillTicks, int StaticParts, int StaticBuilds) SceneStats =>
-        (batcher.DrawCalls, batcher.Drawn, batcher.Culled, batcher.Vertices, batcher.FillTicks, batcher.StaticParts, batcher.StaticBuilds);
+    public (int DrawCalls, int Drawn, int Culled, int Vertices, long FillTicks, int StaticParts, int StaticBuilds, int EarlyHandovers) SceneStats =>
+        (batcher.DrawCalls, batcher.Drawn, batcher.Culled, batcher.Vertices, batcher.FillTicks, batcher.StaticParts, batcher.StaticBuilds, batcher.EarlyHandovers);
+    /// <summary>Whether the 3D pass hands its draws to the driver as they are sent rather than all at the frame's end.</summary>
+    internal bool HandOverEarly
+    {
+        get => batcher.HandOverEarly;
+        set => batcher.HandOverEarly = value;
+    }
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     /// <summary>Raised after a screenshot was written (path) or failed (path, error).</summary>

@@ -9,8 +9,10 @@ namespace Schoolday.Desktop.Rendering;
 /// (the same wrapped diffuse the per-vertex shader used) into large vertex-coloured buffers, drawn with
 /// one program and no texture or program change between parts. Parts wholly outside the view are
 /// skipped; parts small on screen take a coarser mesh. Moving parts are placed in the buffers in
-/// order, then filled by the window thread and a few helpers side by side. The buffers grow once and
-/// are reused, so a steady frame allocates nothing.
+/// order, then filled by the window thread and a few helpers side by side. The room, then each
+/// chunk of moving parts, is handed to the driver as soon as it is sent, so a software renderer
+/// paints one while the next is still on its way. The buffers grow once and are reused, so a steady
+/// frame allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneBatcher : IDisposable
 {
@@ -62,6 +64,7 @@ internal sealed unsafe class SceneBatcher : IDisposable
     private readonly Shader shader;
     private Material material;
     private readonly FillWorkers workers = new(FillWorkers.HelpersHere);
+    private readonly DriverFlush driver = new();
     private readonly Action<int> fillBatch;
     /// <summary>The moving parts of this frame, placed in the buffers first and then filled side by side.</summary>
     private Job[] jobs = new Job[256];
@@ -96,6 +99,10 @@ internal sealed unsafe class SceneBatcher : IDisposable
     public int Drawn { get; private set; }
     public int Culled { get; private set; }
     public int Vertices { get; private set; }
+    /// <summary>Times the last frame's 3D pass handed its draws to the driver before the frame was shown.</summary>
+    public int EarlyHandovers { get; private set; }
+    /// <summary>Whether the room and each chunk of moving parts go to the driver as soon as they are sent (off only to compare pictures).</summary>
+    public bool HandOverEarly { get; set; } = true;
     /// <summary>Time the last frame spent filling the buffers on the CPU (Stopwatch ticks), draws excluded.</summary>
     public long FillTicks { get; private set; }
 
@@ -109,7 +116,7 @@ internal sealed unsafe class SceneBatcher : IDisposable
     /// <summary>Draws the list; the caller has set raylib's matrices to <paramref name="view"/> and <paramref name="projection"/>.</summary>
     public void Draw(RenderList list, Scene scene, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, int screenHeight)
     {
-        DrawCalls = Drawn = Culled = Vertices = 0;
+        DrawCalls = Drawn = Culled = Vertices = EarlyHandovers = 0;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var lighting = list.Lighting;
         var frame = new FrameView
@@ -152,15 +159,23 @@ internal sealed unsafe class SceneBatcher : IDisposable
         fillFrame = frame;
         workers.Run((jobCount + JobsPerBatch - 1) / JobsPerBatch, fillBatch);
         FillTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
-        // The static buffers were filled when they were built: drawn as they are.
+        // The room goes to the driver first, on its own, so its pixels are filled while the crowd is sent.
+        bool anyStatic = false;
         for (int c = 0; c < staticCounts.Count; c++)
-            if (staticCounts[c].Indices > 0) DrawChunk(staticChunks[c], staticCounts[c].Vertices, staticCounts[c].Indices);
+            if (staticCounts[c].Indices > 0)
+            {
+                DrawChunk(staticChunks[c], staticCounts[c].Vertices, staticCounts[c].Indices);
+                anyStatic = true;
+            }
+        if (anyStatic) HandOver();
+        // Each chunk is handed over as soon as it is sent: the last is filled while the canvas is sent.
         for (int c = 0; c < dynamicCounts.Count; c++)
         {
             var (v, n) = dynamicCounts[c];
             if (n == 0) continue;
             Upload(dynamicChunks[c], v, n);
             DrawChunk(dynamicChunks[c], v, n);
+            HandOver();
         }
         Drawn += StaticParts;
     }
@@ -305,6 +320,13 @@ internal sealed unsafe class SceneBatcher : IDisposable
         Raylib.UpdateMeshBuffer(target, 0, target.Vertices, vertexCount * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(target, 3, target.Colors, vertexCount * 4, 0);
         Raylib.UpdateMeshBuffer(target, 6, target.Indices, indexCount * sizeof(ushort), 0);
+    }
+
+    private void HandOver()
+    {
+        if (!HandOverEarly || !driver.Available) return;
+        driver.Now();
+        EarlyHandovers++;
     }
 
     private void DrawChunk(Mesh target, int vertexCount, int indexCount)

@@ -21,7 +21,8 @@ public class SteadyFrameWindowTests
         GameExe.RequireWindow();
         string shots = GameExe.NewDataDir();
         var run = GameExe.RunBench(["--steady", "360", "640", "--shots", shots]);
-        var lines = Regex.Matches(run.Stdout, @"^steady (\w+): (\d+) bytes over (\d+) frames, (\d+) atlases built after its first frame(.*)$", RegexOptions.Multiline);
+        var lines = Regex.Matches(run.Stdout,
+            @"^steady (\w+): (\d+) bytes over (\d+) frames, (\d+) atlases built after its first frame, handed to the driver early (\d+)x(.*)$", RegexOptions.Multiline);
         var seen = lines.Select(m => m.Groups[1].Value).ToList();
         Assert.True(Expected.SequenceEqual(seen), run.ToString());
         foreach (Match m in lines)
@@ -29,8 +30,12 @@ public class SteadyFrameWindowTests
             Assert.True(m.Groups[2].Value == "0", "allocates: " + m.Value);
             Assert.True(int.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture) >= 30, m.Value);
             Assert.True(m.Groups[4].Value == "0", "builds an atlas: " + m.Value);
-            Assert.True(m.Groups[5].Value.Trim().Length == 0, "left before it was measured or never settled: " + m.Value);
+            Assert.True(m.Groups[6].Value.Trim().Length == 0, "left before it was measured or never settled: " + m.Value);
         }
+        // The software renderer paints the room while the crowd is still sent: handed over at least twice.
+        foreach (var busy in new[] { "Assembly", "Crowd80" })
+            Assert.True(int.Parse(lines.First(m => m.Groups[1].Value == busy).Groups[5].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2,
+                busy + " sends the whole frame at its end: " + run.Stdout);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         PngImage Shot(string scene) => PngImage.Load(Path.Combine(shots, scene + ".png"));
@@ -38,6 +43,18 @@ public class SteadyFrameWindowTests
         CrowdShows(room, Shot("Crowd40"), Shot("Crowd80"));
         LabelsAreOutlined(Shot("Labels100"));
         ConfettiFills(room, Shot("Confetti1000"));
+        foreach (var busy in new[] { "Assembly", "Crowd80" }) SamePicture(Shot(busy), Shot(busy + "-held"), busy);
+    }
+
+    /// <summary>
+    /// Handing draws to the driver early changes when pixels are painted, never which: the same moment drawn
+    /// with everything held to the frame's end matches (a part joining the merged room between the two draws
+    /// may flip a pixel where two surfaces meet, no more).
+    /// </summary>
+    private static void SamePicture(PngImage early, PngImage held, string scene)
+    {
+        int differ = Count(early, (x, y) => Distance(early[x, y], held[x, y]) > 24);
+        Assert.True(differ <= early.Width * early.Height / 1000, $"{scene}: {differ} pixels differ when draws are handed over early");
     }
 
     private static int Luma((byte R, byte G, byte B, byte A) p) => (299 * p.R + 587 * p.G + 114 * p.B) / 1000;
