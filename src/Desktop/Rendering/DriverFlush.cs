@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Schoolday.Desktop.Rendering;
 
 /// <summary>
-/// Hands the driver the draws sent so far without waiting for them. A software renderer fills no pixel
+/// Hands the driver the draws sent so far without waiting for them. A software renderer paints no pixel
 /// until it is handed work, and otherwise gets the whole frame only when it is shown: handed the room
 /// first, its threads paint the room while the window thread is still sending the crowd. Where the
 /// system's GL library cannot be found, nothing is handed early and frames look the same.

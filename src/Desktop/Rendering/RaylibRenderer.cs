@@ -39,7 +39,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public FontLibrary Fonts { get; }
     public TextPainter Text { get; }
     public IHostLayer? HostLayer { get; set; }
-    /// <summary>Draws, parts drawn and parts culled by the last frame's 3D pass.</summary>
+    /// <summary>The last frame's 3D pass: draws, parts drawn and culled, vertices, fill time, the merged room, early handovers.</summary>
     public (int DrawCalls, int Drawn, int Culled, int Vertices, long FillTicks, int StaticParts, int StaticBuilds, int EarlyHandovers) SceneStats =>
         (batcher.DrawCalls, batcher.Drawn, batcher.Culled, batcher.Vertices, batcher.FillTicks, batcher.StaticParts, batcher.StaticBuilds, batcher.EarlyHandovers);
     /// <summary>Whether the 3D pass hands its draws to the driver as they are sent rather than all at the frame's end.</summary>

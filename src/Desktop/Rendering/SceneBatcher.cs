@@ -159,7 +159,7 @@ internal sealed unsafe class SceneBatcher : IDisposable
         fillFrame = frame;
         workers.Run((jobCount + JobsPerBatch - 1) / JobsPerBatch, fillBatch);
         FillTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
-        // The room goes to the driver first, on its own, so its pixels are filled while the crowd is sent.
+        // The room goes to the driver first, on its own, so it is painted while the crowd is still being sent.
         bool anyStatic = false;
         for (int c = 0; c < staticCounts.Count; c++)
             if (staticCounts[c].Indices > 0)
@@ -168,7 +168,7 @@ internal sealed unsafe class SceneBatcher : IDisposable
                 anyStatic = true;
             }
         if (anyStatic) HandOver();
-        // Each chunk is handed over as soon as it is sent: the last is filled while the canvas is sent.
+        // Each chunk is handed over as soon as it is sent: the last is painted while the canvas is sent.
         for (int c = 0; c < dynamicCounts.Count; c++)
         {
             var (v, n) = dynamicCounts[c];
