@@ -15,6 +15,9 @@ public class SteadyFrameWindowTests
         ["Splash", "PrincipalSelection", "PrincipalOffice", "Assembly", "PrincipalWardrobe", "Mischief", "PrincipalDance", "PrincipalCorridor", "Schoolyard", "EmptyRoom",
          "Crowd10", "Crowd20", "Crowd40", "Crowd80", "Labels100", "Confetti1000"];
 
+    /// <summary>The scenes the check also draws with every draw held to the frame's end (SCENE-held.png).</summary>
+    private static readonly string[] Busy = ["Assembly", "Crowd80"];
+
     [SkippableFact]
     public void Every_scene_draws_its_steady_frames_without_allocating_or_building_an_atlas_and_the_busy_ones_look_right()
     {
@@ -33,7 +36,7 @@ public class SteadyFrameWindowTests
             Assert.True(m.Groups[6].Value.Trim().Length == 0, "left before it was measured or never settled: " + m.Value);
         }
         // The software renderer paints the room while the crowd is still sent: handed over at least twice.
-        foreach (var busy in new[] { "Assembly", "Crowd80" })
+        foreach (var busy in Busy)
             Assert.True(int.Parse(lines.First(m => m.Groups[1].Value == busy).Groups[5].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2,
                 busy + " sends the whole frame at its end: " + run.Stdout);
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -43,7 +46,7 @@ public class SteadyFrameWindowTests
         CrowdShows(room, Shot("Crowd40"), Shot("Crowd80"));
         LabelsAreOutlined(Shot("Labels100"));
         ConfettiFills(room, Shot("Confetti1000"));
-        foreach (var busy in new[] { "Assembly", "Crowd80" }) SamePicture(Shot(busy), Shot(busy + "-held"), busy);
+        foreach (var busy in Busy) SamePicture(Shot(busy), Shot(busy + "-held"), busy);
     }
 
     /// <summary>
