@@ -5,11 +5,15 @@ public sealed class Scene
 {
     internal readonly List<SceneObject> roots = new();
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(string name, int buildIndex, World world)
     {
         Name = name;
         BuildIndex = buildIndex;
+        World = world;
     }
+
+    /// <summary>The world the scene belongs to: builders reach the run through it rather than the ambient world.</summary>
+    public World World { get; }
 
     public string Name { get; }
     public int BuildIndex { get; }

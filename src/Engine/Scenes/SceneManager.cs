@@ -20,8 +20,8 @@ public sealed class SceneManager
     internal SceneManager(World world)
     {
         this.world = world;
-        persistent = new Scene("KeptAcrossLoads", -1);
-        active = new Scene("Empty", -1);
+        persistent = new Scene("KeptAcrossLoads", -1, world);
+        active = new Scene("Empty", -1, world);
     }
 
     public Scene ActiveScene => active;
@@ -122,7 +122,7 @@ public sealed class SceneManager
         world.OnSceneUnloaded();
 
         var (name, build) = registry[index];
-        var scene = new Scene(name, index) { IsBuilding = true };
+        var scene = new Scene(name, index, world) { IsBuilding = true };
         active = scene;
         building = scene;
         try

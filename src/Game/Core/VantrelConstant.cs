@@ -28,7 +28,8 @@ public static class VantrelConstant
         public const string Reward = "reward";
     }
 
-    public const int TotalLevels = 5;
+    /// <summary>How many authored days the game has.</summary>
+    public static int TotalLevels => Days.Count;
 
     /// <summary>The values of one run, held by its world: a new world starts from these.</summary>
     private sealed class RunValues

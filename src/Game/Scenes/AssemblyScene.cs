@@ -23,30 +23,27 @@ public static class AssemblyScene
     public static readonly Vector3 CameraPosition = new(0f, 5.6f, -8.2f);
     public static readonly Vector3 CameraLookAt = new(0f, 1.3f, 4.2f);
 
-    public static void Build(Scene scene)
+    public static readonly StageScene Definition = new()
     {
-        var world = World.RequireCurrent();
-        SceneKit.BuildMainController(2);
-        var (controller, data) = SceneKit.BuildGameController(LevelContent.LoadLevel(Name));
-        var activity = data.SceneObject.AddComponent<ActivityData>();
-        activity.gameData = data;
-        controller.activityData = activity;
-        SceneKit.SoftLight(world, new Vector3(0.3f, -1f, 0.6f));
+        Name = Name,
+        Opening = GameState.ASSEMBLY,
+        Content = [new(ContentKind.Level, new([nameof(Attendant)], [GameState.ASSEMBLY]))],
+        Singletons = [typeof(CameraController)],
+        Set = Set,
+        Screen = Screen,
+    };
+
+    private static void Set(StageBuild stage)
+    {
+        stage.StageActivity();
+        SceneKit.SoftLight(stage.World, new Vector3(0.3f, -1f, 0.6f));
         var main = SceneKit.MainCamera(CameraPosition, CameraLookAt, 50f, Palette.Wall);
         // The day opens on the crowd from the stage, then turns to the hall from behind the rows.
         SceneKit.Cameras(main, (new Vector3(-2.2f, 4.4f, 8.4f), new Vector3(0f, 0.7f, 0.4f), 60f), (CameraPosition, CameraLookAt, 50f));
-        SceneKit.Fade();
-        SceneKit.Haptics();
         BuildHall();
 
-        var male = CharacterRigBuilder.BuildPrincipal(PrincipalSelectionScene.Male, Gender.MALE, PrincipalPosition, 180f);
-        var female = CharacterRigBuilder.BuildPrincipal(PrincipalSelectionScene.Female, Gender.FEMALE, PrincipalPosition, 180f);
-        controller.principalList.Add(male.GetComponent<Principal>()!);
-        controller.principalList.Add(female.GetComponent<Principal>()!);
-        var assistant = CharacterRigBuilder.Build<Attendant>(Assistant, CharacterLook.Assistant, AssistantPosition, 180f);
-        data.dictator = assistant.GetComponent<Attendant>();
-        data.standingPoint = SceneKit.Point("StandingPoint", StandingPosition, 180f);
-        data.sidePoint = SceneKit.Point("SidePoint", AssistantPosition, 180f);
+        stage.Principals(PrincipalPosition, 180f);
+        stage.Speaker(Assistant, AssistantPosition, 180f, StandingPosition, AssistantPosition);
 
         var crowd = SceneKit.Group("Students");
         for (int r = 0; r < Rows; r++)
@@ -55,14 +52,16 @@ public static class AssemblyScene
             {
                 int i = r * PerRow + c;
                 var at = new Vector3(-2.1f + 1.4f * c + (r % 2 == 0 ? 0f : 0.35f), 0f, 2.6f - 1.6f * r);
-                data.students.Add(StudentRigBuilder.Build("Student" + i, i * 7 + 3, (i + r) % 2 == 1, at, 0f, crowd.Transform));
+                stage.Data.students.Add(StudentRigBuilder.Build("Student" + i, i * 7 + 3, (i + r) % 2 == 1, at, 0f, crowd.Transform));
             }
         }
+    }
 
-        var (hud, view) = SceneKit.LevelUi(SceneCatalog.Splash, GameState.ASSEMBLY);
+    private static void Screen(StageBuild stage)
+    {
         // The announcements point at the assistant beside the lectern.
-        SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(170f, 215f), assemblyBodyOffset: new Vector2(-110f, 210f));
-        data.confettiList.AddRange(SceneKit.Confetti(hud.Canvas.Transform));
+        SceneKit.DecisionUi(stage.Hud, stage.View, nameEntry: false, new Vector2(170f, 215f), assemblyBodyOffset: new Vector2(-110f, 210f));
+        stage.Data.confettiList.AddRange(SceneKit.Confetti(stage.Hud.Canvas.Transform));
     }
 
     /// <summary>A tall hall: the stage with curtains, a lectern and a banner, pillars along the walls, benches at the back.</summary>

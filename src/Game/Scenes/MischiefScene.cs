@@ -23,11 +23,22 @@ public static class MischiefScene
     public static readonly Vector3 CameraPosition = new(-0.5f, 3.9f, -8f);
     public static readonly Vector3 CameraLookAt = new(0f, 0.9f, 1.4f);
 
-    public static void Build(Scene scene)
+    public static readonly StageScene Definition = new()
     {
-        var world = World.RequireCurrent();
-        SceneKit.BuildMainController(3);
-        var (controller, data) = SceneKit.BuildGameController(LevelContent.LoadLevel(Name));
+        Name = Name,
+        Opening = GameState.ASSISTANT_DISCUSSION,
+        Content = [new(ContentKind.Level, new([nameof(Attendant)], [GameState.ASSISTANT_DISCUSSION, GameState.STUDENT_MISCHIEF]))],
+        Singletons = [typeof(CameraController)],
+        Set = Set,
+        Screen = Screen,
+    };
+
+    public static void Build(Scene scene) => StageRecipe.Build(scene, PrincipalWardrobeScene.Day, Definition);
+
+    private static void Set(StageBuild stage)
+    {
+        var world = stage.World;
+        var (controller, data) = (stage.Controller, stage.Data);
         var activity = data.SceneObject.AddComponent<ActivityData>();
         activity.gameData = data;
         controller.activityData = activity;
@@ -35,9 +46,6 @@ public static class MischiefScene
         var main = SceneKit.MainCamera(CameraPosition, CameraLookAt, 50f, Palette.Wall);
         // The day opens on the waiting students by the door, then settles behind the principal's desk.
         SceneKit.Cameras(main, (new Vector3(-1.2f, 2.6f, -3.4f), new Vector3(-3.2f, 1.1f, 2.6f), 58f), (CameraPosition, CameraLookAt, 50f));
-        SceneKit.Fade();
-        SceneKit.Haptics();
-        SceneKit.FrameReadout();
         var room = BuildRoom();
 
         foreach (var gender in new[] { Gender.MALE, Gender.FEMALE })
@@ -73,8 +81,11 @@ public static class MischiefScene
         activity.tiffinBox = TiffinBox(room);
         activity.pencil = Pencil(room);
         if (activity.MischiefCastProblem() is { } problem) throw new InvalidOperationException("Mischief: " + problem);
+    }
 
-        var (hud, view) = SceneKit.LevelUi(SceneCatalog.Splash, GameState.ASSISTANT_DISCUSSION);
+    private static void Screen(StageBuild stage)
+    {
+        var (hud, view, data) = (stage.Hud, stage.View, stage.Data);
         SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(0f, 300f), topBodyOffset: new Vector2(200f, 220f));
     }
 

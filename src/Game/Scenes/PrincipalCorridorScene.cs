@@ -46,12 +46,25 @@ public static class PrincipalCorridorScene
         (new Vector3(-25f, 0f, 1.7f), true, "Library book, see?"),
     ];
 
-    public static void Build(Scene scene)
+    public static readonly StageScene Definition = new()
     {
-        var world = World.RequireCurrent();
-        SceneKit.BuildMainController(5);
-        var level = LevelContent.LoadLevel(Name);
-        var (controller, data) = SceneKit.BuildGameController(level);
+        Name = Name,
+        Opening = GameState.CORRIDOR_ACTIVITY,
+        Content = [new(ContentKind.Level, new([], [GameState.GROUND_ACTIVITY])), new(ContentKind.Verification, new([nameof(Guard)], [GameState.CORRIDOR_ACTIVITY]))],
+        Singletons = [typeof(CameraController), typeof(CorridorActivity), typeof(GroundActivityController)],
+        Set = Set,
+        Screen = Screen,
+    };
+
+    /// <summary>Day 5: the corridor check, then the schoolyard.</summary>
+    public static readonly DayDefinition Day = new() { Level = 5, Scenes = [Definition] };
+
+    public static void Build(Scene scene) => StageRecipe.Build(scene, Day, Definition);
+
+    private static void Set(StageBuild stage)
+    {
+        var world = stage.World;
+        var (controller, data) = (stage.Controller, stage.Data);
         var corridor = controller.SceneObject.AddComponent<CorridorActivity>();
         controller.SceneObject.AddComponent<ActivityChoiceRouter>();
         var verification = controller.SceneObject.AddComponent<VerficationData>();
@@ -62,8 +75,6 @@ public static class PrincipalCorridorScene
         var main = SceneKit.MainCamera(PrincipalStart + FollowOffset, PrincipalStart + FollowOffset + new Vector3(-1f, 0f, 0f), 58f, Palette.Sky);
         main.Transform.EulerAnglesWorld = new Vector3(WalkPitch, WalkYaw, 0f);
         var cams = CorridorCameras(main);
-        SceneKit.Fade();
-        SceneKit.Haptics();
 
         CorridorSet.Build();
         var endTrigger = new SceneObject("EndTrigger") { Tag = Principal.EndTriggerTag };
@@ -77,8 +88,15 @@ public static class PrincipalCorridorScene
         controller.principalList.Add(male.GetComponent<Principal>()!);
         controller.principalList.Add(female.GetComponent<Principal>()!);
         cams.followPoint = female.Transform;
+    }
 
-        var (hud, view) = SceneKit.LevelUi(SceneCatalog.Splash, GameState.CORRIDOR_ACTIVITY);
+    private static void Screen(StageBuild stage)
+    {
+        var (hud, view, data, controller) = (stage.Hud, stage.View, stage.Data, stage.Controller);
+        var world = stage.World;
+        var level = controller.levelData;
+        var corridor = stage.Get<CorridorActivity>();
+        var cams = stage.Get<CameraController>();
         var assembly = SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(0f, 300f));
         var ui = CorridorSceneUi.Build(hud, view);
         // The suspect laughs off a missed slap: the burst rises over where it ducks in the slap shot.
@@ -113,7 +131,7 @@ public static class PrincipalCorridorScene
         // Made after the areas, so that it counts them when it is created.
         var yard = new SceneObject("GroundActivityController").AddComponent<GroundActivityController>();
         yard.visitLayer = LayerMask.Of(VisitLayer);
-        var day = level.days[YardDay];
+        var day = level!.days[YardDay];
         yard.decisionList.AddRange(day.decisionDatas);
         if (GroundActivityController.CheckYard(areas, yard.decisionList.Count) is { } fault)
             throw new InvalidOperationException("scene " + Name + ": " + fault);

@@ -21,11 +21,25 @@ public static class PrincipalDanceScene
     public static readonly Vector3 CameraPosition = new(0f, 5.5f, -8.5f);
     public static readonly Vector3 CameraLookAt = new(0f, 0.2f, 3.5f);
 
-    public static void Build(Scene scene)
+    public static readonly StageScene Definition = new()
     {
-        var world = World.RequireCurrent();
-        SceneKit.BuildMainController(4);
-        var (controller, data) = SceneKit.BuildGameController(LevelContent.LoadLevel(Name));
+        Name = Name,
+        Opening = GameState.DANCE_PERFORMANCE,
+        Content = [new(ContentKind.Level, new([], [GameState.DANCE_PERFORMANCE]))],
+        Singletons = [typeof(CameraController)],
+        Set = Set,
+        Screen = Screen,
+    };
+
+    /// <summary>Day 4: the dance club on stage.</summary>
+    public static readonly DayDefinition Day = new() { Level = 4, Scenes = [Definition] };
+
+    public static void Build(Scene scene) => StageRecipe.Build(scene, Day, Definition);
+
+    private static void Set(StageBuild stage)
+    {
+        var world = stage.World;
+        var (controller, data) = (stage.Controller, stage.Data);
         var activity = data.SceneObject.AddComponent<ActivityData>();
         activity.gameData = data;
         activity.gap = 1f;
@@ -34,9 +48,6 @@ public static class PrincipalDanceScene
         var main = SceneKit.MainCamera(CameraPosition, CameraLookAt, 50f, Color.FromHex("#3A2F5B"));
         // The day opens close on the empty stage, then pulls back behind the judge's table.
         SceneKit.Cameras(main, (new Vector3(1.5f, 2.6f, -1.2f), new Vector3(0.5f, 1.6f, 6f), 56f), (CameraPosition, CameraLookAt, 50f));
-        SceneKit.Fade();
-        SceneKit.Haptics();
-        SceneKit.FrameReadout();
         BuildStage();
 
         foreach (var gender in new[] { Gender.MALE, Gender.FEMALE })
@@ -62,8 +73,11 @@ public static class PrincipalDanceScene
             new[] { new Vector3(-4.6f, StageHeight, 8.2f), new Vector3(-4.6f, StageHeight, 6.6f), new Vector3(-3.8f, StageHeight, 7.6f) }, 0.9f, 3f);
         SceneKit.Walker("StagehandR", CharacterLook.Assistant with { Top = Color.FromHex("#2B2440"), Bottom = Color.FromHex("#2B2440") },
             new[] { new Vector3(4.8f, StageHeight, 8.4f), new Vector3(3.6f, StageHeight, 8.4f) }, 0.8f, 3f);
+    }
 
-        var (hud, view) = SceneKit.LevelUi(SceneCatalog.Splash, GameState.DANCE_PERFORMANCE);
+    private static void Screen(StageBuild stage)
+    {
+        var (hud, view, data) = (stage.Hud, stage.View, stage.Data);
         SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(0f, 300f));
         SceneKit.DanceReviewUi(view);
         data.confettiList.AddRange(SceneKit.Confetti(hud.Canvas.Transform));

@@ -21,32 +21,33 @@ public static class PrincipalOfficeScene
     public static readonly Vector3 CameraPosition = new(0f, 2.8f, -7.4f);
     public static readonly Vector3 CameraLookAt = new(0f, 1.4f, 0.8f);
 
-    public static void Build(Scene scene)
+    public static readonly StageScene Definition = new()
     {
-        var world = World.RequireCurrent();
-        SceneKit.BuildMainController(2);
-        var (controller, data) = SceneKit.BuildGameController(LevelContent.LoadLevel(Name));
-        SceneKit.SoftLight(world, new Vector3(0.45f, -1f, 0.5f));
+        Name = Name,
+        Opening = GameState.ASSISTANT_DISCUSSION,
+        Content = [new(ContentKind.Level, new([nameof(Attendant), Assistant], [GameState.ASSISTANT_DISCUSSION]))],
+        Singletons = [typeof(CameraController)],
+        Set = Set,
+        // The assistant stands right of the desk: her bubble is mirrored, so its body reaches back over the desk.
+        Screen = stage => SceneKit.DecisionUi(stage.Hud, stage.View, nameEntry: true, new Vector2(0f, 300f), topBodyOffset: new Vector2(250f, 215f)),
+    };
+
+    /// <summary>Day 2: the office talk, then the morning assembly.</summary>
+    public static readonly DayDefinition Day = new() { Level = 2, Scenes = [Definition, AssemblyScene.Definition] };
+
+    public static void Build(Scene scene) => StageRecipe.Build(scene, Day, Definition);
+
+    private static void Set(StageBuild stage)
+    {
+        SceneKit.SoftLight(stage.World, new Vector3(0.45f, -1f, 0.5f));
         var main = SceneKit.MainCamera(CameraPosition, CameraLookAt, 50f, Palette.Wall);
         // The day opens on the whole office from the door, then settles on the desk.
         SceneKit.Cameras(main, (new Vector3(3.2f, 3.6f, -6.8f), new Vector3(0.2f, 1.2f, 1.4f), 58f), (CameraPosition, CameraLookAt, 50f));
-        SceneKit.Fade();
-        SceneKit.Haptics();
         BuildOffice();
 
         // Both candidates stand behind the desk; the set-up shows the one of the stored gender.
-        var male = CharacterRigBuilder.BuildPrincipal(PrincipalSelectionScene.Male, Gender.MALE, PrincipalPosition, 180f);
-        var female = CharacterRigBuilder.BuildPrincipal(PrincipalSelectionScene.Female, Gender.FEMALE, PrincipalPosition, 180f);
-        controller.principalList.Add(male.GetComponent<Principal>()!);
-        controller.principalList.Add(female.GetComponent<Principal>()!);
-        var assistant = CharacterRigBuilder.Build<Attendant>(Assistant, CharacterLook.Assistant, AssistantPosition, 180f);
-        data.dictator = assistant.GetComponent<Attendant>();
-        data.standingPoint = SceneKit.Point("StandingPoint", StandingPosition, 180f);
-        data.sidePoint = SceneKit.Point("SidePoint", AssistantPosition + new Vector3(1f, 0f, -0.6f), 180f);
-
-        var (hud, view) = SceneKit.LevelUi(NextScene, GameState.ASSISTANT_DISCUSSION);
-        // The assistant stands right of the desk: her bubble is mirrored, so its body reaches back over the desk.
-        SceneKit.DecisionUi(hud, view, nameEntry: true, new Vector2(0f, 300f), topBodyOffset: new Vector2(250f, 215f));
+        stage.Principals(PrincipalPosition, 180f);
+        stage.Speaker(Assistant, AssistantPosition, 180f, StandingPosition, AssistantPosition + new Vector3(1f, 0f, -0.6f));
     }
 
     /// <summary>A cosy office: window, shelves, framed certificates, the desk and its chair, a plant, a rug, the door.</summary>

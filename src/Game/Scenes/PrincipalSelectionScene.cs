@@ -19,15 +19,27 @@ public static class PrincipalSelectionScene
     public static readonly Vector3 FemalePosition = new(1.7f, 0f, 1.2f);
     public static readonly Vector3 SpotPosition = new(0f, 0f, -0.7f);
 
-    public static void Build(Scene scene)
+    public static readonly StageScene Definition = new()
     {
-        var world = World.RequireCurrent();
-        SceneKit.BuildMainController(1);
-        var (controller, data) = SceneKit.BuildGameController(null);
+        Name = Name,
+        Opening = GameState.NONE,
+        Content = [new(ContentKind.Level, new([], [GameState.CHOOSE_PRINCIPAL]))],
+        PlaysLevel = false,
+        Set = Set,
+        Screen = Screen,
+    };
+
+    /// <summary>Day 1: the principal choice.</summary>
+    public static readonly DayDefinition Day = new() { Level = 1, Scenes = [Definition] };
+
+    public static void Build(Scene scene) => StageRecipe.Build(scene, Day, Definition);
+
+    private static void Set(StageBuild stage)
+    {
+        var world = stage.World;
+        var (controller, data) = (stage.Controller, stage.Data);
         SceneKit.SoftLight(world);
         SceneKit.MainCamera(new Vector3(0f, 2.9f, -8.6f), new Vector3(0f, 1.35f, 0.6f), 50f, Palette.Wall);
-        SceneKit.Fade();
-        SceneKit.Haptics();
         BuildHall();
 
         SceneKit.Spot(null, "SelectionSpotMark", SpotPosition, 0.75f);
@@ -38,9 +50,12 @@ public static class PrincipalSelectionScene
         controller.principalList.Add(female.GetComponent<Principal>()!);
         SceneKit.Cylinder("StandMale", null, MalePosition + new Vector3(0f, 0.03f, 0f), new Vector3(1.1f, 0.06f, 1.1f), Palette.Trim);
         SceneKit.Cylinder("StandFemale", null, FemalePosition + new Vector3(0f, 0.03f, 0f), new Vector3(1.1f, 0.06f, 1.1f), Palette.Trim);
+    }
 
-        var (hud, view) = SceneKit.LevelUi(SceneCatalog.Splash, GameState.NONE);
-        SceneKit.ChoicePanel(hud, view, [male.Transform, female.Transform]);
+    private static void Screen(StageBuild stage)
+    {
+        var principals = stage.Controller.principalList;
+        SceneKit.ChoicePanel(stage.Hud, stage.View, [principals[0].Transform, principals[1].Transform]);
     }
 
     /// <summary>A bright hall: windows and a board on the back wall, banners, pillars, plants and a carpet.</summary>

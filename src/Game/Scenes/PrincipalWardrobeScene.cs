@@ -20,18 +20,29 @@ public static class PrincipalWardrobeScene
     public static readonly Vector3 CameraPosition = new(0f, 2.7f, -6.6f);
     public static readonly Vector3 CameraLookAt = new(0f, 1.35f, 1f);
 
-    public static void Build(Scene scene)
+    public static readonly StageScene Definition = new()
     {
-        var world = World.RequireCurrent();
-        SceneKit.BuildMainController(3);
-        var (controller, data) = SceneKit.BuildGameController(LevelContent.LoadLevel(Name));
+        Name = Name,
+        Opening = GameState.CHOOSE_DRESS,
+        Content = [new(ContentKind.Level, new([nameof(Attendant)], [GameState.ASSISTANT_DISCUSSION, GameState.CHOOSE_DRESS]))],
+        Singletons = [typeof(CameraController)],
+        Set = Set,
+        Screen = Screen,
+    };
+
+    /// <summary>Day 3: the wardrobe, then the mischief complaints at the desk.</summary>
+    public static readonly DayDefinition Day = new() { Level = 3, Scenes = [Definition, MischiefScene.Definition] };
+
+    public static void Build(Scene scene) => StageRecipe.Build(scene, Day, Definition);
+
+    private static void Set(StageBuild stage)
+    {
+        var world = stage.World;
+        var (controller, data) = (stage.Controller, stage.Data);
         SceneKit.SoftLight(world, new Vector3(0.4f, -1f, 0.55f), new Color(0.6f, 0.57f, 0.62f));
         var main = SceneKit.MainCamera(CameraPosition, CameraLookAt, 50f, Palette.Wall);
         // The day opens on the rail of clothes, then turns to the principal before the mirror.
         SceneKit.Cameras(main, (new Vector3(-3f, 3.4f, -5.6f), new Vector3(-1.6f, 1.4f, 2.6f), 56f), (CameraPosition, CameraLookAt, 50f));
-        SceneKit.Fade();
-        SceneKit.Haptics();
-        SceneKit.FrameReadout();
         BuildDressingRoom();
 
         foreach (var gender in new[] { Gender.MALE, Gender.FEMALE })
@@ -45,8 +56,11 @@ public static class PrincipalWardrobeScene
         data.dictator = assistant.GetComponent<Attendant>();
         data.standingPoint = SceneKit.Point("StandingPoint", StandingPosition, 180f);
         data.sidePoint = SceneKit.Point("SidePoint", AssistantPosition + new Vector3(0.6f, 0f, -0.8f), 180f);
+    }
 
-        var (hud, view) = SceneKit.LevelUi(NextScene, GameState.CHOOSE_DRESS);
+    private static void Screen(StageBuild stage)
+    {
+        var (hud, view, data) = (stage.Hud, stage.View, stage.Data);
         SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(0f, 300f), topBodyOffset: new Vector2(230f, 215f));
         SceneKit.OutfitPanelUi(view, Outfit.Wardrobe);
     }
