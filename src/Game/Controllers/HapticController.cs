@@ -25,8 +25,8 @@ public class HapticController : Component
 
     public static HapticController? instance
     {
-        get => World.RequireCurrent().RunState<Addressed>().instance;
-        set => World.RequireCurrent().RunState<Addressed>().instance = value;
+        get => Running.State<Addressed>().instance;
+        set => Running.State<Addressed>().instance = value;
     }
 
     protected override void OnCreate() => World.RunState<Addressed>().instance = this;

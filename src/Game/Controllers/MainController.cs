@@ -15,7 +15,7 @@ public class MainController : GenericSingletonClass<MainController>
         public Action<GameState, GameState>? gameStateChanged;
     }
 
-    private static Broadcast Listeners => World.RequireCurrent().RunState<Broadcast>();
+    private static Broadcast Listeners => Running.State<Broadcast>();
 
     /// <summary>The scene's authored starting phase; it must not be CREATE, or the start would not broadcast.</summary>
     public GameState _gameState = GameState.NONE;

@@ -6,7 +6,7 @@ namespace Schoolday.Game;
 public sealed class GameLaunchOptions
 {
     /// <summary>The running world's launch flags (none set when the world was started without any).</summary>
-    public static GameLaunchOptions Current => World.RequireCurrent().RunState<GameLaunchOptions>();
+    public static GameLaunchOptions Current => Running.State<GameLaunchOptions>();
 
     /// <summary>--reset: erase all saved data before the start-up.</summary>
     public bool Reset { get; init; }

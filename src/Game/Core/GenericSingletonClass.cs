@@ -16,7 +16,7 @@ public abstract class GenericSingletonClass<T> : Component where T : Component, 
         public T? instance;
     }
 
-    private static Registration Registered => World.RequireCurrent().RunState<Registration>();
+    private static Registration Registered => Running.State<Registration>();
 
     /// <summary>When set in the scene, the registered component's object survives scene loads.</summary>
     public bool isDontDestryOnLoad;
@@ -27,10 +27,11 @@ public abstract class GenericSingletonClass<T> : Component where T : Component, 
         {
             var slot = Registered;
             if (IsLive(slot.instance)) return slot.instance!;
-            slot.instance = World.RequireCurrent().Components.FindFirst<T>();
+            slot.instance = Running.Components.FindFirst<T>();
             if (slot.instance is not null) return slot.instance;
             // The scene lacks one: a bare object named after the type, its scene references unset.
             var so = new SceneObject(typeof(T).Name);
+            Log.Warning("scene " + so.Scene.Name + " has no " + typeof(T).Name + ": an empty one stands in, its scene references unset");
             var made = so.AddComponent<T>();
             slot.instance = made;
             return made;
@@ -42,8 +43,7 @@ public abstract class GenericSingletonClass<T> : Component where T : Component, 
     {
         get
         {
-            if (World.Current is not { } world) return null;
-            var registered = world.RunState<Registration>().instance;
+            var registered = Running.StateIfRunning<Registration>()?.instance;
             return IsLive(registered) ? registered : null;
         }
     }

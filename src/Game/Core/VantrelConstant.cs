@@ -52,7 +52,7 @@ public static class VantrelConstant
         public bool levelOverrideDecided;
     }
 
-    private static RunValues Run => World.RequireCurrent().RunState<RunValues>();
+    private static RunValues Run => Running.State<RunValues>();
 
     public static AllLevelInfo? levelInfo { get => Run.levelInfo; set => Run.levelInfo = value; }
     /// <summary>The key of the current level (a key name, not a level).</summary>

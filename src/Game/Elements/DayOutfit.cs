@@ -11,7 +11,7 @@ public sealed class DayOutfit
     public int Day { get; private set; }
     public Outfit? Outfit { get; private set; }
 
-    public static DayOutfit Current => World.RequireCurrent().RunState<DayOutfit>();
+    public static DayOutfit Current => Running.State<DayOutfit>();
 
     public void Pick(Outfit outfit)
     {

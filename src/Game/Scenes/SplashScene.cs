@@ -14,7 +14,7 @@ public static class SplashScene
 
     public static void Build(Scene scene)
     {
-        var world = World.RequireCurrent();
+        var world = scene.World;
         var (_, splash) = SceneKit.BuildMainController(null, SceneCatalog.LevelFirstScenes);
         SceneKit.SoftLight(world, new Vector3(0.3f, -1f, 0.7f), new Color(0.6f, 0.6f, 0.64f));
         SceneKit.MainCamera(new Vector3(0f, 3.4f, -19f), new Vector3(0f, 3.9f, 0f), 55f, Palette.Sky);

@@ -73,11 +73,11 @@ public static class GameSounds
     }
 
     /// <summary>Plays a sound once in the running world.</summary>
-    public static void Play(string sound, float gain = 1f) => World.Current?.Audio.Play(sound, gain);
+    public static void Play(string sound, float gain = 1f) => GameAudio.Play(sound, gain);
 
-    public static void StartLoop(string sound) => World.Current?.Audio.StartLoop(sound);
+    public static void StartLoop(string sound) => GameAudio.StartLoop(sound);
 
-    public static void StopLoop(string sound) => World.Current?.Audio.StopLoop(sound);
+    public static void StopLoop(string sound) => GameAudio.StopLoop(sound);
 
     private static string[] BuildThumps()
     {

@@ -19,7 +19,7 @@ public abstract class ServiceWrapper<T> : Component where T : ServiceWrapper<T>
     public IEventSink? sink;
 
     /// <summary>The registered copy, if it is alive in the running world (none when no world runs).</summary>
-    public static T? Instance => World.Current?.RunState<Registration>().instance is { IsDestroyed: false } live ? live : null;
+    public static T? Instance => Running.StateIfRunning<Registration>()?.instance is { IsDestroyed: false } live ? live : null;
 
     protected sealed override void OnCreate()
     {

@@ -32,8 +32,8 @@ public class CameraFade : Component
 
     public static CameraFade? instance
     {
-        get => World.RequireCurrent().RunState<Addressed>().instance;
-        set => World.RequireCurrent().RunState<Addressed>().instance = value;
+        get => Running.State<Addressed>().instance;
+        set => Running.State<Addressed>().instance = value;
     }
 
     public float Alpha => alpha;

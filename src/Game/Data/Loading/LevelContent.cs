@@ -25,12 +25,12 @@ public static class LevelContent
         public readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
     }
 
-    private static RunContent? Run => World.Current?.RunState<RunContent>();
+    private static RunContent? Run => Running.StateIfRunning<RunContent>();
 
     /// <summary>The content folder: the running world's, unless the run set another (tests); beside the game's files without a world.</summary>
     public static string Folder
     {
-        get => Run?.folder ?? World.Current?.Services.ContentFolder ?? HostServices.DefaultContentFolder;
+        get => Run?.folder ?? Running.Services?.ContentFolder ?? HostServices.DefaultContentFolder;
         set
         {
             var run = Run ?? throw new InvalidOperationException("no world is running: the content folder is set for a run");
