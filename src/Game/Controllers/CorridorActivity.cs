@@ -139,6 +139,17 @@ public class CorridorActivity : GenericSingletonClass<CorridorActivity>, ICorrid
         if (index < list.Count) View?.ShowPunchisData(list[index]);
     }
 
+    /// <summary>Sends the scene's corridor answers here.</summary>
+    public void RouteAnswers(AnswerRoutes routes) => routes.Add(GameState.CORRIDOR_ACTIVITY, OnCorridorAnswer);
+
+    private void OnCorridorAnswer(ChoiceElement pressed)
+    {
+        if (!pressed.TakeThePress()) return;
+        Log.Write("OnChoiceForCorridor" + pressed.CurrentChoiceData?.choiceDetails);
+        HapticController.instance?.HapticMedium();
+        if (pressed.CurrentChoiceData is { } choice) ShowActionBasedOnChoice(choice);
+    }
+
     public void ShowActionBasedOnChoice(ChoiceData choiceData)
     {
         View?.HideDecisionUI();

@@ -86,6 +86,16 @@ public class GroundActivityController : GenericSingletonClass<GroundActivityCont
         GroundView?.HideScanner();
     }
 
+    /// <summary>Sends the scene's visit answers here.</summary>
+    public void RouteAnswers(AnswerRoutes routes) => routes.Add(GameState.GROUND_ACTIVITY, OnVisitAnswer);
+
+    private void OnVisitAnswer(ChoiceElement pressed)
+    {
+        if (!pressed.TakeThePress()) return;
+        Log.Write("visit");
+        if (pressed.CurrentChoiceData is { } choice) OnPunishAction(choice);
+    }
+
     public void OnPunishAction(ChoiceData choiceData)
     {
         HapticController.instance?.HapticSuccess();

@@ -173,6 +173,29 @@ public class ActivityData : Component, IStageActivity, IStageChoices
         return n;
     }
 
+    /// <summary>Sends the scene's mischief and dance answers to this stage.</summary>
+    public void RouteAnswers(AnswerRoutes routes)
+    {
+        routes.Add(GameState.STUDENT_MISCHIEF, OnMischiefAnswer);
+        routes.Add(GameState.DANCE_PERFORMANCE, OnDanceAnswer);
+    }
+
+    private void OnMischiefAnswer(ChoiceElement pressed)
+    {
+        if (!pressed.TakeThePress()) return;
+        var choice = pressed.CurrentChoiceData;
+        Log.Write((choice?.feedbackDetails.feedbackDataIndex ?? -1) + "OnChoiceForMischief" + choice?.choiceDetails);
+        pressed.LoadChoiceData();
+        StartRoutine(ShowActionForChoiceCo());
+    }
+
+    private void OnDanceAnswer(ChoiceElement pressed)
+    {
+        if (!pressed.TakeThePress()) return;
+        HapticController.instance?.HapticMedium();
+        StartRoutine(ShowDanceCo());
+    }
+
     /// <summary>No caller in the game; begins the dance on this object.</summary>
     public void ShowDanceActivity() => StartRoutine(ShowDanceCo());
 

@@ -26,10 +26,9 @@ public class ChoiceElement : Component
     public IReadOnlyList<ChoiceElement>? offer;
 
     private Action? onChoicePressed;
-    private Action? onChoiceForMischief;
-    private Action? onChoiceForDance;
-    private Action? onChoiceForCorridor;
-    private Action? onChoiceForVisitReview;
+    private Action? onRouted;
+    /// <summary>The route chosen when the button was filled, from the decision current then.</summary>
+    private Action<ChoiceElement>? boundRoute;
 
     /// <summary>Scene wiring of the label and the verdict backgrounds.</summary>
     public void SetParts(Text text, UISprite? good, UISprite? bad)
@@ -76,15 +75,17 @@ public class ChoiceElement : Component
         }
     }
 
-    /// <summary>The press handler for answers of a decision of this activity.</summary>
-    public Action HandlerFor(GameState activity) => activity switch
+    /// <summary>
+    /// The press handler for answers of a decision of this activity: the scene's route for it, or the
+    /// general decision flow. The route is bound now, so a later change of decision does not move it.
+    /// </summary>
+    public Action HandlerFor(GameState activity)
     {
-        GameState.STUDENT_MISCHIEF => onChoiceForMischief ??= OnChoiceForMischief,
-        GameState.DANCE_PERFORMANCE => onChoiceForDance ??= OnChoiceForDance,
-        GameState.CORRIDOR_ACTIVITY => onChoiceForCorridor ??= OnChoiceForCorridor,
-        GameState.GROUND_ACTIVITY => onChoiceForVisitReview ??= OnChoiceForVisitReview,
-        _ => onChoicePressed ??= OnChoicePressed,
-    };
+        boundRoute = GameController.Instance.GetComponent<AnswerRoutes>()?.For(activity);
+        return boundRoute is null ? onChoicePressed ??= OnChoicePressed : onRouted ??= OnRouted;
+    }
+
+    private void OnRouted() => boundRoute?.Invoke(this);
 
     public void ShowItem()
     {
@@ -111,34 +112,19 @@ public class ChoiceElement : Component
         GameController.Instance.OnChoiceAction();
     }
 
-    public void OnChoiceForMischief()
-    {
-        if (!TakeThePress()) return;
-        Log.Write((currentChoiceData?.feedbackDetails.feedbackDataIndex ?? -1) + "OnChoiceForMischief" + currentChoiceData?.choiceDetails);
-        LoadChoiceData();
-        if (StageChoices is { } stage && stage is Component owner) owner.StartRoutine(stage.ShowActionForChoiceCo());
-    }
+    // The answers of the stage, corridor and yard activities, by the design's names: each goes where the scene routes that activity.
+    public void OnChoiceForMischief() => AnswerAs(GameState.STUDENT_MISCHIEF);
 
-    public void OnChoiceForDance()
-    {
-        if (!TakeThePress()) return;
-        HapticController.instance?.HapticMedium();
-        if (StageChoices is { } stage && stage is Component owner) owner.StartRoutine(stage.ShowDanceCo());
-    }
+    public void OnChoiceForDance() => AnswerAs(GameState.DANCE_PERFORMANCE);
 
-    public void OnChoiceForCorridor()
-    {
-        if (!TakeThePress()) return;
-        Log.Write("OnChoiceForCorridor" + currentChoiceData?.choiceDetails);
-        HapticController.instance?.HapticMedium();
-        if (currentChoiceData is not null) World.Components.FindFirst<IActivityChoices>()?.ShowActionBasedOnChoice(currentChoiceData);
-    }
+    public void OnChoiceForCorridor() => AnswerAs(GameState.CORRIDOR_ACTIVITY);
 
-    public void OnChoiceForVisitReview()
+    public void OnChoiceForVisitReview() => AnswerAs(GameState.GROUND_ACTIVITY);
+
+    private void AnswerAs(GameState activity)
     {
-        if (!TakeThePress()) return;
-        Log.Write("visit");
-        if (currentChoiceData is not null) World.Components.FindFirst<IActivityChoices>()?.OnPunishAction(currentChoiceData);
+        if (GameController.Instance.GetComponent<AnswerRoutes>()?.For(activity) is { } route) route(this);
+        else OnChoicePressed();
     }
 
     public void OnDressSelect() => MainController.Instance.SetActionType(GameState.DRESS_SELECTED);
@@ -159,7 +145,8 @@ public class ChoiceElement : Component
         }
     }
 
-    private void LoadChoiceData()
+    /// <summary>Makes this button's answer the current choice, with the burst and pulse of its place in the row.</summary>
+    public void LoadChoiceData()
     {
         var data = GameController.Instance.gameData;
         if (data is not null && currentChoiceData is not null)
@@ -178,7 +165,7 @@ public class ChoiceElement : Component
     }
 
     /// <summary>The first press of an offer locks the whole offer; later presses of it do nothing.</summary>
-    private bool TakeThePress()
+    public bool TakeThePress()
     {
         if (Button is { Interactable: false }) return false;
         if (offer is not null)

@@ -39,9 +39,8 @@ public static class MischiefScene
     {
         var world = stage.World;
         var (controller, data) = (stage.Controller, stage.Data);
-        var activity = data.SceneObject.AddComponent<ActivityData>();
-        activity.gameData = data;
-        controller.activityData = activity;
+        var activity = stage.StageActivity();
+        activity.RouteAnswers(stage.Routes);
         SceneKit.SoftLight(world, new Vector3(0.35f, -1f, 0.6f));
         var main = SceneKit.MainCamera(CameraPosition, CameraLookAt, 50f, Palette.Wall);
         // The day opens on the waiting students by the door, then settles behind the principal's desk.

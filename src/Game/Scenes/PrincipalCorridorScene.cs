@@ -66,7 +66,7 @@ public static class PrincipalCorridorScene
         var world = stage.World;
         var (controller, data) = (stage.Controller, stage.Data);
         var corridor = controller.SceneObject.AddComponent<CorridorActivity>();
-        controller.SceneObject.AddComponent<ActivityChoiceRouter>();
+        corridor.RouteAnswers(stage.Routes);
         var verification = controller.SceneObject.AddComponent<VerficationData>();
         verification.Apply(LevelContent.LoadVerification(Name));
         corridor.verficationData = verification;
@@ -131,6 +131,7 @@ public static class PrincipalCorridorScene
         // Made after the areas, so that it counts them when it is created.
         var yard = new SceneObject("GroundActivityController").AddComponent<GroundActivityController>();
         yard.visitLayer = LayerMask.Of(VisitLayer);
+        yard.RouteAnswers(stage.Routes);
         var day = level!.days[YardDay];
         yard.decisionList.AddRange(day.decisionDatas);
         if (GroundActivityController.CheckYard(areas, yard.decisionList.Count) is { } fault)

@@ -40,10 +40,9 @@ public static class PrincipalDanceScene
     {
         var world = stage.World;
         var (controller, data) = (stage.Controller, stage.Data);
-        var activity = data.SceneObject.AddComponent<ActivityData>();
-        activity.gameData = data;
+        var activity = stage.StageActivity();
         activity.gap = 1f;
-        controller.activityData = activity;
+        activity.RouteAnswers(stage.Routes);
         SceneKit.SoftLight(world, new Vector3(0.2f, -1f, 0.7f), new Color(0.6f, 0.56f, 0.66f));
         var main = SceneKit.MainCamera(CameraPosition, CameraLookAt, 50f, Color.FromHex("#3A2F5B"));
         // The day opens close on the empty stage, then pulls back behind the judge's table.

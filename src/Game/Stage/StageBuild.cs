@@ -30,6 +30,8 @@ public sealed class StageBuild
     public MainController Main { get; }
     public GameController Controller { get; }
     public GameData Data { get; }
+    /// <summary>Where the scene's activities send their answers.</summary>
+    public AnswerRoutes Routes => Controller.GetComponent<AnswerRoutes>()!;
     /// <summary>The level screen; set once the recipe has built it, before the screen step.</summary>
     public SceneHud Hud => hud ?? throw new InvalidOperationException("the level screen of " + Scene.Name + " is built after its set");
     public GameplayView View => view ?? throw new InvalidOperationException("the level screen of " + Scene.Name + " is built after its set");

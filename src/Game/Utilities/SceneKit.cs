@@ -89,6 +89,7 @@ public static partial class SceneKit
         var so = new SceneObject("GameController");
         var controller = so.AddComponent<GameController>();
         var data = so.AddComponent<GameData>();
+        so.AddComponent<AnswerRoutes>();
         controller.levelData = levelData;
         controller.gameData = data;
         return (controller, data);

@@ -12,9 +12,14 @@ public class AnswerKeysTests : DecisionStage
     {
         Open(Level([Question]), GameState.NONE);
         Data.currentDecision = Question;
-        // The probe stands in for the stage activity as the receiver of stage presses.
+        // The route stands in for the stage activity as the receiver of stage presses.
         Activity.DestroyComponent();
-        Data.SceneObject.AddComponent<PressProbe>().pressed = pressed;
+        Controller.GetComponent<AnswerRoutes>()!.Add(GameState.STUDENT_MISCHIEF, answer =>
+        {
+            if (!answer.TakeThePress()) return;
+            answer.LoadChoiceData();
+            pressed.Add(Data.currentChoice!.choiceDetails);
+        });
         Top.SetData("A statement long enough to be still typing when the keys come.");
         Top.ShowItem();
         Step();
@@ -133,15 +138,4 @@ public class AnswerKeysTests : DecisionStage
         Assert.Equal(0, SteadyAllocation.Of(() => Step(300)));
     }
 
-    private sealed class PressProbe : Component, IStageChoices
-    {
-        public List<string> pressed = new();
-        public System.Collections.IEnumerator ShowDanceCo() { yield break; }
-        public System.Collections.IEnumerator ShowActionForChoiceCo()
-        {
-            pressed.Add(GameController.Instance.gameData!.currentChoice!.choiceDetails);
-            yield break;
-        }
-        public void OnReviewDance(DecisionType decisionType) { }
-    }
 }

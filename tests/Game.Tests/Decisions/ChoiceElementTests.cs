@@ -18,13 +18,22 @@ public class ChoiceElementTests : DecisionStage
         var decision = Say(activity, answers);
         Open(Level([decision, Say(GameState.ASSISTANT_DISCUSSION, Answer("Bye", reaction: Feedback.Leave))]), GameState.NONE);
         Data.currentDecision = decision;
-        // The probe stands in for the stage activity as the receiver of stage presses.
+        // The probes stand in for the scene's activities: each notes the press its route takes.
         Activity.DestroyComponent();
-        var probe = Data.SceneObject.AddComponent<ReceiverProbe>();
-        probe.received = received;
+        Data.SceneObject.AddComponent<ReviewProbe>().received = received;
+        var routes = Controller.GetComponent<AnswerRoutes>()!;
+        routes.Add(GameState.STUDENT_MISCHIEF, Noting("mischief"));
+        routes.Add(GameState.DANCE_PERFORMANCE, Noting("dance"));
+        routes.Add(GameState.CORRIDOR_ACTIVITY, Noting("corridor"));
+        routes.Add(GameState.GROUND_ACTIVITY, Noting("visit"));
         HapticController.instance!.sink = new PulseProbe(pulses);
         VantrelConstant.hapticOn = true;
     }
+
+    private Action<ChoiceElement> Noting(string receiver) => pressed =>
+    {
+        if (pressed.TakeThePress()) received.Add(receiver);
+    };
 
     private void OfferNow()
     {
@@ -59,6 +68,27 @@ public class ChoiceElementTests : DecisionStage
         {
             Assert.Equal([receiver], received);
         }
+    }
+
+    [Fact]
+    public void The_route_is_bound_when_the_buttons_are_filled_not_when_they_are_pressed()
+    {
+        OpenWith(GameState.STUDENT_MISCHIEF, Answer("One"), Answer("Two"));
+        OfferNow();
+        // The decision moves on under the offered buttons: the press still goes where the fill sent it.
+        Data.currentDecision = Say(GameState.CORRIDOR_ACTIVITY, Answer("Other"));
+        TapAnswer(Offered()[1]);
+        Assert.Equal(["mischief"], received);
+    }
+
+    [Fact]
+    public void A_scene_routes_an_activity_once()
+    {
+        OpenWith(GameState.ASSEMBLY, Answer("A"));
+        var routes = Controller.GetComponent<AnswerRoutes>()!;
+        var twice = Assert.Throws<InvalidOperationException>(() => routes.Add(GameState.CORRIDOR_ACTIVITY, _ => { }));
+        Assert.Contains(nameof(GameState.CORRIDOR_ACTIVITY), twice.Message);
+        Assert.False(routes.Routes(GameState.ASSEMBLY));
     }
 
     [Fact]
@@ -176,15 +206,11 @@ public class ChoiceElementTests : DecisionStage
         return null;
     }
 
-    /// <summary>The receivers of the stage, corridor and schoolyard answers, noting who got a press.</summary>
-    private sealed class ReceiverProbe : Component, IStageChoices, IActivityChoices
+    /// <summary>The receiver of the dance review panel's verdicts, noting each.</summary>
+    private sealed class ReviewProbe : Component, IStageChoices
     {
         public List<string> received = new();
-        public IEnumerator ShowDanceCo() { received.Add("dance"); yield break; }
-        public IEnumerator ShowActionForChoiceCo() { received.Add("mischief"); yield break; }
         public void OnReviewDance(DecisionType decisionType) => received.Add("review " + decisionType);
-        public void ShowActionBasedOnChoice(ChoiceData choice) => received.Add("corridor");
-        public void OnPunishAction(ChoiceData choice) => received.Add("visit");
     }
 
     private sealed class PulseProbe(List<HapticPreset> pulses) : IHapticSink
