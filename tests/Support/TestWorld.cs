@@ -21,6 +21,8 @@ public sealed class TestWorldOptions
     /// registering <see cref="Scenes"/>: the game or the demo installed and its first scene built.
     /// </summary>
     public Func<WorldOptions, LaunchedWorld>? Launch { get; init; }
+    /// <summary>Run on every new world of the test (a restart too) before its scenes: what a program start installs.</summary>
+    public Action<World>? Prepare { get; init; }
 
     public const string EmptyScene = "Test";
 }
@@ -85,6 +87,7 @@ public sealed class TestWorld : IDisposable
         }
         var host = new HeadlessHost(worldOptions, Frame);
         var world = host.World;
+        options.Prepare?.Invoke(world);
         foreach (var (name, build) in options.Scenes) world.Scenes.Register(name, build);
         if (options.Scenes.Count > 0) world.Scenes.LoadNow(options.Scenes[0].Name);
         return host;

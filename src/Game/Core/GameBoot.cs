@@ -30,6 +30,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         var errors = new List<string>();
+        InstallDays(world);
 
         Gender? principal = null;
         if (options.Principal is { } text)
@@ -65,6 +66,13 @@ public static class GameBoot
         foreach (var name in SceneCatalog.BuildOrder)
             if (builders.TryGetValue(name, out var build) && !world.Scenes.IsRegistered(name)) world.Scenes.Register(name, build);
         return GameBootResult.Ready;
+    }
+
+    /// <summary>Gives the run its days: how many levels there are to play.</summary>
+    public static void InstallDays(World world)
+    {
+        world.MakeCurrent();
+        VantrelConstant.InstallDays(Days.Count);
     }
 
     /// <summary>The current phase as text ("NONE" before any scene controller runs), for hosts and scripted checks.</summary>

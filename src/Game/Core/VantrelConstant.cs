@@ -28,13 +28,22 @@ public static class VantrelConstant
         public const string Reward = "reward";
     }
 
-    /// <summary>How many authored days the game has.</summary>
-    public static int TotalLevels => Days.Count;
+    /// <summary>How many authored days the game has: the run's, installed with its days at start-up.</summary>
+    public static int TotalLevels => Run.totalLevels
+        ?? throw new InvalidOperationException("no days are installed in this run: the game installs them as it starts");
+
+    /// <summary>Installs how many days the run's game has (the game's start-up does, from its list of days).</summary>
+    public static void InstallDays(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
+        Run.totalLevels = count;
+    }
 
     /// <summary>The values of one run, held by its world: a new world starts from these.</summary>
     private sealed class RunValues
     {
         public AllLevelInfo? levelInfo;
+        public int? totalLevels;
         public string CurrentLevel = Keys.CurrentLevel;
         public bool StartLoadingRandomLevels;
         public int LoadedLevel = 1;

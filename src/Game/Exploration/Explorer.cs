@@ -44,7 +44,7 @@ public sealed class Explorer
     public static List<int> PlayableLevels()
     {
         var found = new List<int>();
-        for (int level = 1; level <= VantrelConstant.TotalLevels; level++)
+        for (int level = 1; level <= Days.Count; level++)
             if (LevelScenes.IsPlayable(level)) found.Add(level);
         return found;
     }

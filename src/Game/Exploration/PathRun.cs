@@ -97,7 +97,7 @@ internal sealed class PathRun
             bool inLevel = Contains(scenes, scene);
             entered |= inLevel;
             // After the last day the next level is drawn at random: leaving its scenes is its end.
-            if (entered && !inLevel && (world.Settings.GetInt(VantrelConstant.Keys.NextLevel) == level + 1 || level == VantrelConstant.TotalLevels))
+            if (entered && !inLevel && (world.Settings.GetInt(VantrelConstant.Keys.NextLevel) == level + 1 || level == Days.Count))
             {
                 // The next day's scene is on its way: a moment more for any fault it brings.
                 return player.StepFor(1f) is { } late ? Fault(late) : null;
@@ -218,7 +218,7 @@ internal sealed class PathRun
         {
             if (want != got) wrong.Add($"\"{key}\" is {got}, the path must leave {want}");
         }
-        if (level == VantrelConstant.TotalLevels && player.LevelCompletes > 0)
+        if (level == Days.Count && player.LevelCompletes > 0)
         {
             // The last day's Next begins random replay: another day drawn, the day counter on past the last.
             int drawn = saved.GetInt(VantrelConstant.Keys.NextLevel), current = saved.GetInt(VantrelConstant.Keys.CurrentLevel);

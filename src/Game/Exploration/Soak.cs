@@ -158,8 +158,8 @@ public sealed class Soak
         // Ordered play names the next level; once the last authored level is done the day counter
         // counts on past it and every later Next records one attempt.
         int next = saved.GetInt(VantrelConstant.Keys.NextLevel);
-        bool replay = played >= VantrelConstant.TotalLevels;
-        if (replay ? next < 2 || next > VantrelConstant.TotalLevels || next == result.Played[^1] : next != played + 1)
+        bool replay = played >= Days.Count;
+        if (replay ? next < 2 || next > Days.Count || next == result.Played[^1] : next != played + 1)
             wrong.Add($"\"NextLevel\" is {next} after level {result.Played[^1]}, the {played}th of the run");
         int flag = saved.GetInt(VantrelConstant.Keys.StartLoadingRandomLevels);
         if (flag != (replay ? 1 : 0)) wrong.Add($"\"StartLoadingRandomLevels\" is {flag} after {played} levels");
@@ -173,11 +173,11 @@ public sealed class Soak
         {
             if (record is null) { wrong.Add("an attempt record is null"); continue; }
             result.Attempts += record.numAttempt;
-            if (record.levelNo < 2 || record.levelNo > VantrelConstant.TotalLevels) wrong.Add($"an attempt record names level {record.levelNo}");
+            if (record.levelNo < 2 || record.levelNo > Days.Count) wrong.Add($"an attempt record names level {record.levelNo}");
             if (record.numAttempt < 1) wrong.Add($"the record of level {record.levelNo} counts {record.numAttempt} attempts");
             if (!levels.Add(record.levelNo)) wrong.Add($"level {record.levelNo} has two attempt records");
         }
-        int attempts = Math.Max(0, played - VantrelConstant.TotalLevels);
+        int attempts = Math.Max(0, played - Days.Count);
         if (result.Attempts != attempts) wrong.Add($"the attempt records count {result.Attempts} attempts, the run made {attempts} Next presses in random replay");
 
         wrong.AddRange(MemoryWrong(result, options));

@@ -6,6 +6,8 @@ public sealed class GameStateBroadcastTests : WorldTest
 {
     private readonly List<string> calls = new();
 
+    public GameStateBroadcastTests() : base(new TestWorldOptions { Prepare = TestScenes.Game }) { }
+
     private MainController NewMain(GameState authored = GameState.NONE)
     {
         var main = new SceneObject("Main").AddComponent<MainController>();

@@ -2,7 +2,7 @@ namespace Schoolday.Game.Tests;
 
 public sealed class ProgressionTests : WorldTest
 {
-    public ProgressionTests() : base(new TestWorldOptions { Seed = 20240611 }) { }
+    public ProgressionTests() : base(new TestWorldOptions { Seed = 20240611, Prepare = TestScenes.Game }) { }
 
     [Theory]
     [InlineData(1, 2)]

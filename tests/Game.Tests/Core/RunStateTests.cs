@@ -72,10 +72,10 @@ public sealed class RunStateTests
     public void A_second_world_after_the_principal_choice_finds_every_class_wide_value_at_program_start()
     {
         Dictionary<string, string> start;
-        using (new TestWorld()) start = Snapshot();
+        using (new TestWorld(new TestWorldOptions { Prepare = TestScenes.Game })) start = Snapshot();
 
         Dictionary<string, string> played;
-        using (var first = new TestWorld(new TestWorldOptions { Scenes = [] }))
+        using (var first = new TestWorld(new TestWorldOptions { Scenes = [], Prepare = TestScenes.Game }))
         {
             var player = new Player(first);
             player.Boot(new GameLaunchOptions());
@@ -93,7 +93,7 @@ public sealed class RunStateTests
             "ProgressionAnalyticsController.Instance", "AttributionEventsController.Instance",
         }, changed.ToHashSet());
 
-        using var second = new TestWorld();
+        using var second = new TestWorld(new TestWorldOptions { Prepare = TestScenes.Game });
         var again = Snapshot();
         Assert.All(Values, v => Assert.True(again[v.Name] == start[v.Name],
             v.Name + " is " + again[v.Name] + " in the new world, not its program-start " + start[v.Name]));
@@ -159,7 +159,7 @@ public sealed class RunStateTests
     {
         try
         {
-            using var test = new TestWorld(new TestWorldOptions { Scenes = [] });
+            using var test = new TestWorld(new TestWorldOptions { Scenes = [], Prepare = TestScenes.Game });
             var player = new Player(test, () => lockstep.SignalAndWait());
             player.Boot(launch);
             play(player);

@@ -23,7 +23,7 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
     private static int PlayableInARow()
     {
         int n = 0;
-        while (n < VantrelConstant.TotalLevels && LevelScenes.IsPlayable(n + 1)) n++;
+        while (n < Days.Count && LevelScenes.IsPlayable(n + 1)) n++;
         return n;
     }
 
@@ -55,14 +55,14 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
     [SkippableFact]
     public void A_hundred_levels_in_a_row_run_random_replay_with_its_records_and_no_growth_of_memory()
     {
-        Skip.If(PlayableInARow() < VantrelConstant.TotalLevels, "random replay needs every level of the game in this build");
+        Skip.If(PlayableInARow() < Days.Count, "random replay needs every level of the game in this build");
         var result = Soak(100, seed: 3);
         Assert.True(result.Passed, result.Summary());
         Assert.Equal(101, result.DayCounter);
         Assert.Equal(95, result.Attempts);
         Assert.True(result.CasesClosed > 0, "no corridor case was closed in 100 days");
         Assert.Equal((99 + result.CasesClosed) * 50, result.Score);
-        Assert.All(result.Played.Skip(VantrelConstant.TotalLevels), l => Assert.InRange(l, 2, VantrelConstant.TotalLevels));
+        Assert.All(result.Played.Skip(Days.Count), l => Assert.InRange(l, 2, Days.Count));
         Assert.True(result.BytesAfterFive > 0);
     }
 
