@@ -22,7 +22,7 @@ public static class ContentFit
         {
             if (entry.Kind != ContentKind.Level) continue;
             LevelData level;
-            try { level = LevelContent.LoadLevel(entry.Scene); }
+            try { level = ContentCatalog.LoadLevel(entry.Scene); }
             catch (ContentException) { continue; }
             Check(font, entry.DisplayName, level, problems);
         }

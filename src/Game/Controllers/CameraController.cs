@@ -12,6 +12,9 @@ namespace Schoolday.Game;
 /// </summary>
 public class CameraController : GenericSingletonClass<CameraController>, IOpeningShot
 {
+    /// <summary>The corridor check the free look reports its aim to (the corridor scene sets it).</summary>
+    public IStudentAim? aim;
+
     public const float OpeningShotSeconds = 1.3f;
     public const float CorridorRayLength = 27f;
     public const float MinYaw = -150f, MaxYaw = -50f;
@@ -103,7 +106,7 @@ public class CameraController : GenericSingletonClass<CameraController>, IOpenin
 
         var main = Camera.Main;
         if (main is null) return;
-        var corridor = CorridorActivity.Instance;
+        if (aim is not { } corridor) return;
         // Only a student counts as a hit: a prop or a background figure on the layer is a miss.
         if (Physics.Raycast(main.Transform.Position, main.Transform.Forward, CorridorRayLength, studentLayer, out hit)
             && hit.SceneObject.GetComponent<Student>() is not null)

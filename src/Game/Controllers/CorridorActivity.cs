@@ -11,7 +11,7 @@ namespace Schoolday.Game;
 /// A case is inspected once: an inspection under way ignores another fill, inspections act only
 /// while the walk is on, and a closed case's student leaves the students' layer.
 /// </summary>
-public class CorridorActivity : GenericSingletonClass<CorridorActivity>, ICorridorWalk
+public class CorridorActivity : GenericSingletonClass<CorridorActivity>, ICorridorWalk, IStudentAim
 {
     public const float WalkSpeed = 2f;
     public const float PunishedWalkSpeed = 5f;

@@ -9,7 +9,7 @@ namespace Schoolday.Game;
 /// or the area declared all good, and the sweep resumes; after the last area the level is complete.
 /// An area is picked only while the sweep runs and no visit is open, so a visit never overlaps another.
 /// </summary>
-public class GroundActivityController : GenericSingletonClass<GroundActivityController>
+public class GroundActivityController : GenericSingletonClass<GroundActivityController>, IVisitScan
 {
     public const float RayLength = 100f;
     public const float SweepStartDelay = 0.6f;

@@ -42,7 +42,7 @@ public static class GameBoot
         if (options.Level is { } level && !VantrelConstant.IsAuthoredLevel(level))
             errors.Add("--level " + level + ": the game has levels 1 to " + VantrelConstant.TotalLevels);
 
-        errors.AddRange(LevelContent.CheckAll());
+        errors.AddRange(ContentCatalog.CheckAll());
 
         if (!builders.ContainsKey(FirstScene)) errors.Add("no builder for the start-up scene " + FirstScene);
 

@@ -8,7 +8,7 @@ public readonly record struct SceneEntry(string Name, Action<Scene>? Build);
 /// <summary>The game's scenes in build order: the start-up first, then each day's scenes in play order, read from <see cref="Days"/>.</summary>
 public static class SceneCatalog
 {
-    public const string Splash = "Splash";
+    public const string Splash = SplashController.SceneName;
 
     /// <summary>Every scene of the game, in build-index order; only scenes with a builder are registered.</summary>
     public static readonly IReadOnlyList<SceneEntry> Scenes = Listed();
@@ -30,7 +30,7 @@ public static class SceneCatalog
 
     private static SceneEntry[] Listed()
     {
-        var scenes = new List<SceneEntry> { new(Splash, SplashScene.Build) };
+        var scenes = new List<SceneEntry> { new(Splash, scene => SplashScene.Build(scene, LevelFirstScenes)) };
         foreach (var day in Days.All)
             foreach (var scene in day.Scenes)
             {

@@ -10,6 +10,9 @@ namespace Schoolday.Game;
 /// </summary>
 public class SplashController : Component
 {
+    /// <summary>The start-up scene's name: where every day ends and the game begins.</summary>
+    public const string SceneName = "Splash";
+
     public float rotateSpeed = 200f;
     /// <summary>The level this component settled on (informational).</summary>
     public int Level;

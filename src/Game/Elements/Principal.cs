@@ -10,6 +10,8 @@ namespace Schoolday.Game;
 public class Principal : Character
 {
     public const string EndTriggerTag = "EndTrigger";
+    /// <summary>The scene names of the two candidates, the same in every scene.</summary>
+    public const string MaleName = "PrincipalMale", FemaleName = "PrincipalFemale";
     public const float SelectionWalkSeconds = 0.5f;
 
     private Vector3 originalPos;

@@ -29,7 +29,7 @@ public sealed class ContentMap
             decisions.AddRange(CorridorOutcomes.Decisions(scene));
             var entry = ContentCatalog.Find(scene, ContentKind.Level);
             if (entry is null) continue;
-            var data = LevelContent.LoadLevel(scene);
+            var data = ContentCatalog.LoadLevel(scene);
             for (int d = 0; d < data.days.Count; d++)
             {
                 if (data.days[d].dayNo != entry.DataLevelIndex) continue;

@@ -20,7 +20,7 @@ public static class CorridorOutcomes
     {
         var found = new List<AuthoredDecision>();
         if (ContentCatalog.Find(scene, ContentKind.Verification) is not { } entry) return found;
-        var content = LevelContent.LoadVerification(scene);
+        var content = ContentCatalog.LoadVerification(scene);
         for (int k = 0; k < content.decisionList.Count; k++)
             found.Add(new AuthoredDecision($"{entry.DisplayName} $.decisionList[{k}]", content.decisionList[k]));
         found.Add(new AuthoredDecision($"{entry.DisplayName} $.decisionData", content.decisionData));

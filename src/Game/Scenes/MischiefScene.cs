@@ -49,7 +49,7 @@ public static class MischiefScene
 
         foreach (var gender in new[] { Gender.MALE, Gender.FEMALE })
         {
-            var root = CharacterRigBuilder.BuildPrincipal(gender == Gender.MALE ? PrincipalSelectionScene.Male : PrincipalSelectionScene.Female,
+            var root = CharacterRigBuilder.BuildPrincipal(gender == Gender.MALE ? Principal.MaleName : Principal.FemaleName,
                 gender, PrincipalPosition, 0f);
             // The principal comes from the wardrobe in the outfit picked there.
             root.AddComponent<OutfitWearer>().wearsDayOutfit = true;

@@ -68,13 +68,14 @@ public static class PrincipalCorridorScene
         var corridor = controller.SceneObject.AddComponent<CorridorActivity>();
         corridor.RouteAnswers(stage.Routes);
         var verification = controller.SceneObject.AddComponent<VerficationData>();
-        verification.Apply(LevelContent.LoadVerification(Name));
+        verification.Apply(LevelContent.LoadVerification(stage.Content(ContentKind.Verification)));
         corridor.verficationData = verification;
         SceneKit.SoftLight(world, new Vector3(0.4f, -1f, 0.3f), new Color(0.6f, 0.6f, 0.64f));
 
         var main = SceneKit.MainCamera(PrincipalStart + FollowOffset, PrincipalStart + FollowOffset + new Vector3(-1f, 0f, 0f), 58f, Palette.Sky);
         main.Transform.EulerAnglesWorld = new Vector3(WalkPitch, WalkYaw, 0f);
         var cams = CorridorCameras(main);
+        cams.aim = corridor;
 
         CorridorSet.Build();
         var endTrigger = new SceneObject("EndTrigger") { Tag = Principal.EndTriggerTag };
@@ -83,8 +84,8 @@ public static class PrincipalCorridorScene
         box.Size = EndTriggerSize;
         box.IsTrigger = true;
 
-        var male = CharacterRigBuilder.BuildPrincipal(PrincipalSelectionScene.Male, Gender.MALE, PrincipalStart, WalkYaw);
-        var female = CharacterRigBuilder.BuildPrincipal(PrincipalSelectionScene.Female, Gender.FEMALE, PrincipalStart, WalkYaw);
+        var male = CharacterRigBuilder.BuildPrincipal(Principal.MaleName, Gender.MALE, PrincipalStart, WalkYaw);
+        var female = CharacterRigBuilder.BuildPrincipal(Principal.FemaleName, Gender.FEMALE, PrincipalStart, WalkYaw);
         controller.principalList.Add(male.GetComponent<Principal>()!);
         controller.principalList.Add(female.GetComponent<Principal>()!);
         cams.followPoint = female.Transform;
@@ -132,6 +133,7 @@ public static class PrincipalCorridorScene
         var yard = new SceneObject("GroundActivityController").AddComponent<GroundActivityController>();
         yard.visitLayer = LayerMask.Of(VisitLayer);
         yard.RouteAnswers(stage.Routes);
+        ui.Ground.scan = yard;
         var day = level!.days[YardDay];
         yard.decisionList.AddRange(day.decisionDatas);
         if (GroundActivityController.CheckYard(areas, yard.decisionList.Count) is { } fault)
@@ -149,31 +151,20 @@ public static class PrincipalCorridorScene
         var controller = new SceneObject("CameraController").AddComponent<CameraController>();
         controller.RotSpeed = LookSpeed;
         controller.studentLayer = LayerMask.Of(StudentLayer);
-        var walking = Cam("ChooseCam", main.Transform.Position, main.Transform.Rotation, 58f, shown: true);
+        var walking = SceneKit.VirtualCam("ChooseCam", main.Transform.Position, main.Transform.Rotation, 58f, shown: true);
         walking.FollowOffset = FollowOffset;
         controller.chooseCam = walking;
         controller.CurrentActiveCam = walking;
         // The close cameras look at the feet of whom they follow, from low enough that a whole figure stands
         // in the upper half of the portrait frame, above the answers. The suspect's is set from its hiding place
         // across the corridor so that it frames the spot where the suspect then stands, with the guard beside it.
-        controller.studentCorridorCam = Cam("SuspectCam", main.Transform.Position, main.Transform.Rotation, 68f, shown: false);
+        controller.studentCorridorCam = SceneKit.VirtualCam("SuspectCam", main.Transform.Position, main.Transform.Rotation, 68f, shown: false);
         controller.studentCorridorCam.FollowOffset = new Vector3(1.65f, 1f, -4.5f);
-        controller.InnocentStudentCorridorCam = Cam("InnocentCam", main.Transform.Position, main.Transform.Rotation, 62f, shown: false);
+        controller.InnocentStudentCorridorCam = SceneKit.VirtualCam("InnocentCam", main.Transform.Position, main.Transform.Rotation, 62f, shown: false);
         controller.InnocentStudentCorridorCam.FollowOffset = new Vector3(-5.6f, 1f, 0f);
         // Over the suspect's shoulder onto the principal at the slap point, who faces it and the camera.
-        controller.slapCam = Cam("SlapCam", main.Transform.Position, main.Transform.Rotation, 60f, shown: false);
+        controller.slapCam = SceneKit.VirtualCam("SlapCam", main.Transform.Position, main.Transform.Rotation, 60f, shown: false);
         controller.slapCam.FollowOffset = new Vector3(-4.5f, 1f, -1.3f);
         return controller;
-    }
-
-    internal static VirtualCamera Cam(string name, Vector3 at, Quaternion rotation, float fov, bool shown)
-    {
-        var so = new SceneObject(name);
-        so.Transform.Position = at;
-        so.Transform.Rotation = rotation;
-        var cam = so.AddComponent<VirtualCamera>();
-        cam.FieldOfView = fov;
-        so.SetActive(shown);
-        return cam;
     }
 }

@@ -51,7 +51,7 @@ public static class PrincipalDanceScene
 
         foreach (var gender in new[] { Gender.MALE, Gender.FEMALE })
         {
-            var root = CharacterRigBuilder.BuildPrincipal(gender == Gender.MALE ? PrincipalSelectionScene.Male : PrincipalSelectionScene.Female,
+            var root = CharacterRigBuilder.BuildPrincipal(gender == Gender.MALE ? Principal.MaleName : Principal.FemaleName,
                 gender, PrincipalPosition, 0f);
             root.AddComponent<OutfitWearer>();
             controller.principalList.Add(root.GetComponent<Principal>()!);

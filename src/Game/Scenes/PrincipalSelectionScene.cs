@@ -11,8 +11,8 @@ namespace Schoolday.Game;
 public static class PrincipalSelectionScene
 {
     public const string Name = "PrincipalSelection";
-    public const string Male = "PrincipalMale";
-    public const string Female = "PrincipalFemale";
+    public const string Male = Principal.MaleName;
+    public const string Female = Principal.FemaleName;
     public const string SelectionSpot = "SelectionSpot";
 
     public static readonly Vector3 MalePosition = new(-1.7f, 0f, 1.2f);

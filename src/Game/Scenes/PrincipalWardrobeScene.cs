@@ -47,7 +47,7 @@ public static class PrincipalWardrobeScene
 
         foreach (var gender in new[] { Gender.MALE, Gender.FEMALE })
         {
-            var root = CharacterRigBuilder.BuildPrincipal(gender == Gender.MALE ? PrincipalSelectionScene.Male : PrincipalSelectionScene.Female,
+            var root = CharacterRigBuilder.BuildPrincipal(gender == Gender.MALE ? Principal.MaleName : Principal.FemaleName,
                 gender, PrincipalPosition, 180f);
             root.AddComponent<OutfitWearer>();
             controller.principalList.Add(root.GetComponent<Principal>()!);

@@ -55,10 +55,10 @@ public static class SchoolyardSet
     }
 
     public static VirtualCamera OverviewCam() =>
-        PrincipalCorridorScene.Cam("GroundCam", OverviewAt, EulerAngles.ToQuaternion(OverviewPitch, OverviewYaw, 0f), OverviewFov, shown: false);
+        SceneKit.VirtualCam("GroundCam", OverviewAt, EulerAngles.ToQuaternion(OverviewPitch, OverviewYaw, 0f), OverviewFov, shown: false);
 
     public static VirtualCamera ZoomCam() =>
-        PrincipalCorridorScene.Cam("GroundZoomCam", ZoomAt, EulerAngles.ToQuaternion(OverviewPitch, OverviewYaw, 0f), ZoomFov, shown: false);
+        SceneKit.VirtualCam("GroundZoomCam", ZoomAt, EulerAngles.ToQuaternion(OverviewPitch, OverviewYaw, 0f), ZoomFov, shown: false);
 
     private static VisitArea Area(string name, int index, Vector3 centre, float yaw, VisitType kind, PunishmentType punishment, int layer)
     {

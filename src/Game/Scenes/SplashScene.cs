@@ -10,12 +10,13 @@ namespace Schoolday.Game;
 /// </summary>
 public static class SplashScene
 {
-    public const string Name = SceneCatalog.Splash;
+    public const string Name = SplashController.SceneName;
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the start-up, which sends the player on to the first scene of the level to play (entry i is level i + 1).</summary>
+    public static void Build(Scene scene, IReadOnlyList<string> levelFirstScenes)
     {
         var world = scene.World;
-        var (_, splash) = SceneKit.BuildMainController(null, SceneCatalog.LevelFirstScenes);
+        var (_, splash) = SceneKit.BuildMainController(null, levelFirstScenes);
         SceneKit.SoftLight(world, new Vector3(0.3f, -1f, 0.7f), new Color(0.6f, 0.6f, 0.64f));
         SceneKit.MainCamera(new Vector3(0f, 3.4f, -19f), new Vector3(0f, 3.9f, 0f), 55f, Palette.Sky);
         SceneKit.Fade();

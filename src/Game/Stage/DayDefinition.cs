@@ -13,7 +13,7 @@ public sealed class DayDefinition
     {
         for (int i = 0; i < Scenes.Count - 1; i++)
             if (ReferenceEquals(Scenes[i], scene)) return Scenes[i + 1].Name;
-        return SceneCatalog.Splash;
+        return SplashController.SceneName;
     }
 
     /// <summary>Every activity the day's content may stage.</summary>

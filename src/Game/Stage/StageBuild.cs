@@ -42,6 +42,10 @@ public sealed class StageBuild
         view = builtView;
     }
 
+    /// <summary>The content file of a kind this scene reads; throws when it reads none.</summary>
+    public ContentEntry Content(ContentKind kind) => Definition.Entry(kind, Day.Level)
+        ?? throw new InvalidOperationException("scene " + Scene.Name + " reads no " + kind + " content");
+
     /// <summary>A component the scene's set made, found in the scene being built.</summary>
     public T Get<T>() where T : Component =>
         StageRecipe.Find(Scene, typeof(T)) as T ?? throw new InvalidOperationException("scene " + Scene.Name + " has no " + typeof(T).Name + " yet");
@@ -51,7 +55,7 @@ public sealed class StageBuild
     {
         foreach (var gender in Genders)
         {
-            var root = CharacterRigBuilder.BuildPrincipal(gender == Gender.MALE ? PrincipalSelectionScene.Male : PrincipalSelectionScene.Female, gender, at, yaw);
+            var root = CharacterRigBuilder.BuildPrincipal(gender == Gender.MALE ? Principal.MaleName : Principal.FemaleName, gender, at, yaw);
             dress?.Invoke(root);
             Controller.principalList.Add(root.GetComponent<Principal>()!);
         }
@@ -71,15 +75,6 @@ public sealed class StageBuild
     {
         Data.standingPoint = SceneKit.Point("StandingPoint", standing, 180f);
         Data.sidePoint = SceneKit.Point("SidePoint", side, sideYaw);
-    }
-
-    /// <summary>The stage activity (assembly reactions, mischief pairs, the dance) on the scene record's object.</summary>
-    public ActivityData StageActivity()
-    {
-        var activity = Data.SceneObject.AddComponent<ActivityData>();
-        activity.gameData = Data;
-        Controller.activityData = activity;
-        return activity;
     }
 
     private static readonly Gender[] Genders = [Gender.MALE, Gender.FEMALE];

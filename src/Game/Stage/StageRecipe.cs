@@ -17,7 +17,7 @@ public static class StageRecipe
     public static void Build(Scene scene, DayDefinition day, StageScene definition)
     {
         var (main, _) = SceneKit.BuildMainController(day.Level);
-        var level = definition.ReadsLevel ? LevelContent.LoadLevel(definition.Name) : null;
+        var level = definition.ReadsLevel ? LevelContent.LoadLevel(definition.Entry(ContentKind.Level, day.Level)!) : null;
         var (controller, data) = SceneKit.BuildGameController(level);
         var build = new StageBuild(scene, day, definition, main, controller, data);
         definition.Set(build);

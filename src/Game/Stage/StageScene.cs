@@ -23,6 +23,14 @@ public sealed class StageScene
     /// <summary>False for a scene whose level file is checked but whose day plays no decisions from it (the principal choice).</summary>
     public bool PlaysLevel { get; init; } = true;
 
+    /// <summary>The content file of a kind the scene reads on <paramref name="level"/>'s day, or null.</summary>
+    public ContentEntry? Entry(ContentKind kind, int level)
+    {
+        foreach (var need in Content)
+            if (need.Kind == kind) return new ContentEntry(Name, kind, level) { Roles = need.Roles };
+        return null;
+    }
+
     /// <summary>Whether the scene plays decisions from a level file of its own.</summary>
     public bool ReadsLevel
     {

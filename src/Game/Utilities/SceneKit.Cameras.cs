@@ -20,6 +20,18 @@ public static partial class SceneKit
         return controller;
     }
 
+    /// <summary>A virtual camera at a place and rotation, live or hidden.</summary>
+    public static VirtualCamera VirtualCam(string name, Vector3 at, Quaternion rotation, float fov, bool shown)
+    {
+        var so = new SceneObject(name);
+        so.Transform.Position = at;
+        so.Transform.Rotation = rotation;
+        var cam = so.AddComponent<VirtualCamera>();
+        cam.FieldOfView = fov;
+        so.SetActive(shown);
+        return cam;
+    }
+
     private static VirtualCamera VirtualCam(string name, Vector3 at, Vector3 lookAt, float fov, bool shown)
     {
         var so = new SceneObject(name);

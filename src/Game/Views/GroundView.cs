@@ -8,6 +8,9 @@ namespace Schoolday.Game;
 /// </summary>
 public class GroundView : Component
 {
+    /// <summary>The yard's check, told when the scanner has filled (the scene sets it).</summary>
+    public IVisitScan? scan;
+
     public const float ScanSeconds = 0.5f;
     public const string FeedbackState = "FeedbackTextAnim";
 
@@ -31,7 +34,7 @@ public class GroundView : Component
     private void FillDone()
     {
         fill = null;
-        GroundActivityController.Instance.ShowChoiceForPunish();
+        scan?.ShowChoiceForPunish();
     }
 
     public void HideScanner()

@@ -22,7 +22,7 @@ public class ContentFitTests
     public void Every_statement_and_answer_fits_its_box_with_the_real_font(string scene)
     {
         var font = Font();
-        var level = LevelContent.LoadLevel(scene);
+        var level = ContentCatalog.LoadLevel(scene);
         Assert.NotEmpty(level.days.SelectMany(d => d.decisionDatas));
         var problems = new List<string>();
         ContentFit.Check(font, scene, level, problems);

@@ -53,7 +53,7 @@ public class DayFiveHeadlessTests
 
         var log = run.LogLines;
         Assert.DoesNotContain(log, l => l.Contains("FAULT", StringComparison.Ordinal));
-        var corridor = LevelContent.LoadVerification(PrincipalCorridorScene.Name);
+        var corridor = ContentCatalog.LoadVerification(PrincipalCorridorScene.Name);
         string punishment = corridor.decisionData.choices.First(c => c.feedbackDetails.animationType == outcome).choiceDetails;
         Assert.Single(log, l => l == "OnChoiceForCorridor" + punishment);
         Assert.Equal(outcome == AnimationType.SLAP ? 1 : 0, log.Count(l => l == "wrong pos"));

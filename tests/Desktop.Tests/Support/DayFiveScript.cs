@@ -16,8 +16,8 @@ public static class DayFiveScript
     /// <summary>The day's lines, without the final quit: the whole game's script carries on after them.</summary>
     public static List<string> Lines(AnimationType outcome, IReadOnlyList<DecisionType> yard, Func<string, string?>? screenshot = null)
     {
-        var corridor = LevelContent.LoadVerification(PrincipalCorridorScene.Name);
-        var areas = LevelContent.LoadLevel(PrincipalCorridorScene.Name).days[PrincipalCorridorScene.YardDay].decisionDatas;
+        var corridor = ContentCatalog.LoadVerification(PrincipalCorridorScene.Name);
+        var areas = ContentCatalog.LoadLevel(PrincipalCorridorScene.Name).days[PrincipalCorridorScene.YardDay].decisionDatas;
         var lines = new List<string>();
         void Shot(string what)
         {

@@ -30,8 +30,8 @@ public static class DayTwoScript
     /// </summary>
     public static string Write(Policy policy, Mode mode = Mode.Press, Func<string, string?>? screenshot = null, bool quick = false)
     {
-        var office = LevelContent.LoadLevel(PrincipalOfficeScene.Name);
-        var assembly = LevelContent.LoadLevel(AssemblyScene.Name);
+        var office = ContentCatalog.LoadLevel(PrincipalOfficeScene.Name);
+        var assembly = ContentCatalog.LoadLevel(AssemblyScene.Name);
         bool skipTyping = quick || mode == Mode.DigitKey;
         var lines = new List<string>();
         void Shot(string what)

@@ -26,10 +26,10 @@ public static class StageDaysScript
 
     public static string Write(int outfit, int verdict, Func<string, string?>? screenshot = null)
     {
-        var wardrobe = LevelContent.LoadLevel(PrincipalWardrobeScene.Name).days[2].decisionDatas;
-        var mischief = LevelContent.LoadLevel(MischiefScene.Name);
+        var wardrobe = ContentCatalog.LoadLevel(PrincipalWardrobeScene.Name).days[2].decisionDatas;
+        var mischief = ContentCatalog.LoadLevel(MischiefScene.Name);
         var day = mischief.days[2].decisionDatas;
-        var dance = LevelContent.LoadLevel(PrincipalDanceScene.Name).days[3].decisionDatas[0];
+        var dance = ContentCatalog.LoadLevel(PrincipalDanceScene.Name).days[3].decisionDatas[0];
         var lines = new List<string>();
         void Wait(float seconds) => lines.Add("wait " + seconds.ToString(CultureInfo.InvariantCulture));
         void Shot(string what)

@@ -9,7 +9,7 @@ namespace Schoolday.Game.Tests;
 /// </summary>
 public sealed class DanceTests : StageDayTest
 {
-    private DecisionData Decision => LevelContent.LoadLevel(PrincipalDanceScene.Name).days[3].decisionDatas[0];
+    private DecisionData Decision => ContentCatalog.LoadLevel(PrincipalDanceScene.Name).days[3].decisionDatas[0];
     private List<Character> Dancers => Data.students;
 
     /// <summary>Runs until every dancer is on stage and the answers are offered.</summary>

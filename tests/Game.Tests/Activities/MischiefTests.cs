@@ -9,8 +9,8 @@ namespace Schoolday.Game.Tests;
 /// </summary>
 public sealed class MischiefTests : StageDayTest
 {
-    private DecisionData Decision(int k) => LevelContent.LoadLevel(MischiefScene.Name).days[2].decisionDatas[k];
-    private List<DecisionData> FollowUps => LevelContent.LoadLevel(MischiefScene.Name).feedback.feedbackDatas;
+    private DecisionData Decision(int k) => ContentCatalog.LoadLevel(MischiefScene.Name).days[2].decisionDatas[k];
+    private List<DecisionData> FollowUps => ContentCatalog.LoadLevel(MischiefScene.Name).feedback.feedbackDatas;
 
     private Character Accuser1 => Activity.accuser1!;
     private Character Victim1 => Activity.victim1!;

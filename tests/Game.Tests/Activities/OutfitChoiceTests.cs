@@ -8,7 +8,7 @@ namespace Schoolday.Game.Tests;
 /// </summary>
 public sealed class OutfitChoiceTests : StageDayTest
 {
-    private List<DecisionData> Day => LevelContent.LoadLevel(PrincipalWardrobeScene.Name).days[2].decisionDatas;
+    private List<DecisionData> Day => ContentCatalog.LoadLevel(PrincipalWardrobeScene.Name).days[2].decisionDatas;
     private OutfitPanel Panel => View.outfitPanel!;
 
     private Principal Principal(string gender) =>

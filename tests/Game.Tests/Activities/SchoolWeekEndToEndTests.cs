@@ -58,14 +58,14 @@ public sealed class SchoolWeekEndToEndTests : StageDayTest
         AssertSaved(0, 2, 1);
 
         // Day 2: the name, the office chat, the assembly.
-        var office = LevelContent.LoadLevel(PrincipalOfficeScene.Name);
+        var office = ContentCatalog.LoadLevel(PrincipalOfficeScene.Name);
         Assert.True(RunUntil(() => world.UI.FocusedField is not null, 15f), "the name field never took the typing");
         world.Input.Type("Sam");
         Step();
         Press("CONFIRM");
         TalkUntilLeave(office.days[1].decisionDatas[1], office.feedback.feedbackDatas);
         UntilScene(AssemblyScene.Name);
-        foreach (var announcement in LevelContent.LoadLevel(AssemblyScene.Name).days[1].decisionDatas)
+        foreach (var announcement in ContentCatalog.LoadLevel(AssemblyScene.Name).days[1].decisionDatas)
             Press(announcement.choices[0].choiceDetails);
         Assert.True(RunUntil(() => Main.GameState == GameState.LEVELCOMPLETE, 8f));
         Press("NEXT");
@@ -76,10 +76,10 @@ public sealed class SchoolWeekEndToEndTests : StageDayTest
         Press(Outfit.Wardrobe[0].Name);
         var female = Named(PrincipalSelectionScene.Female);
         Assert.Same(Outfit.Wardrobe[0], female.GetComponent<OutfitWearer>()!.Worn);
-        var wardrobe = LevelContent.LoadLevel(PrincipalWardrobeScene.Name);
+        var wardrobe = ContentCatalog.LoadLevel(PrincipalWardrobeScene.Name);
         TalkUntilLeave(wardrobe.days[2].decisionDatas[1], wardrobe.feedback.feedbackDatas);
         UntilScene(MischiefScene.Name);
-        var mischief = LevelContent.LoadLevel(MischiefScene.Name).days[2].decisionDatas;
+        var mischief = ContentCatalog.LoadLevel(MischiefScene.Name).days[2].decisionDatas;
         Press(mischief[0].choices[0].choiceDetails);
         Press(mischief[1].choices.First(c => c.feedbackDetails.decisionType == DecisionType.BAD).choiceDetails);
         Press(mischief[2].choices.First(c => c.feedbackDetails.reactionStatement == Feedback.Leave).choiceDetails);
@@ -89,7 +89,7 @@ public sealed class SchoolWeekEndToEndTests : StageDayTest
         AssertSaved(100, 4, 4);
 
         // Day 4: the dance and a good verdict.
-        Press(LevelContent.LoadLevel(PrincipalDanceScene.Name).days[3].decisionDatas[0].choices[0].choiceDetails, seconds: 20f);
+        Press(ContentCatalog.LoadLevel(PrincipalDanceScene.Name).days[3].decisionDatas[0].choices[0].choiceDetails, seconds: 20f);
         Press("LOVED IT!", seconds: ActivityData.DanceSeconds + 2f);
         Assert.True(RunUntil(() => Main.GameState == GameState.LEVELCOMPLETE, 4f));
         Assert.All(Data.confettiList, c => Assert.True(c.ActiveSelf));

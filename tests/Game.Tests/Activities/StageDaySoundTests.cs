@@ -5,8 +5,8 @@ namespace Schoolday.Game.Tests;
 /// <summary>Days 3 and 4 heard: the outfit change, the hand-over, the dance's music and the crowd at its verdict.</summary>
 public sealed class StageDaySoundTests : StageDayTest
 {
-    private static DecisionData Mischief(int k) => LevelContent.LoadLevel(MischiefScene.Name).days[2].decisionDatas[k];
-    private static DecisionData Dance => LevelContent.LoadLevel(PrincipalDanceScene.Name).days[3].decisionDatas[0];
+    private static DecisionData Mischief(int k) => ContentCatalog.LoadLevel(MischiefScene.Name).days[2].decisionDatas[k];
+    private static DecisionData Dance => ContentCatalog.LoadLevel(PrincipalDanceScene.Name).days[3].decisionDatas[0];
 
     private List<AudioRecord> Since(float time) => Sounds.Records.Where(r => r.Time >= time - 1e-4f).ToList();
 

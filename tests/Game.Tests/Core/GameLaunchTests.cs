@@ -53,6 +53,6 @@ public sealed class GameLaunchTests : IDisposable
 
         using var ready = GameBoot.Launch(new WorldOptions { Log = log }, new GameLaunchOptions());
         Assert.True(ready.Succeeded, ready.Error);
-        Assert.NotEmpty(LevelContent.LoadLevel("PrincipalOffice").days);
+        Assert.NotEmpty(ContentCatalog.LoadLevel("PrincipalOffice").days);
     }
 }

@@ -41,7 +41,7 @@ public class CameraControllerTests : WorldTest
         controller.slapCam = slapCam;
         controller.CurrentActiveCam = chooseCam;
         controller.studentLayer = LayerMask.Of(StudentLayer);
-        new SceneObject("CorridorActivity").AddComponent<CorridorActivity>();
+        controller.aim = new SceneObject("CorridorActivity").AddComponent<CorridorActivity>();
         // The phase holder opens the scene with its own first phase; the tests set theirs after it.
         Step();
     }

@@ -21,7 +21,7 @@ public sealed class SchoolyardFlowTests : CorridorDayTest
     {
         WalkIntoTheYard();
         Assert.Equal(3, Yard.TotalVisitAreas.Count);
-        var decisions = LevelContent.LoadLevel(PrincipalCorridorScene.Name).days[PrincipalCorridorScene.YardDay].decisionDatas;
+        var decisions = ContentCatalog.LoadLevel(PrincipalCorridorScene.Name).days[PrincipalCorridorScene.YardDay].decisionDatas;
         // Answer per visit: garbage for the arguers, all good for the bullying, cold water for the football quarrel.
         string[] answers = ["A taste of their own garbage!", "Everyone apologises.", "Cool them off with water!"];
         var met = new List<string>();

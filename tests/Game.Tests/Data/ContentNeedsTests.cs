@@ -105,7 +105,7 @@ public sealed class ContentNeedsTests : WorldTest
             // The bytes go into a statement's place only as far as they parse; the decoding is checked first.
             System.IO.File.WriteAllBytes(Path.Combine(folder, "PrincipalSelection.json"), bytes);
             LevelContent.Folder = folder;
-            var faults = LevelContent.CheckAll().Where(f => f.StartsWith("Content/PrincipalSelection.json", StringComparison.Ordinal)).ToList();
+            var faults = ContentCatalog.CheckAll().Where(f => f.StartsWith("Content/PrincipalSelection.json", StringComparison.Ordinal)).ToList();
             bool decodes = !faults.Any(f => f.Contains("UTF-8", StringComparison.Ordinal));
             if (expected is null) Assert.True(decodes, string.Join("\n", faults));
             else Assert.Equal(["Content/PrincipalSelection.json: " + expected], faults);

@@ -176,7 +176,7 @@ public sealed class ContentTests : WorldTest
     [Fact]
     public void The_game_s_content_files_read_clean()
     {
-        Assert.Empty(LevelContent.CheckAll());
+        Assert.Empty(ContentCatalog.CheckAll());
         foreach (var entry in ContentCatalog.Files)
             Assert.True(System.IO.File.Exists(Path.Combine(LevelContent.Folder, entry.FileName)), entry.DisplayName + " is missing");
     }
@@ -184,8 +184,8 @@ public sealed class ContentTests : WorldTest
     [Fact]
     public void The_office_day_opens_with_the_naming_decision_and_every_talk_ends_in_Leave()
     {
-        var data = LevelContent.LoadLevel("PrincipalOffice");
-        Assert.Same(data, LevelContent.LoadLevel("PrincipalOffice"));
+        var data = ContentCatalog.LoadLevel("PrincipalOffice");
+        Assert.Same(data, ContentCatalog.LoadLevel("PrincipalOffice"));
         var day = data.days[1];
         Assert.Equal(2, day.dayNo);
         Assert.True(day.decisionDatas[0].inputFieldAvailable);
@@ -198,7 +198,7 @@ public sealed class ContentTests : WorldTest
     [Fact]
     public void The_morning_assembly_has_four_announcements_and_one_swimsuit_answer()
     {
-        var data = LevelContent.LoadLevel("Assembly");
+        var data = ContentCatalog.LoadLevel("Assembly");
         var day = data.days[1];
         Assert.Equal(4, day.decisionDatas.Count);
         Assert.All(day.decisionDatas, d => Assert.Equal(GameState.ASSEMBLY, d.activity));
@@ -236,7 +236,7 @@ public sealed class ContentTests : WorldTest
                 "3 faults in the content",
             ], lines);
 
-            var thrown = Assert.Throws<ContentException>(() => LevelContent.LoadLevel("PrincipalOffice"));
+            var thrown = Assert.Throws<ContentException>(() => ContentCatalog.LoadLevel("PrincipalOffice"));
             Assert.Single(thrown.Faults);
             Assert.Contains(lines[1], thrown.Message);
         }

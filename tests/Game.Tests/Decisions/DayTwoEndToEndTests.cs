@@ -52,7 +52,7 @@ public sealed class DayTwoEndToEndTests : WorldTest
         Press("I'll stand, just in case.", times: 2);
         Assert.True(RunUntil(() => world.Scenes.ActiveSceneName == AssemblyScene.Name, 8f), "the assembly never came");
 
-        var assembly = LevelContent.LoadLevel(AssemblyScene.Name).days[1].decisionDatas;
+        var assembly = ContentCatalog.LoadLevel(AssemblyScene.Name).days[1].decisionDatas;
         var students = GameController.Instance.gameData!.students.Cast<Student>().ToList();
         var picks = new List<string> { "Tell me about the chaos.", "Wait, is MY chair glued?", "I'll stand, just in case." };
         for (int i = 0; i < assembly.Count; i++)

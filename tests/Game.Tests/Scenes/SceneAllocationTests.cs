@@ -13,7 +13,7 @@ public sealed class SceneAllocationTests : WorldTest
     /// <summary>Answers the dance's question: the dancers dance to the music.</summary>
     private static void StartTheDance(World world)
     {
-        var dance = LevelContent.LoadLevel(PrincipalDanceScene.Name).days[3].decisionDatas[0];
+        var dance = ContentCatalog.LoadLevel(PrincipalDanceScene.Name).days[3].decisionDatas[0];
         var answer = world.UI.FindButtonByText(dance.choices[0].choiceDetails);
         Assert.True(answer is { Interactable: true, IsActiveAndEnabled: true }, "the dance's answers are not offered");
         answer!.Click();

@@ -7,7 +7,7 @@ public static class ContentCheck
     public static int Run(TextWriter output, Func<IReadOnlyList<string>>? more = null)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var faults = new List<string>(LevelContent.CheckAll());
+        var faults = new List<string>(ContentCatalog.CheckAll());
         if (more is not null) faults.AddRange(more());
         foreach (var fault in faults) output.WriteLine(fault);
         if (faults.Count == 0)

@@ -39,39 +39,37 @@ public static class LevelContent
         }
     }
 
-    /// <summary>The level data the scene reads. Throws <see cref="ContentException"/> on broken content.</summary>
-    public static LevelData LoadLevel(string scene) => Load<LevelData>(scene, ContentKind.Level);
+    /// <summary>The level data of a content file. Throws <see cref="ContentException"/> on broken content.</summary>
+    public static LevelData LoadLevel(ContentEntry entry) => Load<LevelData>(entry);
 
-    /// <summary>The corridor content the scene reads. Throws <see cref="ContentException"/> on broken content.</summary>
-    public static VerificationContent LoadVerification(string scene) => Load<VerificationContent>(scene, ContentKind.Verification);
+    /// <summary>The corridor content of a content file. Throws <see cref="ContentException"/> on broken content.</summary>
+    public static VerificationContent LoadVerification(ContentEntry entry) => Load<VerificationContent>(entry);
 
-    /// <summary>Every fault of every content file, and of files in the folder that no scene reads.</summary>
-    public static IReadOnlyList<string> CheckAll()
+    /// <summary>Every fault of every one of <paramref name="files"/>, and of files in the folder that none of them is.</summary>
+    public static IReadOnlyList<string> CheckAll(IReadOnlyList<ContentEntry> files)
     {
         var faults = new List<string>();
-        foreach (var entry in ContentCatalog.Files) faults.AddRange(Read(entry).Faults);
+        foreach (var entry in files) faults.AddRange(Read(entry).Faults);
         if (Directory.Exists(Folder))
         {
             foreach (var path in Directory.GetFiles(Folder, "*.json"))
             {
                 string name = Path.GetFileName(path);
                 bool known = false;
-                foreach (var entry in ContentCatalog.Files) known |= entry.FileName == name;
+                foreach (var entry in files) known |= entry.FileName == name;
                 if (!known) faults.Add(FolderName + "/" + name + ": no scene reads this file (a misspelt name?)");
             }
         }
         return faults;
     }
 
-    private static T Load<T>(string scene, ContentKind kind) where T : class
+    private static T Load<T>(ContentEntry entry) where T : class
     {
-        string key = kind + ":" + scene;
+        string key = entry.Kind + ":" + entry.Scene;
         // The files beside the game are shared by every world; another folder's records stay with the run that reads it.
         var run = Run;
         IDictionary<string, object> cache = run is null || Folder == HostServices.DefaultContentFolder ? shipped : run.cache;
         if (cache.TryGetValue(key, out var known)) return (T)known;
-        var entry = ContentCatalog.Find(scene, kind)
-                    ?? throw new ContentException([FolderName + ": no " + kind.ToString().ToLowerInvariant() + " content for scene " + scene]);
         var result = Read(entry);
         if (!result.IsClean) throw new ContentException(result.Faults);
         var value = (T)result.Value!;
