@@ -6,6 +6,9 @@ using Schoolday.Desktop.Rendering;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 using Schoolday.Game;
+using Schoolday.Game.Launch;
+using Schoolday.Game.PrincipalChoice;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Bench;
 

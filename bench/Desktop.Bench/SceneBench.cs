@@ -5,6 +5,8 @@ using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
 using Schoolday.Game;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Bench;
 

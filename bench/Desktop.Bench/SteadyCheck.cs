@@ -2,6 +2,12 @@ using Schoolday.Desktop.Rendering;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 using Schoolday.Game;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Launch;
+using Schoolday.Game.Office;
+using Schoolday.Game.PrincipalChoice;
+using Schoolday.Game.School;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Desktop.Bench;
 

@@ -4,10 +4,12 @@ using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Content;
 using Schoolday.Desktop.Demo;
 using Schoolday.Desktop.Hosting;
-using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
+using Schoolday.Engine.Scripting;
 using Schoolday.Game;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Cli;
 

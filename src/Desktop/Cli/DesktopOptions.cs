@@ -1,3 +1,5 @@
+using Schoolday.Game.School;
+
 namespace Schoolday.Desktop.Cli;
 
 /// <summary>Which principal the player starts as, from <c>--principal</c>.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Demo;
 

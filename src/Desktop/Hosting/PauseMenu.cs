@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Schoolday.Desktop.Rendering;
 using Schoolday.Engine;
+using Schoolday.Game.Corridor;
 
 namespace Schoolday.Desktop.Hosting;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Schoolday.Desktop.Cli;
 using Schoolday.Engine;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Hosting;
 

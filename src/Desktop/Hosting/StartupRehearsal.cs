@@ -1,5 +1,7 @@
 using Schoolday.Engine;
 using Schoolday.Game;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Hosting;
 

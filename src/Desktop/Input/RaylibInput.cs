@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Schoolday.Engine;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop;
 

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>An animation a character plays, chosen by content and by the activities.</summary>
 public enum AnimationType

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>A statement spoken by a character, with its answers.</summary>
 public class DecisionData

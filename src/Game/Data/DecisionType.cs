@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>The moral weight of an answer.</summary>
 public enum DecisionType

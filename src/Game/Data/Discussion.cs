@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>A corridor interview: carried with the corridor's content, read by nothing yet.</summary>
 public class Discussion

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>Follow-up decisions, addressed by position from <see cref="Feedback.feedbackDataIndex"/>.</summary>
 public class FeedbackData

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>The days of a level scene and the follow-up decisions its answers lead to.</summary>
 public class LevelData

@@ -1,6 +1,6 @@
 using Schoolday.Engine;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>The corridor's decisions: the punishment decision and the one offered per guilt type.</summary>
 public class VerficationData : Component

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>The corridor's authored decisions as a content file holds them; see <see cref="VerficationData"/>.</summary>
 public class VerificationContent

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>What the students of a schoolyard visit area are up to.</summary>
 public enum VisitType

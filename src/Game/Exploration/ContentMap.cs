@@ -1,4 +1,7 @@
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game;
 

@@ -1,3 +1,4 @@
+using Schoolday.Game.School;
 namespace Schoolday.Game;
 
 /// <summary>One answer as the explorer met it: its verdict, how many paths pressed it, whether its label fits its button.</summary>

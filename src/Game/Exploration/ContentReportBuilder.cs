@@ -1,3 +1,5 @@
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
 namespace Schoolday.Game;
 
 /// <summary>Turns the explorer's result into the content report; texts are measured with the fit it is given (none: not measured).</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game;
 

@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game;
 

@@ -1,3 +1,6 @@
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
 namespace Schoolday.Game;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Schoolday.Engine;
+using Schoolday.Game.Launch;
 
 namespace Schoolday.Game;
 

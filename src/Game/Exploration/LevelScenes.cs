@@ -1,3 +1,4 @@
+using Schoolday.Game.Launch;
 namespace Schoolday.Game;
 
 /// <summary>The scenes a level spans: from its first scene up to the next level's first, in build order.</summary>

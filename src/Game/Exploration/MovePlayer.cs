@@ -1,6 +1,9 @@
 using System.Globalization;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game;
 

@@ -2,6 +2,10 @@ using System.Globalization;
 using System.Text;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.PrincipalChoice;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game;
 

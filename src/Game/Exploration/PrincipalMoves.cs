@@ -1,5 +1,8 @@
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
+using Schoolday.Game.Data;
+using Schoolday.Game.PrincipalChoice;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game;
 

@@ -1,5 +1,6 @@
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game;
 

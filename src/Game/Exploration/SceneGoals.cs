@@ -1,3 +1,6 @@
+using Schoolday.Game.Corridor;
+using Schoolday.Game.School;
+using Schoolday.Game.StageDays;
 namespace Schoolday.Game;
 
 /// <summary>

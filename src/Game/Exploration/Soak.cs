@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Schoolday.Engine;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game;
 

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Services;
 
 /// <summary>The service names that tag every recorded event.</summary>
 public static class EventSdk

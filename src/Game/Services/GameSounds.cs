@@ -1,6 +1,7 @@
 using Schoolday.Engine;
+using Schoolday.Game.Data;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Services;
 
 /// <summary>
 /// The names of the game's sounds, and the few calls that play them. Every name has a clip that

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Services;
 
 /// <summary>The vibration presets a scene can give each of the haptic controller's four names.</summary>
 public enum HapticPreset

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Services;
 
 /// <summary>What plays a haptic preset: a vibration motor on a phone, a screen shake on the desktop.</summary>
 public interface IHapticSink

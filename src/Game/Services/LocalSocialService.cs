@@ -1,6 +1,6 @@
 using Schoolday.Engine;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Services;
 
 /// <summary>
 /// The social-network service as the game sees it: initialise (with a completion), activate app,

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Schoolday.Engine;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Services;
 
 /// <summary>
 /// Shakes the camera it sits on for a short time: the offset is added after the cameras have been

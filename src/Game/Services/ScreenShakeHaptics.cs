@@ -1,6 +1,6 @@
 using Schoolday.Engine;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Services;
 
 /// <summary>Plays haptic presets as screen shakes of matching strength on the main camera.</summary>
 public sealed class ScreenShakeHaptics : IHapticSink

@@ -1,6 +1,6 @@
 using Schoolday.Engine;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Services;
 
 /// <summary>
 /// A wrapper of an outside service that lives for the whole run: the first copy registers itself and

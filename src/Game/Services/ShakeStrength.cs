@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Services;
 
 /// <summary>
 /// How hard and how long the screen shakes for a preset: the amplitude in world units at the start

@@ -1,6 +1,6 @@
 using Schoolday.Engine;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Services;
 
 /// <summary>
 /// Makes every sound of the game in code at start-up: short one-shots for the interface and the

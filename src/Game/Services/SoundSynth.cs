@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Services;
 
 /// <summary>
 /// A tiny additive synthesiser: tones, noise and envelopes written into a sample buffer. Its noise is

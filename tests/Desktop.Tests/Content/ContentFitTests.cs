@@ -2,6 +2,10 @@ using Schoolday.Desktop.Content;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 using Schoolday.Game;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.Office;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Desktop.Tests.Content;
 

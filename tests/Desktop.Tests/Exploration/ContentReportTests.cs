@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
 using Schoolday.Game;
+using Schoolday.Game.Data;
 
 namespace Schoolday.Desktop.Tests.Exploration;
 

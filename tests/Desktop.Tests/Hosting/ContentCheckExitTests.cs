@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Schoolday.Game;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
 
 namespace Schoolday.Desktop.Tests.Hosting;
 

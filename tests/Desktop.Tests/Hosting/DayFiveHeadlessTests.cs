@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Game;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.Yard;
 
 namespace Schoolday.Desktop.Tests.Hosting;
 

@@ -80,10 +80,10 @@ public class ExecutableTests
     public void WithoutDemoTheGameStartsAtItsFirstScene()
     {
         string dir = GameExe.NewDataDir();
-        string script = GameExe.WriteScript(dir, $"expect-scene {Schoolday.Game.GameBoot.FirstScene}\nquit");
+        string script = GameExe.WriteScript(dir, $"expect-scene {Schoolday.Game.Launch.GameBoot.FirstScene}\nquit");
         var run = GameExe.Run(["--headless", "--script", script], window: false, dataDir: dir, demo: false);
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("scene " + Schoolday.Game.GameBoot.FirstScene + " built", run.Log);
+        Assert.Contains("scene " + Schoolday.Game.Launch.GameBoot.FirstScene + " built", run.Log);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class StageDaysHeadlessTests
         Assert.Equal(5, root.GetProperty("CurrentLevel").GetProperty("int").GetInt32());
         var log = run.LogLines;
         Assert.DoesNotContain(log, l => l.Contains("FAULT", StringComparison.Ordinal));
-        Assert.Single(log, l => l == "outfit " + Schoolday.Game.Outfit.Wardrobe[outfit].Name);
+        Assert.Single(log, l => l == "outfit " + Schoolday.Game.School.Outfit.Wardrobe[outfit].Name);
         Assert.Equal(2, log.Count(l => l == "activity move callback"));
         Assert.Single(log, l => l.Contains("feedback index>>>", StringComparison.Ordinal));
         Assert.Single(log, l => l == "students complete");

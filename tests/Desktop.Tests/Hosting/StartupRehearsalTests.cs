@@ -1,7 +1,9 @@
 using Schoolday.Desktop.Hosting;
-using Schoolday.Engine;
 using Schoolday.Desktop.Tests.Support;
+using Schoolday.Engine;
 using Schoolday.Game;
+using Schoolday.Game.PrincipalChoice;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Tests.Hosting;
 

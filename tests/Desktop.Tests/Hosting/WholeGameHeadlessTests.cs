@@ -1,6 +1,11 @@
 using System.Text.Json;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Game;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.Office;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Desktop.Tests.Hosting;
 

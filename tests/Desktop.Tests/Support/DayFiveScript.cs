@@ -1,4 +1,7 @@
 using Schoolday.Game;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
 
 namespace Schoolday.Desktop.Tests.Support;
 

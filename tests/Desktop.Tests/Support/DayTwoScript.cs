@@ -1,5 +1,10 @@
 using System.Globalization;
 using Schoolday.Game;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.Office;
+using Schoolday.Game.PrincipalChoice;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Desktop.Tests.Support;
 

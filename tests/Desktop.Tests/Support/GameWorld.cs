@@ -1,6 +1,8 @@
-using Schoolday.Engine.Scripting;
 using Schoolday.Engine;
+using Schoolday.Engine.Scripting;
 using Schoolday.Game;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Tests.Support;
 

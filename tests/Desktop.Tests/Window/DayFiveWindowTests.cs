@@ -1,6 +1,10 @@
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
 using Schoolday.Game;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
+using Schoolday.Game.Yard;
 using static Schoolday.Desktop.Tests.Support.ScreenProbe;
 
 namespace Schoolday.Desktop.Tests.Window;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
 using Schoolday.Game;
+using Schoolday.Game.School;
 using static Schoolday.Desktop.Tests.Support.ScreenProbe;
 
 namespace Schoolday.Desktop.Tests.Window;

@@ -1,8 +1,10 @@
-using Schoolday.Desktop.Hosting;
 using System.Numerics;
+using Schoolday.Desktop.Hosting;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
 using Schoolday.Game;
+using Schoolday.Game.PrincipalChoice;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Tests.Window;
 

@@ -1,5 +1,7 @@
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Game;
+using Schoolday.Game.Services;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Desktop.Tests.Window;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Game.Tests;
 

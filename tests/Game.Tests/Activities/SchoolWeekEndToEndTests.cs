@@ -1,5 +1,11 @@
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.Office;
+using Schoolday.Game.PrincipalChoice;
+using Schoolday.Game.School;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Game.Tests;
 

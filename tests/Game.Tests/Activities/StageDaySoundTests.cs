@@ -1,4 +1,9 @@
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
+using Schoolday.Game.Services;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,6 +1,7 @@
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 using Schoolday.Engine;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.School;
+using Schoolday.Game.Services;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
+using Schoolday.Game.Services;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,3 +1,5 @@
+using Schoolday.Game.Data;
+
 namespace Schoolday.Game.Tests;
 
 /// <summary>Content that would stall or skip the decision cycle is refused when read.</summary>

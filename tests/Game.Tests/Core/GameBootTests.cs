@@ -1,4 +1,6 @@
 using Schoolday.Engine;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,4 +1,8 @@
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
+using Schoolday.Game.Services;
 
 namespace Schoolday.Game.Tests;
 

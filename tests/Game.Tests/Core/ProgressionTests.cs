@@ -1,3 +1,5 @@
+using Schoolday.Game.School;
+
 namespace Schoolday.Game.Tests;
 
 public sealed class ProgressionTests : WorldTest

@@ -1,4 +1,5 @@
 using Schoolday.Engine;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game.Tests;
 

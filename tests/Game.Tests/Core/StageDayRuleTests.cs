@@ -1,3 +1,5 @@
+using Schoolday.Game.Data;
+
 namespace Schoolday.Game.Tests;
 
 /// <summary>Mischief chains that never end and dress decisions with answers of their own are refused when read.</summary>

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.Yard;
 
 namespace Schoolday.Game.Tests;
 

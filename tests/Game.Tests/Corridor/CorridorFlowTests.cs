@@ -1,5 +1,8 @@
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,4 +1,8 @@
 using Schoolday.Engine;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Data;
+using Schoolday.Game.Services;
+using Schoolday.Game.Yard;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
+using Schoolday.Game.Yard;
 
 namespace Schoolday.Game.Tests;
 

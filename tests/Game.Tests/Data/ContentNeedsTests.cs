@@ -1,3 +1,7 @@
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.Office;
+
 namespace Schoolday.Game.Tests;
 
 /// <summary>

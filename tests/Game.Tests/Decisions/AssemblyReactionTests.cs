@@ -1,4 +1,7 @@
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
+using Schoolday.Game.Services;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
+using Schoolday.Game.Services;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game.Tests;
 

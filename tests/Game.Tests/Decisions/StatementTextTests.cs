@@ -1,3 +1,6 @@
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
+
 namespace Schoolday.Game.Tests;
 
 /// <summary>How a bubble builds a statement: salutation, the pieces, and the title and name after the first piece.</summary>

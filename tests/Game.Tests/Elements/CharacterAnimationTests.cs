@@ -1,4 +1,6 @@
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game.Tests;
 

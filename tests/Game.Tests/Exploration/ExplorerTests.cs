@@ -1,6 +1,12 @@
 using System.Text.Json.Nodes;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.PrincipalChoice;
+using Schoolday.Game.School;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,4 +1,7 @@
 using Schoolday.Engine;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Launch;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.PrincipalChoice;
+using Schoolday.Game.School;
+using Schoolday.Game.Services;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,5 +1,7 @@
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game.Tests;
 

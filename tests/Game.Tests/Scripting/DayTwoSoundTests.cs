@@ -1,5 +1,9 @@
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
+using Schoolday.Game.Services;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,4 +1,5 @@
 using Schoolday.Engine;
+using Schoolday.Game.Services;
 
 namespace Schoolday.Game.Tests;
 

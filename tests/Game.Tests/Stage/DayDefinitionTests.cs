@@ -1,4 +1,10 @@
 using Schoolday.Engine;
+using Schoolday.Game.Corridor;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.Office;
+using Schoolday.Game.School;
+using Schoolday.Game.StageDays;
 
 namespace Schoolday.Game.Tests;
 

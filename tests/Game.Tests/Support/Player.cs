@@ -1,5 +1,8 @@
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.Launch;
+using Schoolday.Game.PrincipalChoice;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game.Tests;
 

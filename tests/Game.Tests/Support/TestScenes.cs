@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.Launch;
 
 namespace Schoolday.Game.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolday.Engine;
+using Schoolday.Game.School;
 
 namespace Schoolday.Game.Tests;
 

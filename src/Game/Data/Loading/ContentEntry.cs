@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>
 /// One content file and the scene that reads it. <see cref="DataLevelIndex"/> is the data level index the

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>Content that breaks its rules: loading stops with every fault found, one line each.</summary>
 public sealed class ContentException : Exception

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>A content file read and checked: the record when clean, and every fault found.</summary>
 public sealed class ContentResult<T> where T : class

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>
 /// What authored content must satisfy so that every day can be played to its end: the played day exists,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>
 /// Rules of the corridor's decisions: every answer has an outcome the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>
 /// Rules that keep the decision cycle moving: the assembly's reaction moves on by itself, so its

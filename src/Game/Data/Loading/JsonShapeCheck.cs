@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>
 /// Walks a JSON document against the public fields of a record type and reports every member that does

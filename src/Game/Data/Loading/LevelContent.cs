@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Schoolday.Engine;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>
 /// The authored content, read from the JSON files of the content folder the host hands the world and

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>
 /// Which of the members the game cannot do without a content file leaves out. Read from the JSON

@@ -1,4 +1,4 @@
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>
 /// What a scene that reads a content file holds: the speakers its decisions may name (the name of a

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Schoolday.Game;
+namespace Schoolday.Game.Data;
 
 /// <summary>
 /// Rules of the stage days: every chain of follow-ups a mischief pair can be given ends in BAD or

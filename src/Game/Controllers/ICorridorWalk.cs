@@ -1,7 +1,0 @@
-namespace Schoolday.Game;
-
-/// <summary>The corridor check as the game controller starts it; lives on the controller's object.</summary>
-public interface ICorridorWalk
-{
-    void StartMovement();
-}

@@ -1,7 +1,0 @@
-namespace Schoolday.Game;
-
-/// <summary>The stage activity's answer to the dance review panel's verdicts; on the scene record's object.</summary>
-public interface IStageChoices
-{
-    void OnReviewDance(DecisionType decisionType);
-}

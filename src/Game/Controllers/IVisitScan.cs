@@ -1,7 +1,0 @@
-namespace Schoolday.Game;
-
-/// <summary>Who hears that the yard's scanner has filled: the visit's punishment choice comes up.</summary>
-public interface IVisitScan
-{
-    void ShowChoiceForPunish();
-}

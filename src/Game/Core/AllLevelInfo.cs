@@ -1,7 +1,0 @@
-namespace Schoolday.Game;
-
-/// <summary>The attempt records, one per level met, in the order first met; found by level number.</summary>
-public class AllLevelInfo
-{
-    public List<LevelDetails?> levelDataList = new();
-}

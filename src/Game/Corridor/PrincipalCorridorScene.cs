@@ -1,0 +1,173 @@
+using System.Numerics;
+using Schoolday.Engine;
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
+using Schoolday.Game.Yard;
+
+namespace Schoolday.Game.Corridor;
+
+/// <summary>
+/// Day 5: the principal walks a long school corridor (lockers, classroom doors, pupils walking ahead in
+/// the side lanes, one suspect hiding by the lockers, the guard behind a door), then walks through the
+/// end trigger into the schoolyard, where the overview sweeps over three visit areas in turn.
+/// The principal walks along -X; the walking camera looks down the corridor at yaw -90, and its free
+/// look spans yaw -150 to -50. The yard lies apart, round its own overview camera.
+/// </summary>
+public static class PrincipalCorridorScene
+{
+    public const string Name = "PrincipalCorridor";
+    public const int StudentLayer = 8;
+    public const int VisitLayer = 9;
+    /// <summary>Degrees per second at full deflection: the free look crosses its 100 degrees in two seconds.</summary>
+    public const float LookSpeed = 50f;
+    public const float CorridorHalfWidth = 3f;
+    public const float CorridorEndX = -40f;
+    /// <summary>The day entry of the level data that holds the yard's visit decisions, in the order the sweep meets the areas.</summary>
+    public const int YardDay = 4;
+
+    public static readonly Vector3 PrincipalStart = Vector3.Zero;
+    public const float WalkYaw = -90f;
+    public static readonly Vector3 FollowOffset = new(3.2f, 2.5f, 0f);
+    public static readonly Vector2 LaughAt = new(-190f, 420f);
+    private static readonly UISprite Laugh = UISprite.Circle("Laugh", Color.FromHex("#FF9F1C"));
+    public const float WalkPitch = 8f;
+    public static readonly Vector3 EndTriggerCentre = new(-36f, 1f, 0f);
+    /// <summary>Far deeper along the walk than the fastest frame's step (5 units a second, a tenth of a second at most).</summary>
+    public static readonly Vector3 EndTriggerSize = new(3f, 2.4f, 2 * CorridorHalfWidth);
+
+    public static readonly Vector3 SuspectHide = new(-20f, 0f, 2.2f);
+    public static readonly Vector3 SuspectWalk = new(-19f, 0f, 0.7f);
+    public static readonly Vector3 SlapPoint = new(-17.3f, 0f, 0.7f);
+    public static readonly Vector3 GuardStart = new(-26f, 0f, -2.5f);
+    public static readonly Vector3 GuardStop = new(-19.9f, 0f, 0.7f);
+
+    /// <summary>Where the innocent pupils start, each walking down the corridor like the principal.</summary>
+    public static readonly (Vector3 At, bool Girl, string Line)[] Innocents =
+    [
+        (new Vector3(-5f, 0f, -1.7f), true, "Just off to maths!"),
+        (new Vector3(-12f, 0f, -1.7f), false, "Morning, Principal!"),
+        (new Vector3(-25f, 0f, 1.7f), true, "Library book, see?"),
+    ];
+
+    public static readonly StageScene Definition = new()
+    {
+        Name = Name,
+        Opening = GameState.CORRIDOR_ACTIVITY,
+        Content = [new(ContentKind.Level, new([], [GameState.GROUND_ACTIVITY])), new(ContentKind.Verification, new([nameof(Guard)], [GameState.CORRIDOR_ACTIVITY]))],
+        Singletons = [typeof(CameraController), typeof(CorridorActivity), typeof(GroundActivityController)],
+        Set = Set,
+        Screen = Screen,
+    };
+
+    /// <summary>Day 5: the corridor check, then the schoolyard.</summary>
+    public static readonly DayDefinition Day = new() { Level = 5, Scenes = [Definition] };
+
+    public static void Build(Scene scene) => StageRecipe.Build(scene, Day, Definition);
+
+    private static void Set(StageBuild stage)
+    {
+        var world = stage.World;
+        var (controller, data) = (stage.Controller, stage.Data);
+        var corridor = controller.SceneObject.AddComponent<CorridorActivity>();
+        corridor.RouteAnswers(stage.Routes);
+        var verification = controller.SceneObject.AddComponent<VerficationData>();
+        verification.Apply(LevelContent.LoadVerification(stage.Content(ContentKind.Verification)));
+        corridor.verficationData = verification;
+        SceneKit.SoftLight(world, new Vector3(0.4f, -1f, 0.3f), new Color(0.6f, 0.6f, 0.64f));
+
+        var main = SceneKit.MainCamera(PrincipalStart + FollowOffset, PrincipalStart + FollowOffset + new Vector3(-1f, 0f, 0f), 58f, Palette.Sky);
+        main.Transform.EulerAnglesWorld = new Vector3(WalkPitch, WalkYaw, 0f);
+        var cams = CorridorCameras(main);
+        cams.aim = corridor;
+
+        CorridorSet.Build();
+        var endTrigger = new SceneObject("EndTrigger") { Tag = Principal.EndTriggerTag };
+        endTrigger.Transform.Position = EndTriggerCentre;
+        var box = endTrigger.AddComponent<BoxCollider>();
+        box.Size = EndTriggerSize;
+        box.IsTrigger = true;
+
+        var male = CharacterRigBuilder.BuildPrincipal(Principal.MaleName, Gender.MALE, PrincipalStart, WalkYaw);
+        var female = CharacterRigBuilder.BuildPrincipal(Principal.FemaleName, Gender.FEMALE, PrincipalStart, WalkYaw);
+        controller.principalList.Add(male.GetComponent<Principal>()!);
+        controller.principalList.Add(female.GetComponent<Principal>()!);
+        cams.followPoint = female.Transform;
+    }
+
+    private static void Screen(StageBuild stage)
+    {
+        var (hud, view, data, controller) = (stage.Hud, stage.View, stage.Data, stage.Controller);
+        var world = stage.World;
+        var level = controller.levelData;
+        var corridor = stage.Get<CorridorActivity>();
+        var cams = stage.Get<CameraController>();
+        var assembly = SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(0f, 300f));
+        var ui = CorridorSceneUi.Build(hud, view);
+        // The suspect laughs off a missed slap: the burst rises over where it ducks in the slap shot.
+        view.laughEmoji = SceneKit.Burst(view.Transform, "LaughEmoji", Laugh, LaughAt);
+
+        for (int i = 0; i < Innocents.Length; i++)
+        {
+            var (at, girl, line) = Innocents[i];
+            var s = CorridorPeople.Pupil(CorridorPeople.PupilName(i), 11 + i * 5, girl, at, WalkYaw);
+            s.MessageBox = CorridorSceneUi.SpeechBox(hud.Canvas.Transform, "PupilBox" + i, line, s.TopPoint ?? s.Transform);
+            s.outsidePoint = SceneKit.Point("Outside" + i, new Vector3(at.X - 6f, 0f, MathF.Sign(at.Z) * 6f));
+            corridor.innocentStudents.Add(s);
+        }
+        var suspect = CorridorPeople.Suspect(SuspectHide);
+        suspect.fwPoint = SceneKit.Point("SuspectAway", new Vector3(-29.4f, 0f, -5f));
+        suspect.outsidePoint = SceneKit.Point("SuspectOut", new Vector3(-26f, 0f, 6f));
+        corridor.suspectStudent = suspect;
+        var guard = CharacterRigBuilder.Build<Guard>("Guard", CharacterLook.Guard, GuardStart, 90f).GetComponent<Guard>()!;
+        guard.fwPoint = SceneKit.Point("GuardAway", new Vector3(-30f, 0f, -5.6f));
+        guard.SceneObject.SetActive(false);
+        corridor.guard = guard;
+        corridor.suspectWalk = SceneKit.Point("SuspectWalk", SuspectWalk);
+        corridor.slapPoint = SceneKit.Point("SlapPoint", SlapPoint, WalkYaw);
+        corridor.guardStopPoint = SceneKit.Point("GuardStopPoint", GuardStop, 90f);
+        corridor.slapHitFX = CorridorPeople.HitFlash();
+        var mapped = hud.Controller;
+        mapped.corridorView = ui.Corridor;
+        mapped.groundView = ui.Ground;
+        mapped.joyStick = ui.Joystick;
+
+        var areas = SchoolyardSet.Build(VisitLayer);
+        // Made after the areas, so that it counts them when it is created.
+        var yard = new SceneObject("GroundActivityController").AddComponent<GroundActivityController>();
+        yard.visitLayer = LayerMask.Of(VisitLayer);
+        yard.RouteAnswers(stage.Routes);
+        ui.Ground.scan = yard;
+        var day = level!.days[YardDay];
+        yard.decisionList.AddRange(day.decisionDatas);
+        if (GroundActivityController.CheckYard(areas, yard.decisionList.Count) is { } fault)
+            throw new InvalidOperationException("scene " + Name + ": " + fault);
+        cams.groundCam = SchoolyardSet.OverviewCam();
+        cams.groundZoomCam = SchoolyardSet.ZoomCam();
+        SceneKit.Services(world);
+    }
+
+    /// <summary>The camera controller with the walking camera live, the close and slap cameras hidden.</summary>
+    private static CameraController CorridorCameras(Camera main)
+    {
+        var brain = main.SceneObject.AddComponent<CameraBrain>();
+        brain.DefaultBlend = 0.6f;
+        var controller = new SceneObject("CameraController").AddComponent<CameraController>();
+        controller.RotSpeed = LookSpeed;
+        controller.studentLayer = LayerMask.Of(StudentLayer);
+        var walking = SceneKit.VirtualCam("ChooseCam", main.Transform.Position, main.Transform.Rotation, 58f, shown: true);
+        walking.FollowOffset = FollowOffset;
+        controller.chooseCam = walking;
+        controller.CurrentActiveCam = walking;
+        // The close cameras look at the feet of whom they follow, from low enough that a whole figure stands
+        // in the upper half of the portrait frame, above the answers. The suspect's is set from its hiding place
+        // across the corridor so that it frames the spot where the suspect then stands, with the guard beside it.
+        controller.studentCorridorCam = SceneKit.VirtualCam("SuspectCam", main.Transform.Position, main.Transform.Rotation, 68f, shown: false);
+        controller.studentCorridorCam.FollowOffset = new Vector3(1.65f, 1f, -4.5f);
+        controller.InnocentStudentCorridorCam = SceneKit.VirtualCam("InnocentCam", main.Transform.Position, main.Transform.Rotation, 62f, shown: false);
+        controller.InnocentStudentCorridorCam.FollowOffset = new Vector3(-5.6f, 1f, 0f);
+        // Over the suspect's shoulder onto the principal at the slap point, who faces it and the camera.
+        controller.slapCam = SceneKit.VirtualCam("SlapCam", main.Transform.Position, main.Transform.Rotation, 60f, shown: false);
+        controller.slapCam.FollowOffset = new Vector3(-4.5f, 1f, -1.3f);
+        return controller;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Schoolday.Engine;
+
+namespace Schoolday.Game.School;
+
+/// <summary>
+/// Moves the slap bar's indicator back and forth along the bar, for as long as it is enabled, so a
+/// slap can always land; disabling it freezes the indicator where it is and enabling it moves on from there.
+/// </summary>
+public class BarIndicatorSweep : Component
+{
+    /// <summary>The indicator's x runs between these anchored positions.</summary>
+    public float fromX = -300f;
+    public float toX = 300f;
+    /// <summary>Canvas units per second.</summary>
+    public float speed = 600f;
+    private bool forward = true;
+
+    protected override void OnUpdate()
+    {
+        var rect = UIRect.Of(SceneObject);
+        var p = rect.AnchoredPosition;
+        float x = p.X + (forward ? speed : -speed) * World.Clock.DeltaTime;
+        if (x >= toX) { x = toX; forward = false; }
+        else if (x <= fromX) { x = fromX; forward = true; }
+        rect.AnchoredPosition = new Vector2(x, p.Y);
+    }
+}

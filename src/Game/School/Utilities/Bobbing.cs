@@ -1,0 +1,19 @@
+using System.Numerics;
+using Schoolday.Engine;
+
+namespace Schoolday.Game.School;
+
+/// <summary>Bobs a canvas element up and down for as long as it is shown (a hint marker).</summary>
+public sealed class Bobbing : Component
+{
+    public float height = 14f;
+    public float seconds = 0.45f;
+
+    protected override void OnEnable()
+    {
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.TweenLocalPosition(new Vector3(0f, height, 0f), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    protected override void OnDisable() => World.Tweens.Kill(Transform);
+}

@@ -1,8 +1,0 @@
-using Schoolday.Engine;
-
-namespace Schoolday.Game;
-
-/// <summary>The level-fail screen; shown by the UI controller, it has no behaviour of its own.</summary>
-public class LevelFailView : Component
-{
-}
