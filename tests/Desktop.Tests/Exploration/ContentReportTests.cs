@@ -3,6 +3,10 @@ using System.Text.Json.Nodes;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
 using Schoolday.Game;
+using Schoolday.Exploration.Corridor;
+using Schoolday.Exploration.Exploring;
+using Schoolday.Exploration.Reporting;
+using Schoolday.Exploration.Stage;
 
 namespace Schoolday.Desktop.Tests.Exploration;
 
