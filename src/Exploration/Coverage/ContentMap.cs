@@ -1,35 +1,34 @@
 using Schoolday.Engine;
 using Schoolday.Game;
-using Schoolday.Exploration.Corridor;
-using Schoolday.Exploration.Stage;
 
 namespace Schoolday.Exploration.Coverage;
-
-/// <summary>One authored decision of a level: where it is written and the labels of its answers.</summary>
-public sealed record AuthoredDecision(string Where, DecisionData Data, bool FollowUp = false)
-{
-    /// <summary>The coverage name of answer <paramref name="choice"/> (0-based, in content order).</summary>
-    public string Answer(int choice) => $"{Where}.choices[{choice}] \"{Data.choices[choice].choiceDetails}\"";
-}
 
 /// <summary>
 /// The decisions and follow-ups a level's scenes read from the content folder of the running world,
 /// each named by file and JSON path, and the choices the scenes offer of their own (outfits, dance
-/// verdicts); the explorer's coverage is counted against it.
+/// verdicts, corridor outcomes: each from the slice of an activity the scene is staged in); the
+/// explorer's coverage is counted against it.
 /// </summary>
 public sealed class ContentMap
 {
     private readonly List<AuthoredDecision> decisions = new();
     private readonly Dictionary<string, (AuthoredDecision Decision, int Choice)> answers = new(StringComparer.Ordinal);
     private readonly List<SceneGoal> goals = new();
+    private readonly IReadOnlyList<ActivitySlice> slices;
 
-    public ContentMap(int level)
+    public ContentMap(int level, IReadOnlyList<ActivitySlice>? slices = null)
     {
         Level = level;
+        this.slices = slices ?? ActivitySlices.All;
         foreach (string scene in LevelScenes.Of(level))
         {
-            goals.AddRange(SceneGoals.Of(scene));
-            decisions.AddRange(CorridorOutcomes.Decisions(scene));
+            var staged = LevelScenes.ActivitiesOf(scene);
+            foreach (var slice in this.slices)
+            {
+                if (slice.Activity is not { } activity || !staged.Contains(activity)) continue;
+                slice.AddGoals(scene, goals);
+                slice.AddDecisions(scene, decisions);
+            }
             var entry = ContentCatalog.Find(scene, ContentKind.Level);
             if (entry is null) continue;
             var data = LevelContent.LoadLevel(scene);
@@ -76,14 +75,21 @@ public sealed class ContentMap
         return null;
     }
 
-    /// <summary>The scene choice a panel button on screen stands for, or null.</summary>
-    public SceneGoal? GoalFor(ChoiceElement choice)
+    /// <summary>The scene choice of a kind at a place among its kind's, or null.</summary>
+    public SceneGoal? GoalAt(string kind, int place)
     {
-        var (kind, place) = SceneGoals.Placed(choice);
         if (place < 0) return null;
         foreach (var g in goals)
             if (g.Kind == kind && g.Place == place) return g;
         return null;
+    }
+
+    /// <summary>Who says a decision the content gives no speaker: the one its activity's slice names, else nobody.</summary>
+    public string SpeakerOf(AuthoredDecision decision)
+    {
+        foreach (var slice in slices)
+            if (slice.Activity == decision.Data.activity && slice.SpeakerOf(decision) is { } speaker) return speaker;
+        return "";
     }
 
     /// <summary>The answer a coverage name stands for.</summary>

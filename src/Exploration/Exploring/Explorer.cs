@@ -21,17 +21,10 @@ public sealed class Explorer
     private readonly ExplorerOptions options;
     private readonly IReadOnlyList<IMoveSource> sources;
 
-    /// <summary>
-    /// The move sources of the days that play today, asked in this order each frame. A day with its
-    /// own kind of input (aiming and slapping in the corridor) adds one here, with its outcomes named
-    /// in <see cref="SceneGoals"/>.
-    /// </summary>
-    public static IReadOnlyList<IMoveSource> DefaultSources() => [new PrincipalMoves(), new SceneGoalMoves(), new CorridorMoves(), new AnswerMoves(), new CarryOnMoves()];
-
     public Explorer(ExplorerOptions options, IReadOnlyList<IMoveSource>? sources = null)
     {
         this.options = options;
-        this.sources = sources ?? DefaultSources();
+        this.sources = sources ?? ActivitySlices.MoveSources();
     }
 
     public ExplorerResult Run()
@@ -90,9 +83,9 @@ public sealed class Explorer
         return null;
     }
 
-    /// <summary>The flags that start a level the way the explorer starts it.</summary>
+    /// <summary>The flags that start a level the way the explorer starts it: the first from a fresh start.</summary>
     public static string FlagsFor(int level, ulong seed, string principal) =>
-        level == 1
+        level == LevelScenes.First
             ? "--seed " + seed.ToString(CultureInfo.InvariantCulture)
             : $"--seed {seed.ToString(CultureInfo.InvariantCulture)} --level {level.ToString(CultureInfo.InvariantCulture)} --principal {principal}";
 }

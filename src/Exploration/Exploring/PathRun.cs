@@ -1,10 +1,10 @@
 using System.Globalization;
-using System.Text;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
 using Schoolday.Game;
 using Schoolday.Exploration.Coverage;
 using Schoolday.Exploration.Play;
+using Schoolday.Exploration.PrincipalChoice;
 
 namespace Schoolday.Exploration.Exploring;
 
@@ -13,7 +13,7 @@ namespace Schoolday.Exploration.Exploring;
 /// at each point the first alternative not yet pressed, every other one kept as a branch. Each move
 /// is played as a script line through the engine's script runner, so the path's script replays it.
 /// </summary>
-internal sealed class PathRun
+internal sealed class PathRun : IOfferRun
 {
     /// <summary>The coins one reward pays (the day's completion, each closed corridor case).</summary>
     private const int RewardPerDay = 50;
@@ -24,11 +24,7 @@ internal sealed class PathRun
     private readonly int number;
     private readonly List<ExplorerMove> prefix;
     private readonly HashSet<string> reachedBefore;
-    private readonly List<ExplorerMove> taken = new();
-    /// <summary>Game seconds from the end of the move before (or the start) to each move taken, for the script's waits.</summary>
-    private readonly List<float> waitedBefore = new();
-    private float lastMoveEnd;
-    private readonly List<ExplorerMove> offered = new();
+    private readonly MoveScript taken = new();
     private readonly Dictionary<string, int> chosenTimes = new(StringComparer.Ordinal);
     private readonly FaultWatch log = new();
     private readonly IReadOnlyList<string> scenes;
@@ -36,6 +32,9 @@ internal sealed class PathRun
     private MovePlayer player = null!;
     private string? chosenPrincipal;
     private int casesClosed;
+    /// <summary>Prefix moves played again so far: the prefix is replayed offer by offer, as it was played.</summary>
+    private int replayed;
+    private bool entered;
 
     public PathRun(ExplorerOptions options, IReadOnlyList<IMoveSource> sources, int level, int number, List<ExplorerMove> prefix, HashSet<string> reachedBefore)
     {
@@ -61,12 +60,13 @@ internal sealed class PathRun
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         Directory.CreateDirectory(data);
         var worldOptions = new WorldOptions { Seed = options.Seed, DataFolder = data, ContentFolder = options.ContentFolder, Log = log };
+        bool fresh = level == LevelScenes.First;
         var launch = new GameLaunchOptions
         {
-            Level = level == 1 ? null : level,
-            Principal = level == 1 ? null : options.Principal,
+            Level = fresh ? null : level,
+            Principal = fresh ? null : options.Principal,
         };
-        if (level != 1) chosenPrincipal = options.Principal;
+        if (!fresh) chosenPrincipal = options.Principal;
         ExplorerFault? fault;
         using (var launched = GameBoot.Launch(worldOptions, launch))
         {
@@ -81,66 +81,58 @@ internal sealed class PathRun
             {
                 return Fault("the content cannot be read: " + string.Join("; ", e.Faults));
             }
-            fault = Walk();
+            var loop = new OfferLoop(player, sources, taken, options.StallSeconds, options.LevelSeconds);
+            fault = loop.Run(this) is { } why ? Fault(why) : null;
         }
         return fault ?? CheckSaved(data);
     }
 
-    private ExplorerFault? Walk()
+    ContentMap IOfferRun.Content => Content!;
+
+    /// <summary>A path's level starts with its world.</summary>
+    float IOfferRun.LevelSince => 0f;
+
+    bool IOfferRun.IsOver(out string? fault)
     {
-        // The prefix is replayed offer by offer, as it was played: a day may keep its first offer
-        // waiting longer than a script line waits for its target.
-        int replayed = 0;
-        bool entered = false;
-        string phase = player.Phase;
-        float phaseSince = player.Seconds;
-        while (true)
-        {
-            string scene = world.Scenes.ActiveSceneName;
-            bool inLevel = Contains(scenes, scene);
-            entered |= inLevel;
-            // After the last day the next level is drawn at random: leaving its scenes is its end.
-            if (entered && !inLevel && (world.Settings.GetInt(VantrelConstant.Keys.NextLevel) == level + 1 || level == VantrelConstant.TotalLevels))
-            {
-                // The next day's scene is on its way: a moment more for any fault it brings.
-                return player.StepFor(1f) is { } late ? Fault(late) : null;
-            }
-            offered.Clear();
-            foreach (var source in sources)
-                if (source.TryOffer(world, Content!, offered)) break;
-            if (offered.Count > 0)
-            {
-                ExplorerMove next;
-                if (replayed < prefix.Count)
-                {
-                    next = prefix[replayed++];
-                    if (!Offered(next.Line))
-                        return Fault($"the path played again met another offer: '{next.Line}' is not among {Lines()}");
-                }
-                else
-                {
-                    next = Choose();
-                }
-                if (PlayMove(next) is { } failed) return failed;
-                phase = player.Phase;
-                phaseSince = player.Seconds;
-                continue;
-            }
-            if (StepOne() is { } f) return f;
-            string now = player.Phase;
-            if (now != phase)
-            {
-                phase = now;
-                phaseSince = player.Seconds;
-            }
-            else if (player.Seconds - phaseSince >= options.StallSeconds)
-            {
-                return Fault($"the phase {phase} has not changed for {options.StallSeconds:0} game seconds and no input is awaited");
-            }
-        }
+        fault = null;
+        bool inLevel = Contains(scenes, world.Scenes.ActiveSceneName);
+        entered |= inLevel;
+        // After the last day the next level is drawn at random: leaving its scenes is its end.
+        return entered && !inLevel && (world.Settings.GetInt(VantrelConstant.Keys.NextLevel) == level + 1 || level == VantrelConstant.TotalLevels);
     }
 
-    private ExplorerMove Choose()
+    string? IOfferRun.Pick(List<ExplorerMove> offered, out ExplorerMove move)
+    {
+        if (replayed < prefix.Count)
+        {
+            // A day may keep its first offer waiting longer than a script line waits for its target.
+            move = prefix[replayed++];
+            if (!Offered(offered, move.Line))
+                return $"the path played again met another offer: '{move.Line}' is not among {Lines(offered)}";
+        }
+        else
+        {
+            move = Choose(offered);
+        }
+        if (move.Covers is { } covers)
+        {
+            int times = chosenTimes.GetValueOrDefault(covers) + 1;
+            chosenTimes[covers] = times;
+            if (times > options.RepeatLimit)
+                return $"{covers} was offered and chosen {times} times on one path: the offer comes back without end";
+        }
+        return null;
+    }
+
+    void IOfferRun.Played(ExplorerMove move)
+    {
+        if (PrincipalMoves.Chosen(move) is { } principal) chosenPrincipal = principal;
+        if (move.Covers is { } reached && !Covered.Contains(reached)) Covered.Add(reached);
+        if (Content!.AlsoPresses(move.Covers) is { } answer && !Covered.Contains(answer)) Covered.Add(answer);
+        if (Content.ClosesCase(move.Covers)) casesClosed++;
+    }
+
+    private ExplorerMove Choose(List<ExplorerMove> offered)
     {
         // The first choice nothing has pressed yet; else the one this path has chosen least, so an
         // answer that only offers the statement again is not chosen for ever once all are reached.
@@ -160,20 +152,20 @@ internal sealed class PathRun
         for (int i = 0; i < offered.Count; i++)
         {
             if (i == pick || offered[i].Covers is null) continue;
-            var branch = new List<ExplorerMove>(taken) { offered[i] };
+            var branch = new List<ExplorerMove>(taken.Moves) { offered[i] };
             Branches.Add(branch);
         }
         return offered[pick];
     }
 
-    private bool Offered(string line)
+    private static bool Offered(List<ExplorerMove> offered, string line)
     {
         foreach (var m in offered)
             if (m.Line == line) return true;
         return false;
     }
 
-    private string Lines()
+    private static string Lines(List<ExplorerMove> offered)
     {
         var lines = new List<string>();
         foreach (var m in offered) lines.Add("'" + m.Line + "'");
@@ -181,36 +173,6 @@ internal sealed class PathRun
     }
 
     private int TimesChosen(ExplorerMove move) => move.Covers is { } c ? chosenTimes.GetValueOrDefault(c) : 0;
-
-    private ExplorerFault? PlayMove(ExplorerMove move)
-    {
-        if (move.Covers is { } covers)
-        {
-            int times = chosenTimes.GetValueOrDefault(covers) + 1;
-            chosenTimes[covers] = times;
-            if (times > options.RepeatLimit)
-                return Fault($"{covers} was offered and chosen {times} times on one path: the offer comes back without end");
-        }
-        taken.Add(move);
-        waitedBefore.Add(player.Seconds - lastMoveEnd);
-        if (move.Line.StartsWith("tap-object Principal", StringComparison.Ordinal))
-            chosenPrincipal = move.Line.EndsWith(PrincipalSelectionScene.Female, StringComparison.Ordinal) ? nameof(Gender.FEMALE) : nameof(Gender.MALE);
-        if (player.Play(move.Line) is { } failed) return Fault(failed);
-        lastMoveEnd = player.Seconds;
-        if (player.Seconds > options.LevelSeconds) return TooLong();
-        if (move.Covers is { } reached && !Covered.Contains(reached)) Covered.Add(reached);
-        if (Content!.AlsoPresses(move.Covers) is { } answer && !Covered.Contains(answer)) Covered.Add(answer);
-        if (Content.ClosesCase(move.Covers)) casesClosed++;
-        return null;
-    }
-
-    private ExplorerFault? StepOne()
-    {
-        if (player.Step() is { } fault) return Fault(fault);
-        return player.Seconds > options.LevelSeconds ? TooLong() : null;
-    }
-
-    private ExplorerFault TooLong() => Fault($"the level has not ended after {options.LevelSeconds:0} game seconds (now in {player.Phase})");
 
     private ExplorerFault? CheckSaved(string data)
     {
@@ -258,22 +220,7 @@ internal sealed class PathRun
 
     private ExplorerFault Fault(string why) => new(level, why, Script(), Explorer.FlagsFor(level, options.Seed, options.Principal));
 
-    private string Wait => "wait " + options.Settle.ToString(CultureInfo.InvariantCulture);
-
-    private string Script()
-    {
-        var sb = new StringBuilder();
-        for (int i = 0; i < taken.Count; i++)
-        {
-            var m = taken[i];
-            if (m.Covers is { } c) sb.Append("# ").Append(c).Append('\n');
-            // A wait of more than a frame or two before the offer came: the script waits as the path did.
-            if (waitedBefore[i] >= 0.05f) sb.Append("wait ").Append(MathF.Round(waitedBefore[i], 2).ToString(CultureInfo.InvariantCulture)).Append('\n');
-            sb.Append(m.Line).Append('\n').Append(Wait).Append('\n');
-        }
-        sb.Append("quit\n");
-        return sb.ToString();
-    }
+    private string Script() => taken.Text("wait " + options.Settle.ToString(CultureInfo.InvariantCulture), coverage: true);
 
     private static bool Contains(IReadOnlyList<string> list, string item)
     {

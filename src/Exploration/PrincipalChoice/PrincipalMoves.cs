@@ -22,6 +22,14 @@ public sealed class PrincipalMoves : IMoveSource
         return true;
     }
 
+    /// <summary>The principal a move chooses, as the settings save it, or null when it chooses none.</summary>
+    public static string? Chosen(ExplorerMove move) => move.Covers switch
+    {
+        "principal " + PrincipalSelectionScene.Female => nameof(Gender.FEMALE),
+        "principal " + PrincipalSelectionScene.Male => nameof(Gender.MALE),
+        _ => null,
+    };
+
     private static bool Clear(List<ExplorerMove> moves)
     {
         moves.Clear();

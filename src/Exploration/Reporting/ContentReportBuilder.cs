@@ -75,20 +75,12 @@ public static class ContentReportBuilder
         }
         string shown = DecisionElement.StatementFor(d.Data, new Principal { gender = Gender.FEMALE }, CarryOnMoves.Name);
         string statementFit = fit is null ? NotMeasured : fit.Problem(TextBoxes.LongestStatement(d.Data), TextBoxes.StatementFontSize, TextBoxes.Statement) ?? Fits;
-        return new DecisionReport(d.Where, Speaker(d), shown, Round(shown.Length * DecisionElement.SecondsPerCharacter), statementFit, answers);
+        return new DecisionReport(d.Where, Speaker(d, level), shown, Round(shown.Length * DecisionElement.SecondsPerCharacter), statementFit, answers);
     }
 
-    /// <summary>Who says the statement: the content's speaker, else the one the stage days give it to.</summary>
-    private static string Speaker(AuthoredDecision d)
-    {
-        if (d.Data.dictator is { Length: > 0 } named) return named;
-        return d.Data.activity switch
-        {
-            GameState.STUDENT_MISCHIEF => d.FollowUp ? "(the pair's victim)" : "(the pair's accuser)",
-            GameState.DANCE_PERFORMANCE => "(the dance club)",
-            _ => "",
-        };
-    }
+    /// <summary>Who says the statement: the content's speaker, else the one its activity's slice names.</summary>
+    private static string Speaker(AuthoredDecision d, ExplorerLevelResult level) =>
+        d.Data.dictator is { Length: > 0 } named ? named : level.Content?.SpeakerOf(d) ?? "";
 
     private static float Round(float seconds) => MathF.Round(seconds, 2);
 }

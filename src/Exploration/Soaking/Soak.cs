@@ -12,9 +12,9 @@ namespace Schoolday.Exploration.Soaking;
 /// Plays levels in a row in one run of the game from a fresh data folder, answering at random
 /// (seeded) through the player's input path, so that random replay runs for many days. At the end
 /// the saved day counter, money and attempt records are checked against what the run did, and the
-/// managed memory against what it held once five levels were played.
+/// managed memory against what it held once every level was played.
 /// </summary>
-public sealed class Soak
+public sealed class Soak : IOfferRun
 {
     /// <summary>Keeps the soak's own draws apart from the game's, which the same seed drives.</summary>
     private const ulong PickerSalt = 0x50A4;
@@ -23,25 +23,25 @@ public sealed class Soak
     private readonly SoakOptions options;
     private readonly IReadOnlyList<IMoveSource> sources;
     private readonly RandomSource picker;
-    private readonly List<ExplorerMove> offered = new();
-    private readonly List<string> script = new();
-    /// <summary>Game seconds from the move before to each move, for the script's waits.</summary>
-    private readonly List<float> waitedBefore = new();
-    private float lastMoveEnd;
+    private readonly MoveScript script = new();
     private readonly Dictionary<int, ContentMap> maps = new();
     private World world = null!;
     private MovePlayer player = null!;
+    private SoakResult result = null!;
+    private Scene? seen;
+    private ContentMap content = null!;
+    private float levelSince;
 
     public Soak(SoakOptions options, IReadOnlyList<IMoveSource>? sources = null)
     {
         this.options = options;
-        this.sources = sources ?? Explorer.DefaultSources();
+        this.sources = sources ?? ActivitySlices.MoveSources();
         picker = new RandomSource(options.Seed ^ PickerSalt);
     }
 
     public SoakResult Run()
     {
-        var result = new SoakResult();
+        result = new SoakResult();
         if (Directory.Exists(options.DataFolder)) Directory.Delete(options.DataFolder, recursive: true);
         Directory.CreateDirectory(options.DataFolder);
         var faults = new FaultWatch();
@@ -55,7 +55,9 @@ public sealed class Soak
             }
             world = launched.World;
             player = new MovePlayer(world, faults, options.Step, options.Settle);
-            if (Play(result) is { } why) result.Fault = FaultText(result, why);
+            content = Map(LevelScenes.First);
+            var loop = new OfferLoop(player, sources, script, options.StallSeconds, options.LevelSeconds);
+            if (loop.Run(this) is { } why) result.Fault = FaultText(result, why);
             result.GameSeconds = player.Seconds;
             result.Completes = player.LevelCompletes;
             result.BytesAtEnd = GC.GetTotalMemory(forceFullCollection: true);
@@ -70,72 +72,49 @@ public sealed class Soak
         return result;
     }
 
-    private string? Play(SoakResult result)
+    ContentMap IOfferRun.Content => content;
+
+    float IOfferRun.LevelSince => levelSince;
+
+    bool IOfferRun.IsOver(out string? fault)
     {
-        Scene? seen = null;
-        ContentMap content = Map(1);
-        string phase = player.Phase;
-        float phaseSince = 0f, levelSince = 0f;
-        while (true)
+        fault = null;
+        var scene = world.Scenes.ActiveScene;
+        if (ReferenceEquals(scene, seen)) return false;
+        seen = scene;
+        // The last level is over when the game goes back to its start-up for the next one.
+        if (result.Played.Count == options.Levels && scene.Name == SceneCatalog.Splash) return true;
+        if (scene.Name == SceneCatalog.Splash && result.Played.Count > 0
+            && world.Settings.GetInt(VantrelConstant.Keys.NextLevel) is var coming && !LevelScenes.IsPlayable(coming))
         {
-            var scene = world.Scenes.ActiveScene;
-            if (!ReferenceEquals(scene, seen))
-            {
-                seen = scene;
-                // The last level is over when the game goes back to its start-up for the next one:
-                // a moment more there for any fault it brings.
-                if (result.Played.Count == options.Levels && scene.Name == SceneCatalog.Splash) return player.StepFor(1f);
-                if (scene.Name == SceneCatalog.Splash && result.Played.Count > 0
-                    && world.Settings.GetInt(VantrelConstant.Keys.NextLevel) is var coming && !LevelScenes.IsPlayable(coming))
-                    return "the run goes on to level " + coming + ", which is not all in this build: " + string.Join(", ", LevelScenes.Of(coming));
-                int level = IndexOf(SceneCatalog.LevelFirstScenes, scene.Name) + 1;
-                if (level > 0)
-                {
-                    // Five levels played: what the run holds from here on must not grow.
-                    if (result.Played.Count == 5) result.BytesAfterFive = GC.GetTotalMemory(forceFullCollection: true);
-                    // Each day from here on is weighed as it opens, against the same day's first opening after five levels:
-                    // the scenes differ in size, so only a day against itself tells growth.
-                    if (result.Played.Count >= 5) result.WeighDayStart(level, result.Played.Count == 5 ? result.BytesAfterFive : GC.GetTotalMemory(forceFullCollection: true));
-                    result.Played.Add(level);
-                    content = Map(level);
-                    levelSince = player.Seconds;
-                }
-            }
-            offered.Clear();
-            foreach (var source in sources)
-                if (source.TryOffer(world, content, offered)) break;
-            if (offered.Count > 0)
-            {
-                var move = offered[picker.Range(0, offered.Count)];
-                string line = move.Line;
-                script.Add(line);
-                waitedBefore.Add(player.Seconds - lastMoveEnd);
-                if (move.Covers is { } covers) result.Pressed[covers] = result.Pressed.GetValueOrDefault(covers) + 1;
-                if (content.AlsoPresses(move.Covers) is { } answer) result.Pressed[answer] = result.Pressed.GetValueOrDefault(answer) + 1;
-                if (content.ClosesCase(move.Covers)) result.CasesClosed++;
-                if (player.Play(line) is { } failed) return failed;
-                lastMoveEnd = player.Seconds;
-                phase = player.Phase;
-                phaseSince = player.Seconds;
-            }
-            else
-            {
-                if (player.Step() is { } fault) return fault;
-                string now = player.Phase;
-                if (now != phase)
-                {
-                    phase = now;
-                    phaseSince = player.Seconds;
-                }
-                else if (player.Seconds - phaseSince >= options.StallSeconds)
-                {
-                    return $"the phase {phase} has not changed for {options.StallSeconds:0} game seconds and no input is awaited";
-                }
-            }
-            if (player.Seconds - levelSince > options.LevelSeconds)
-                return $"the level has not ended after {options.LevelSeconds:0} game seconds (now in {player.Phase})";
+            fault = "the run goes on to level " + coming + ", which is not all in this build: " + string.Join(", ", LevelScenes.Of(coming));
+            return true;
         }
+        int level = IndexOf(SceneCatalog.LevelFirstScenes, scene.Name) + 1;
+        if (level <= 0) return false;
+        // Every level played once, and random replay under way: what the run holds from here on must not grow.
+        int everyLevel = VantrelConstant.TotalLevels;
+        if (result.Played.Count == everyLevel) result.BytesAfterEveryLevel = GC.GetTotalMemory(forceFullCollection: true);
+        // Each day from here on is weighed as it opens, against the same day's first opening after that:
+        // the scenes differ in size, so only a day against itself tells growth.
+        if (result.Played.Count >= everyLevel)
+            result.WeighDayStart(level, result.Played.Count == everyLevel ? result.BytesAfterEveryLevel : GC.GetTotalMemory(forceFullCollection: true));
+        result.Played.Add(level);
+        content = Map(level);
+        levelSince = player.Seconds;
+        return false;
     }
+
+    string? IOfferRun.Pick(List<ExplorerMove> offered, out ExplorerMove move)
+    {
+        move = offered[picker.Range(0, offered.Count)];
+        if (move.Covers is { } covers) result.Pressed[covers] = result.Pressed.GetValueOrDefault(covers) + 1;
+        if (content.AlsoPresses(move.Covers) is { } answer) result.Pressed[answer] = result.Pressed.GetValueOrDefault(answer) + 1;
+        if (content.ClosesCase(move.Covers)) result.CasesClosed++;
+        return null;
+    }
+
+    void IOfferRun.Played(ExplorerMove move) { }
 
     private ContentMap Map(int level)
     {
@@ -153,7 +132,7 @@ public sealed class Soak
         // Every day after the principal choice pays its reward once, and so does every corridor case closed.
         int days = 0;
         foreach (int level in result.Played)
-            if (level != 1) days++;
+            if (!LevelScenes.Stages(level, GameState.CHOOSE_PRINCIPAL)) days++;
         if (result.Completes != days) wrong.Add($"{result.Completes} days were completed, the run played {days}");
         result.Score = saved.GetInt(VantrelConstant.Keys.Score);
         int pays = (days + result.CasesClosed) * RewardPerDay;
@@ -187,7 +166,7 @@ public sealed class Soak
         wrong.AddRange(MemoryWrong(result, options));
     }
 
-    /// <summary>What the run's managed memory says is wrong: a day that opens holding more than when it first opened after five levels.</summary>
+    /// <summary>What the run's managed memory says is wrong: a day that opens holding more than when it first opened once every level was played.</summary>
     public static List<string> MemoryWrong(SoakResult result, SoakOptions options)
     {
         var wrong = new List<string>();
@@ -195,7 +174,7 @@ public sealed class Soak
         {
             long last = result.BytesAtLastStart[level];
             if (last > first * (1 + options.MemoryMargin) + options.MemorySlackBytes)
-                wrong.Add($"managed memory grew: level {level} opened holding {first / 1024} KiB after five levels, {last / 1024} KiB at its last opening");
+                wrong.Add($"managed memory grew: level {level} opened holding {first / 1024} KiB once every level was played, {last / 1024} KiB at its last opening");
         }
         return wrong;
     }
@@ -207,13 +186,7 @@ public sealed class Soak
         sb.Append("level ").Append(level).Append(" (the soak's level ").Append(result.Played.Count).Append("): ").Append(why).Append('\n');
         sb.Append("reproduce with: Schoolday --headless --data-dir NEW_FOLDER --seed ")
           .Append(options.Seed.ToString(CultureInfo.InvariantCulture)).Append(" --script FILE\nwhere FILE holds:\n");
-        for (int i = 0; i < script.Count; i++)
-        {
-            // The script waits as the run did before an offer came (the corridor's walk, say).
-            if (waitedBefore[i] >= 0.05f) sb.Append("wait ").Append(MathF.Round(waitedBefore[i], 2).ToString(CultureInfo.InvariantCulture)).Append('\n');
-            sb.Append(script[i]).Append('\n').Append(player.Wait).Append('\n');
-        }
-        sb.Append("quit\n");
+        sb.Append(script.Text(player.Wait, coverage: false));
         return sb.ToString();
     }
 

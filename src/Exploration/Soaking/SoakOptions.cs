@@ -14,7 +14,7 @@ public sealed class SoakOptions
     public float StallSeconds { get; init; } = 120f;
     /// <summary>A level still running after this much game time does not end.</summary>
     public float LevelSeconds { get; init; } = 900f;
-    /// <summary>How much more managed memory a day may open with than at its first opening after five levels.</summary>
+    /// <summary>How much more managed memory a day may open with than at its first opening once every level was played.</summary>
     public double MemoryMargin { get; init; } = 0.10;
     /// <summary>Growth allowed besides the margin: what the game fills once on paths met late (a corridor case first closed).</summary>
     public long MemorySlackBytes { get; init; } = 256 * 1024;

@@ -22,10 +22,10 @@ public sealed class SoakResult
     public int ChoicesInPlay { get; set; }
     /// <summary>Those of <see cref="ChoicesInPlay"/> pressed at least once.</summary>
     public int ChoicesReached { get; set; }
-    /// <summary>Managed bytes after a full collection once five levels were played; 0 when the soak was shorter.</summary>
-    public long BytesAfterFive { get; set; }
+    /// <summary>Managed bytes after a full collection once every level was played; 0 when the soak was shorter.</summary>
+    public long BytesAfterEveryLevel { get; set; }
     public long BytesAtEnd { get; set; }
-    /// <summary>Managed bytes after a full collection as each level first opened once five levels were played.</summary>
+    /// <summary>Managed bytes after a full collection as each level opened once every level was played.</summary>
     public Dictionary<int, long> BytesAtFirstStart { get; } = new();
     /// <summary>The same at each level's last opening.</summary>
     public Dictionary<int, long> BytesAtLastStart { get; } = new();
@@ -54,8 +54,8 @@ public sealed class SoakResult
         sb.Append("answers and scene choices pressed: ").Append(ChoicesReached).Append(" of ").Append(ChoicesInPlay).Append(" at least once\n");
         sb.Append("day counter ").Append(DayCounter).Append(", score ").Append(Score).Append(", attempts recorded ").Append(Attempts)
           .Append(", corridor cases closed ").Append(CasesClosed).Append('\n');
-        if (BytesAfterFive > 0)
-            sb.Append("managed memory after a full collection: ").Append((BytesAfterFive / 1024).ToString(inv)).Append(" KiB after five levels, ")
+        if (BytesAfterEveryLevel > 0)
+            sb.Append("managed memory after a full collection: ").Append((BytesAfterEveryLevel / 1024).ToString(inv)).Append(" KiB once every level was played, ")
               .Append((BytesAtEnd / 1024).ToString(inv)).Append(" KiB at the end\n");
         foreach (var w in Wrong) sb.Append("  wrong: ").Append(w).Append('\n');
         if (Fault is not null) sb.Append("FAULT ").Append(Fault).Append('\n');

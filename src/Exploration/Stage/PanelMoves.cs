@@ -1,16 +1,17 @@
+using System.Globalization;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
-using Schoolday.Game;
 using Schoolday.Exploration.Coverage;
 using Schoolday.Exploration.Play;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Stage;
 
 /// <summary>
-/// A scene's own panel on screen (the outfit cards, the dance verdicts), once every button of it can
-/// be pressed: `choose N` for each, named by the scene choice it stands for.
+/// A stage panel on screen (the outfit cards, the dance verdicts), once every button of it can be
+/// pressed: `choose N` for each, named by the goal its slice places the button at.
 /// </summary>
-public sealed class SceneGoalMoves : IMoveSource
+public sealed class PanelMoves(ActivitySlice slice) : IMoveSource
 {
     private readonly List<Button> answers = new(8);
 
@@ -22,13 +23,13 @@ public sealed class SceneGoalMoves : IMoveSource
         for (int i = 0; i < answers.Count && offered; i++)
         {
             var b = answers[i];
-            if (b.GetComponent<ChoiceElement>() is not { } choice || content.GoalFor(choice) is not { } goal
+            if (b.GetComponent<ChoiceElement>() is not { } choice || content.GoalAt(slice.GoalKind, slice.PlaceOf(choice)) is not { } goal
                 || Reach.Button(world, b, out _, out _) != Miss.None)
             {
                 offered = false;
                 break;
             }
-            moves.Add(new ExplorerMove("choose " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), goal.Name));
+            moves.Add(new ExplorerMove("choose " + (i + 1).ToString(CultureInfo.InvariantCulture), goal.Name));
         }
         answers.Clear();
         if (!offered) moves.RemoveRange(first, moves.Count - first);

@@ -71,7 +71,7 @@ public class ContentReportTests
         var outcomes = levels.SelectMany(l => l!["CorridorOutcomes"]!.AsArray()).Select(c => c!["Outcome"]!.GetValue<string>()).ToHashSet();
         Assert.Equal(new HashSet<string> { CorridorOutcomes.LetGo, CorridorOutcomes.CardChecked, CorridorOutcomes.SlapMissed, CorridorOutcomes.SlapLanded, CorridorOutcomes.GuardCalled, CorridorOutcomes.Arrested }, outcomes);
         var kinds = levels.SelectMany(l => l!["SceneChoices"]!.AsArray()).Select(c => c!["Kind"]!.GetValue<string>()).ToHashSet();
-        Assert.Equal(new HashSet<string> { SceneGoals.OutfitKind, SceneGoals.VerdictKind }, kinds);
+        Assert.Equal(new HashSet<string> { OutfitSlice.Kind, DanceVerdictSlice.Kind }, kinds);
         Assert.DoesNotContain("**no**", markdown);
         Assert.DoesNotContain(dir, markdown);
 

@@ -124,7 +124,7 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
             []),
         new Broken("a slap bar no move source taps", Corridor, 5,
             _ => { },
-            [.. Explorer.DefaultSources().Select(s => s is CorridorMoves ? new WithoutLines(s, "tap-when ") : s)],
+            [.. ActivitySlices.MoveSources().Select(s => s is CorridorMoves ? new WithoutLines(s, "tap-when ") : s)],
             ["level 5: the phase PrincipalCorridor/CORRIDOR_MOVEMENT has not changed for 120 game seconds and no input is awaited", "--level 5 --principal FEMALE"],
             ["aim Suspect 10", "choose 2", "tap-object Photo", "choose 1", "quit"]),
     };
@@ -219,7 +219,7 @@ public sealed class ExplorerTests(Xunit.Abstractions.ITestOutputHelper output) :
                 var lines = replay.Log.Lines.ToList();
                 foreach (string covered in path.Covered)
                 {
-                    if (level.Content!.Goal(covered) is { Kind: SceneGoals.OutfitKind } outfit)
+                    if (level.Content!.Goal(covered) is { Kind: OutfitSlice.Kind } outfit)
                         Assert.Contains("outfit " + outfit.Label, lines);
                     else if (level.Content.TryAnswer(covered, out var d, out int c) && d.Data.activity != GameState.DANCE_PERFORMANCE)
                         Assert.Contains(lines, l => l.EndsWith(d.Data.choices[c].choiceDetails, StringComparison.Ordinal));

@@ -14,8 +14,10 @@ namespace Schoolday.Exploration.Tests.Soaking;
 /// <summary>
 /// Levels in a row in one run from a fresh data folder, answered at random: the saved day counter,
 /// money and attempt records match what the run did, and a run that cannot go on is named with the
-/// script that plays it there.
+/// script that plays it there. The memory check weighs the whole process's managed memory, so these
+/// run alone: the explorer's tests beside them would fill it.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly string work = Path.Combine(Path.GetTempPath(), "schoolday-soak-" + Guid.NewGuid().ToString("N"));
@@ -49,8 +51,8 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
         // Each day pays, and so does each corridor case the random aims and answers closed.
         Assert.Equal((levels - 1 + result.CasesClosed) * 50, result.Score);
         // Each stage day was played through its own choices: one outfit worn, one verdict on the dance.
-        Assert.Single(result.Pressed, p => p.Key.StartsWith(PrincipalWardrobeScene.Name + " " + SceneGoals.OutfitKind + " ", StringComparison.Ordinal));
-        Assert.Single(result.Pressed, p => p.Key.StartsWith(PrincipalDanceScene.Name + " " + SceneGoals.VerdictKind + " ", StringComparison.Ordinal));
+        Assert.Single(result.Pressed, p => p.Key.StartsWith(PrincipalWardrobeScene.Name + " " + OutfitSlice.Kind + " ", StringComparison.Ordinal));
+        Assert.Single(result.Pressed, p => p.Key.StartsWith(PrincipalDanceScene.Name + " " + DanceVerdictSlice.Kind + " ", StringComparison.Ordinal));
         Assert.All(result.Pressed.Keys, k => Assert.DoesNotContain("(not authored)", k));
         Assert.InRange(result.ChoicesReached, 1, result.ChoicesInPlay);
         // Day 5 was played through the corridor's own moves: a student aimed at and its case closed.
@@ -72,7 +74,7 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
         Assert.True(result.CasesClosed > 0, "no corridor case was closed in 100 days");
         Assert.Equal((99 + result.CasesClosed) * 50, result.Score);
         Assert.All(result.Played.Skip(VantrelConstant.TotalLevels), l => Assert.InRange(l, 2, VantrelConstant.TotalLevels));
-        Assert.True(result.BytesAfterFive > 0);
+        Assert.True(result.BytesAfterEveryLevel > 0);
     }
 
     [Fact]
