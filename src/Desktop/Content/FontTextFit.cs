@@ -1,7 +1,7 @@
 using System.Numerics;
 using Schoolday.Desktop.Typography;
-using Schoolday.Game;
 using Schoolday.Exploration.Reporting;
+using Schoolday.Game;
 
 namespace Schoolday.Desktop.Content;
 

@@ -3,9 +3,9 @@ using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Content;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Exploration.Exploring;
 using Schoolday.Exploration.Reporting;
+using Schoolday.Game;
 
 namespace Schoolday.Desktop.Hosting;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Schoolday.Desktop.Cli;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Exploration.Soaking;
+using Schoolday.Game;
 
 namespace Schoolday.Desktop.Hosting;
 

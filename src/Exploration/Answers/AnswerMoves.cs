@@ -1,8 +1,8 @@
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
-using Schoolday.Game;
 using Schoolday.Exploration.Coverage;
 using Schoolday.Exploration.Play;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Answers;
 

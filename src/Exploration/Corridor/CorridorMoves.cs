@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
-using Schoolday.Game;
 using Schoolday.Exploration.Coverage;
 using Schoolday.Exploration.Play;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Corridor;
 

@@ -1,5 +1,5 @@
-using Schoolday.Game;
 using Schoolday.Exploration.Coverage;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Corridor;
 

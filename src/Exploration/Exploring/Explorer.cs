@@ -1,12 +1,8 @@
 using System.Globalization;
 using Schoolday.Engine;
-using Schoolday.Game;
-using Schoolday.Exploration.Answers;
-using Schoolday.Exploration.Corridor;
 using Schoolday.Exploration.Coverage;
 using Schoolday.Exploration.Play;
-using Schoolday.Exploration.PrincipalChoice;
-using Schoolday.Exploration.Stage;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Exploring;
 

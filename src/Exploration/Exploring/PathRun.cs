@@ -1,10 +1,10 @@
 using System.Globalization;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
-using Schoolday.Game;
 using Schoolday.Exploration.Coverage;
 using Schoolday.Exploration.Play;
 using Schoolday.Exploration.PrincipalChoice;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Exploring;
 

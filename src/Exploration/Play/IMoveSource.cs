@@ -1,6 +1,6 @@
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Exploration.Coverage;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Play;
 

@@ -1,5 +1,5 @@
-using Schoolday.Game;
 using Schoolday.Exploration.Corridor;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Reporting;
 

@@ -1,8 +1,8 @@
-using Schoolday.Game;
 using Schoolday.Exploration.Answers;
 using Schoolday.Exploration.Corridor;
 using Schoolday.Exploration.Coverage;
 using Schoolday.Exploration.Exploring;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Reporting;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Schoolday.Game;
 using Schoolday.Exploration.Answers;
 using Schoolday.Exploration.Corridor;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Reporting;
 

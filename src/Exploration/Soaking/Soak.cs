@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Exploration.Coverage;
-using Schoolday.Exploration.Exploring;
 using Schoolday.Exploration.Play;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Soaking;
 

@@ -2,11 +2,11 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Exploration.Corridor;
 using Schoolday.Exploration.Exploring;
 using Schoolday.Exploration.Reporting;
 using Schoolday.Exploration.Stage;
+using Schoolday.Game;
 
 namespace Schoolday.Desktop.Tests.Exploration;
 

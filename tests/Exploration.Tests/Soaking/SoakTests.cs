@@ -1,13 +1,10 @@
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Exploration.Answers;
-using Schoolday.Exploration.Corridor;
 using Schoolday.Exploration.Coverage;
-using Schoolday.Exploration.Exploring;
-using Schoolday.Exploration.Play;
 using Schoolday.Exploration.PrincipalChoice;
 using Schoolday.Exploration.Soaking;
 using Schoolday.Exploration.Stage;
+using Schoolday.Game;
 
 namespace Schoolday.Exploration.Tests.Soaking;
 
