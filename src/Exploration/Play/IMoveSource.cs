@@ -6,7 +6,7 @@ namespace Schoolday.Exploration.Play;
 
 /// <summary>
 /// Offers the moves a player has at this frame of a day (the answers of an offer, a principal to
-/// tap, a button that carries the day on). A day's own kind of input plugs in as one more source.
+/// tap, a button that carries the day on). An activity's own kind of input comes as one more source of its slice.
 /// Each move offered is one branch of the exploration.
 /// </summary>
 public interface IMoveSource

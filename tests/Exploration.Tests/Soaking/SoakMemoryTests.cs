@@ -4,8 +4,8 @@ using Schoolday.Game;
 namespace Schoolday.Exploration.Tests.Soaking;
 
 /// <summary>
-/// The soak's memory rule: each day is weighed as it opens against its own first opening after five
-/// levels (the days' scenes differ in size); a day that opens holding more each time is a leak.
+/// The soak's memory rule: each day is weighed as it opens against its own first opening once every
+/// level was played (the days' scenes differ in size); a day that opens holding more each time is a leak.
 /// </summary>
 public sealed class SoakMemoryTests
 {
