@@ -6,7 +6,6 @@ using Schoolday.Desktop.Demo;
 using Schoolday.Desktop.Rendering;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.Data;
 using Schoolday.Game.Launch;
 using Schoolday.Game.School;

@@ -5,7 +5,6 @@ using Raylib_cs;
 using Schoolday.Desktop.Rendering;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.Launch;
 using Schoolday.Game.PrincipalChoice;
 using Schoolday.Game.School;

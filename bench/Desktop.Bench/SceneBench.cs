@@ -4,7 +4,6 @@ using Schoolday.Desktop.Rendering;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
-using Schoolday.Game;
 using Schoolday.Game.Launch;
 using Schoolday.Game.School;
 

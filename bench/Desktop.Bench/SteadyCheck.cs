@@ -1,7 +1,6 @@
 using Schoolday.Desktop.Rendering;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.Corridor;
 using Schoolday.Game.Launch;
 using Schoolday.Game.Office;

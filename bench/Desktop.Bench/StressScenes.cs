@@ -1,6 +1,5 @@
 using System.Numerics;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Bench;

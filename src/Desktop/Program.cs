@@ -7,7 +7,6 @@ using Schoolday.Desktop.Hosting;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
-using Schoolday.Game;
 using Schoolday.Game.Launch;
 using Schoolday.Game.School;
 

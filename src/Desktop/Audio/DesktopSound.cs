@@ -1,5 +1,4 @@
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.Services;
 
 namespace Schoolday.Desktop.Audio;

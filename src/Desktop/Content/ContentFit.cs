@@ -1,6 +1,5 @@
 using System.Numerics;
 using Schoolday.Desktop.Typography;
-using Schoolday.Game;
 using Schoolday.Game.Data;
 using Schoolday.Game.Launch;
 using Schoolday.Game.School;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Schoolday.Desktop.Typography;
-using Schoolday.Game;
+using Schoolday.Exploration.Reporting;
 
 namespace Schoolday.Desktop.Content;
 

@@ -3,7 +3,8 @@ using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Content;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
-using Schoolday.Game;
+using Schoolday.Exploration.Exploring;
+using Schoolday.Exploration.Reporting;
 
 namespace Schoolday.Desktop.Hosting;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Schoolday.Desktop.Cli;
 using Schoolday.Engine;
-using Schoolday.Game;
+using Schoolday.Exploration.Soaking;
 
 namespace Schoolday.Desktop.Hosting;
 

@@ -1,5 +1,4 @@
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.Launch;
 using Schoolday.Game.School;
 

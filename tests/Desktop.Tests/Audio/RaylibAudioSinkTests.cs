@@ -1,7 +1,6 @@
 using Schoolday.Desktop.Audio;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.Services;
 
 namespace Schoolday.Desktop.Tests.Audio;

@@ -1,7 +1,6 @@
 using Schoolday.Desktop.Content;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.Data;
 using Schoolday.Game.Launch;
 using Schoolday.Game.Office;

@@ -2,7 +2,10 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
-using Schoolday.Game;
+using Schoolday.Exploration.Corridor;
+using Schoolday.Exploration.Exploring;
+using Schoolday.Exploration.Reporting;
+using Schoolday.Exploration.Stage;
 using Schoolday.Game.Data;
 
 namespace Schoolday.Desktop.Tests.Exploration;
@@ -68,7 +71,7 @@ public class ContentReportTests
         var outcomes = levels.SelectMany(l => l!["CorridorOutcomes"]!.AsArray()).Select(c => c!["Outcome"]!.GetValue<string>()).ToHashSet();
         Assert.Equal(new HashSet<string> { CorridorOutcomes.LetGo, CorridorOutcomes.CardChecked, CorridorOutcomes.SlapMissed, CorridorOutcomes.SlapLanded, CorridorOutcomes.GuardCalled, CorridorOutcomes.Arrested }, outcomes);
         var kinds = levels.SelectMany(l => l!["SceneChoices"]!.AsArray()).Select(c => c!["Kind"]!.GetValue<string>()).ToHashSet();
-        Assert.Equal(new HashSet<string> { SceneGoals.OutfitKind, SceneGoals.VerdictKind }, kinds);
+        Assert.Equal(new HashSet<string> { OutfitSlice.Kind, DanceVerdictSlice.Kind }, kinds);
         Assert.DoesNotContain("**no**", markdown);
         Assert.DoesNotContain(dir, markdown);
 

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Schoolday.Game;
 using Schoolday.Game.Data;
 using Schoolday.Game.Launch;
 

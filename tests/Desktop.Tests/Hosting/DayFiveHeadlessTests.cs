@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Schoolday.Desktop.Tests.Support;
-using Schoolday.Game;
 using Schoolday.Game.Corridor;
 using Schoolday.Game.Data;
 using Schoolday.Game.Launch;

@@ -1,7 +1,6 @@
 using Schoolday.Desktop.Hosting;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.PrincipalChoice;
 using Schoolday.Game.School;
 

@@ -1,4 +1,3 @@
-using Schoolday.Game;
 using Schoolday.Game.Corridor;
 using Schoolday.Game.Data;
 using Schoolday.Game.Launch;

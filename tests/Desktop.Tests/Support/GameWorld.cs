@@ -1,6 +1,5 @@
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
-using Schoolday.Game;
 using Schoolday.Game.Launch;
 using Schoolday.Game.School;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Schoolday.Game;
 using Schoolday.Game.Data;
 using Schoolday.Game.Launch;
 using Schoolday.Game.StageDays;

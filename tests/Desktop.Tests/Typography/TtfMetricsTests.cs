@@ -1,5 +1,4 @@
 using Schoolday.Desktop.Typography;
-using Schoolday.Game;
 using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Tests.Typography;

@@ -1,6 +1,5 @@
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.Corridor;
 using Schoolday.Game.Data;
 using Schoolday.Game.School;

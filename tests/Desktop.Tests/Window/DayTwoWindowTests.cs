@@ -1,7 +1,6 @@
 using System.Numerics;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.School;
 using static Schoolday.Desktop.Tests.Support.ScreenProbe;
 

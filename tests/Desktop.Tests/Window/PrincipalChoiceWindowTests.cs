@@ -2,7 +2,6 @@ using System.Numerics;
 using Schoolday.Desktop.Hosting;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.PrincipalChoice;
 using Schoolday.Game.School;
 

@@ -1,5 +1,4 @@
 using Schoolday.Desktop.Tests.Support;
-using Schoolday.Game;
 using Schoolday.Game.Services;
 using Schoolday.Game.StageDays;
 

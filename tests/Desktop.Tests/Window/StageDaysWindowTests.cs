@@ -1,6 +1,5 @@
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
-using Schoolday.Game;
 using Schoolday.Game.School;
 using Schoolday.Game.StageDays;
 using static Schoolday.Desktop.Tests.Support.ScreenProbe;

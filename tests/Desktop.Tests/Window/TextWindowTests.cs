@@ -1,6 +1,5 @@
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
-using Schoolday.Game;
 
 namespace Schoolday.Desktop.Tests.Window;
 

@@ -1,0 +1,59 @@
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+
+
+namespace Schoolday.Exploration.Coverage;
+
+/// <summary>The scenes a level spans: from its first scene up to the next level's first, in build order.</summary>
+public static class LevelScenes
+{
+    /// <summary>The level a fresh start plays, where the principal is chosen; every later one starts with its number and a principal.</summary>
+    public const int First = 1;
+
+    public static IReadOnlyList<string> Of(int level)
+    {
+        var found = new List<string>();
+        var firsts = SceneCatalog.LevelFirstScenes;
+        if (level < 1 || level > firsts.Count) return found;
+        string first = firsts[level - 1];
+        string? next = level < firsts.Count ? firsts[level] : null;
+        bool inside = false;
+        foreach (var entry in SceneCatalog.Scenes)
+        {
+            if (entry.Name == first) inside = true;
+            else if (entry.Name == next) break;
+            if (inside) found.Add(entry.Name);
+        }
+        return found;
+    }
+
+    /// <summary>Whether every scene of the level has a builder: only such a level can be played.</summary>
+    public static bool IsPlayable(int level)
+    {
+        var scenes = Of(level);
+        if (scenes.Count == 0) return false;
+        foreach (var name in scenes)
+            foreach (var entry in SceneCatalog.Scenes)
+                if (entry.Name == name && entry.Build is null) return false;
+        return true;
+    }
+
+    /// <summary>The activities a scene's day is staged in, as the content files the scene reads declare them.</summary>
+    public static List<GameState> ActivitiesOf(string scene)
+    {
+        var found = new List<GameState>();
+        foreach (var entry in ContentCatalog.Files)
+            if (entry.Scene == scene)
+                foreach (var activity in entry.Roles.Activities)
+                    if (!found.Contains(activity)) found.Add(activity);
+        return found;
+    }
+
+    /// <summary>Whether a scene of the level is staged in the activity.</summary>
+    public static bool Stages(int level, GameState activity)
+    {
+        foreach (string scene in Of(level))
+            if (ActivitiesOf(scene).Contains(activity)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Schoolday.Exploration.Answers;
+using Schoolday.Exploration.Corridor;
+using Schoolday.Game.School;
+
+namespace Schoolday.Exploration.Reporting;
+
+/// <summary>The content report as Markdown (one table per level) and as JSON for tools.</summary>
+public static class ContentReportWriter
+{
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static string Json(ContentReport report) => JsonSerializer.Serialize(report, JsonOptions) + "\n";
+
+    public static string Markdown(ContentReport report, string regenerate)
+    {
+        var sb = new StringBuilder();
+        sb.Append("# Content report\n\n");
+        sb.Append("What the explorer reached of the shipped content, playing every answer of every day from a fresh start. ")
+          .Append("Regenerate with `").Append(regenerate).Append("`.\n\n");
+        sb.Append("- Result: ").Append(report.Passed ? "every authored answer and scene choice pressed, every corridor outcome taken, no fault" : "FAILED").Append('\n');
+        sb.Append("- Paths played: ").Append(report.Paths).Append('\n');
+        sb.Append("- Reading time: the statement as typed for a principal named ").Append(CarryOnMoves.Name)
+          .Append(", at ").Append(DecisionElement.SecondsPerCharacter.ToString(Inv)).Append(" s a character\n");
+        sb.Append("- Fit: the longest form of each text wrapped in its box at the canvas's size, measured with ").Append(report.Font).Append('\n');
+        if (report.Fault is { } fault) sb.Append("\n```\n").Append(fault).Append("\n```\n");
+        foreach (var level in report.Levels) Level(sb, level);
+        return sb.ToString();
+    }
+
+    private static void Level(StringBuilder sb, LevelReport level)
+    {
+        sb.Append("\n## Level ").Append(level.Level).Append(" (").Append(string.Join(", ", level.Scenes)).Append(")\n\n");
+        sb.Append(level.Paths).Append(" paths; shortest ").Append(Seconds(level.ShortestSeconds)).Append(", longest ")
+          .Append(Seconds(level.LongestSeconds)).Append(" of game time. Verdicts pressed over all paths: ");
+        bool first = true;
+        foreach (var (verdict, times) in level.VerdictsMet)
+        {
+            if (!first) sb.Append(", ");
+            sb.Append(verdict).Append(' ').Append(times);
+            first = false;
+        }
+        sb.Append(".\n");
+        if (level.OtherChoices.Count > 0) sb.Append("Other choices taken: ").Append(string.Join(", ", level.OtherChoices)).Append(".\n");
+        if (level.Decisions.Count == 0) sb.Append("\nNo authored decisions.\n");
+        else Decisions(sb, level);
+        if (level.SceneChoices.Count > 0) SceneChoices(sb, level);
+        if (level.CorridorOutcomes.Count > 0) Corridor(sb, level);
+    }
+
+    private static void Corridor(StringBuilder sb, LevelReport level)
+    {
+        sb.Append("\n| Student | Corridor outcome | Answer | Closes the case | Reached | Paths |\n");
+        sb.Append("|---|---|---|---|---|---|\n");
+        foreach (var c in level.CorridorOutcomes)
+        {
+            sb.Append("| ").Append(Cell(c.Student)).Append(" | ").Append(Cell(c.Outcome)).Append(" | ").Append(Cell(c.Answer))
+              .Append(" | ").Append(c.ClosesCase ? "yes" : "no").Append(" | ").Append(c.Reached ? "yes" : "**no**")
+              .Append(" | ").Append(c.Paths.ToString(Inv)).Append(" |\n");
+        }
+    }
+
+    private static void SceneChoices(StringBuilder sb, LevelReport level)
+    {
+        sb.Append("\n| Scene | Choice | Label | Verdict | Reached | Paths | Label fit |\n");
+        sb.Append("|---|---|---|---|---|---|---|\n");
+        foreach (var c in level.SceneChoices)
+        {
+            sb.Append("| ").Append(c.Scene).Append(" | ").Append(c.Kind).Append(' ').Append(c.Place).Append(" | ").Append(Cell(c.Label))
+              .Append(" | ").Append(c.Verdict).Append(" | ").Append(c.Reached ? "yes" : "**no**").Append(" | ").Append(c.Paths.ToString(Inv))
+              .Append(" | ").Append(Cell(c.Fit)).Append(" |\n");
+        }
+    }
+
+    private static void Decisions(StringBuilder sb, LevelReport level)
+    {
+        sb.Append("\n| Decision | Speaker | Statement | Reading | Statement fit | Answer | Verdict | Reached | Paths | Answer fit |\n");
+        sb.Append("|---|---|---|---|---|---|---|---|---|---|\n");
+        foreach (var d in level.Decisions)
+        {
+            if (d.Answers.Count == 0)
+            {
+                Row(sb, d, null);
+                continue;
+            }
+            for (int i = 0; i < d.Answers.Count; i++) Row(sb, i == 0 ? d : null, d.Answers[i]);
+        }
+    }
+
+    private static void Row(StringBuilder sb, DecisionReport? d, AnswerReport? a)
+    {
+        sb.Append("| ").Append(Cell(d?.Where)).Append(" | ").Append(Cell(d?.Speaker)).Append(" | ").Append(Cell(d?.Statement))
+          .Append(" | ").Append(d is null ? "" : Seconds(d.ReadingSeconds)).Append(" | ").Append(Cell(d?.Fit))
+          .Append(" | ").Append(Cell(a?.Label)).Append(" | ").Append(Cell(a?.Verdict)).Append(" | ")
+          .Append(a is null ? "" : a.Reached ? "yes" : "**no**").Append(" | ").Append(a is null ? "" : a.Paths.ToString(Inv))
+          .Append(" | ").Append(Cell(a?.Fit)).Append(" |\n");
+    }
+
+    private static string Seconds(float s) => s.ToString("0.00", Inv) + " s";
+
+    private static string Cell(string? text) => text is null ? "" : text.Replace("|", "\\|", StringComparison.Ordinal).Replace("\n", " ", StringComparison.Ordinal);
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Schoolday.Exploration.Reporting;
+
+/// <summary>
+/// Measures a text with the font the game draws with, wrapped into a box at a pixel size; the
+/// window side has the font, so it brings the measuring.
+/// </summary>
+public interface ITextFit
+{
+    /// <summary>The font measured with, as the report names it.</summary>
+    string Font { get; }
+
+    /// <summary>Null when the text fits the box; else what is wrong with it.</summary>
+    string? Problem(string text, float fontSize, Vector2 box);
+}
