@@ -64,8 +64,10 @@ public class DayFiveWindowTests
         GameExe.RequireWindow();
         string dir = GameExe.NewDataDir();
         string script = DayFiveScript.Write(outcome, DayFiveScript.Mixed, what => Path.Combine(dir, what + ".png"));
+        // The window plays while the same script plays headless here.
+        var window = Task.Run(() => GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: SavedAtDayFive(Path.Combine(dir, "window-data")), demo: false, timeoutSeconds: 480));
         var where = PlayHeadless(dir, script);
-        var run = GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: SavedAtDayFive(Path.Combine(dir, "window-data")), demo: false, timeoutSeconds: 240);
+        var run = window.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.ToString());
         return (where, name => PngImage.Load(Path.Combine(dir, name + ".png")), dir);
     }

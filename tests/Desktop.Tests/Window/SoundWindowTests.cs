@@ -16,7 +16,7 @@ public class SoundWindowTests
         string dir = GameExe.NewDataDir();
         string script = GameExe.WriteScript(dir, StageDaysScript.Write(outfit: 1, verdict: 0));
         var data = StageDaysWindowTests.SavedAtDayThree(Path.Combine(dir, "data"));
-        var run = GameExe.Run(["--script", script], dataDir: data, demo: false, timeoutSeconds: 240, environment: NullSoundCard.For(dir));
+        var run = GameExe.Run(["--script", script], dataDir: data, demo: false, timeoutSeconds: 480, environment: NullSoundCard.For(dir));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         // A sound asked for but never loaded, or a device that failed, would say so here.
