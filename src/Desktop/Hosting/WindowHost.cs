@@ -105,6 +105,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         try
         {
             Log.Write($"window open {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
+            int monitor = Raylib.GetCurrentMonitor();
+            Log.Write($"screen {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(200, 200);
             if (start.Position is { } place) Raylib.SetWindowPosition(place.X, place.Y);
