@@ -31,7 +31,8 @@ public static class Program
         if (m >= 0 && m + 1 < args.Length) Msaa = args[m + 1] == "on";
         if (args.Length >= 3 && args[0] == "--frames-at") return FramesAt(int.Parse(args[1], Inv), int.Parse(args[2], Inv), args.Contains("--quick"));
         if (args.Length >= 3 && args[0] == "--bare-startup") return BareStartup(int.Parse(args[1], Inv), int.Parse(args[2], Inv));
-        if (args.Length >= 3 && args[0] == "--steady") return SteadyCheck.Run(int.Parse(args[1], Inv), int.Parse(args[2], Inv), Option(args, "--shots"));
+        if (args.Length >= 3 && args[0] == "--steady")
+            return SteadyCheck.Run(int.Parse(args[1], Inv), int.Parse(args[2], Inv), Option(args, "--shots"), Option(args, "--only")?.Split(','));
         if (args.Length >= 1 && args[0] == "--font-prep") return FontPrep();
         if (args.Length >= 4 && args[0] == "--memory") return Memory(args[1] == "ours", int.Parse(args[2], Inv), int.Parse(args[3], Inv));
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")

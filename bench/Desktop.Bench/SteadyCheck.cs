@@ -65,8 +65,12 @@ internal static class SteadyCheck
     /// <summary>Scenes whose picture is also saved as SCENE-held.png, drawn with nothing handed to the driver before the frame's end.</summary>
     public static readonly string[] HeldToo = [AssemblyScene.Name, StressScenes.Crowd(80)];
 
-    /// <summary>With <paramref name="shots"/>, the frame after each scene's measured ones is saved there as SCENE.png, to look at.</summary>
-    public static int Run(int w, int h, string? shots)
+    /// <summary>
+    /// With <paramref name="shots"/>, the frame after each scene's measured ones is saved there as SCENE.png, to look at.
+    /// With <paramref name="only"/>, just the scenes of those names (a window test draws a few groups side by side);
+    /// a shipped scene with no line in the table is reported either way.
+    /// </summary>
+    public static int Run(int w, int h, string? shots, IReadOnlyCollection<string>? only = null)
     {
         Program.OpenWindow(w, h);
         using var host = Program.GameHost(w, h);
@@ -75,6 +79,12 @@ internal static class SteadyCheck
         world.Renderer = renderer;
         var table = Scenes();
         int faults = 0;
+        foreach (var name in only ?? [])
+            if (!table.Exists(s => s.Name == name))
+            {
+                Console.WriteLine($"steady {name}: no such scene in the table");
+                faults++;
+            }
         foreach (var name in SceneCatalog.BuildOrder)
             if (world.Scenes.IsRegistered(name) && !table.Exists(s => s.Scene == name))
             {
@@ -83,7 +93,14 @@ internal static class SteadyCheck
             }
         try
         {
-            foreach (var s in table) faults += Check(host, renderer, s, shots) ? 0 : 1;
+            string? previous = null;
+            foreach (var s in table)
+            {
+                if (only is not null && !only.Contains(s.Name)) continue;
+                // The schoolyard comes after the corridor's walk: drawn straight after it, the walk goes on instead of starting again.
+                faults += Check(host, renderer, s, shots, goOn: s.Moment is not null && previous == s.Scene) ? 0 : 1;
+                previous = s.Scene;
+            }
         }
         finally
         {
@@ -94,11 +111,17 @@ internal static class SteadyCheck
         return faults == 0 ? 0 : 1;
     }
 
-    /// <summary>Loads the scene as a player who reached its level would and steps it to its phase (a minute at most); returns the phase it is in.</summary>
-    internal static string Reach(HeadlessHost host, Settled s)
+    /// <summary>
+    /// Loads the scene as a player who reached its level would and steps it to its phase (a minute at most); returns the phase it is in.
+    /// With <paramref name="goOn"/> and the scene already up, it is stepped on from where it is, as the player would go on.
+    /// </summary>
+    internal static string Reach(HeadlessHost host, Settled s, bool goOn = false)
     {
-        host.World.Settings.SetInt(VantrelConstant.Keys.NextLevel, s.Level);
-        host.World.Scenes.LoadNow(s.Scene);
+        if (!goOn || host.World.Scenes.ActiveSceneName != s.Scene)
+        {
+            host.World.Settings.SetInt(VantrelConstant.Keys.NextLevel, s.Level);
+            host.World.Scenes.LoadNow(s.Scene);
+        }
         host.Step();
         // The walk into the schoolyard takes the longest: under a minute.
         for (int i = 0; s.State is { } state && GameBoot.CurrentStateName != state && i < 3600; i++) host.Step();
@@ -124,11 +147,11 @@ internal static class SteadyCheck
         return allocated;
     }
 
-    private static bool Check(HeadlessHost host, RaylibRenderer renderer, Settled s, string? shots)
+    private static bool Check(HeadlessHost host, RaylibRenderer renderer, Settled s, string? shots, bool goOn)
     {
         var world = host.World;
         int lateBefore = renderer.LateAtlasBuilds;
-        string reached = Reach(host, s);
+        string reached = Reach(host, s, goOn);
         host.RunFrames(s.SettleFrames);
         long allocated = Allocated(host, s.Frames);
         // After the count: saving the picture allocates.

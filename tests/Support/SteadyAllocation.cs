@@ -1,9 +1,10 @@
 namespace Schoolday.Testing;
 
 /// <summary>
-/// Bytes a steady stretch of frames allocates. The runtime's per-thread count can be thrown off when a
-/// collection started by another test's thread lands mid-stretch; garbage made every frame or every few
-/// seconds shows in every stretch, so the least of a few stretches is the figure.
+/// Bytes a steady stretch of frames allocates. In a full run a count is now and then thrown off (88 and 5,448
+/// bytes seen where the same stretch counted alone makes none, even unoptimised); garbage made every frame or
+/// every few seconds shows in every stretch, so the least of a few stretches is the figure. Each stretch must
+/// be the same moment again: a scene that moves on (a walk, a phase that ends) is reached afresh for each.
 /// </summary>
 public static class SteadyAllocation
 {

@@ -24,6 +24,8 @@ public sealed class DesktopOptions
     /// <summary>The run's --antialias; null leaves it to the player's remembered choice (auto at first).</summary>
     public Rendering.AntialiasMode? Antialias { get; set; }
     public string? FrameLog { get; set; }
+    /// <summary>The window steps 1/60 s of game time a frame whatever the clock says (headless runs always do).</summary>
+    public bool FixedStep { get; set; }
 
     // The game's own flags, handed to its boot.
     public bool Reset { get; set; }

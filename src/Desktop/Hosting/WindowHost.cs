@@ -11,14 +11,14 @@ namespace Schoolday.Desktop.Hosting;
 
 /// <summary>
 /// The game window: resizable, portrait 540 x 960 by default, vsync and 4x anti-aliasing where it pays (see <see cref="Antialiasing"/>). Steps the
-/// world with real frame time (at most 0.1 s after a stall), stops game time while minimised,
+/// world with real frame time (at most 0.1 s after a stall), or with <c>--fixed-step</c> exactly 1/60 s a frame drawn
+/// as fast as the renderer can (no vsync wait), so a script plays the same game however long drawing takes. Stops game time while minimised,
 /// unfocused or paused with Esc, toggles borderless full screen with F11 and the sound with M.
 /// It opens as the player left it (size, place, full screen, volume, mute, from the preferences,
 /// flags winning for the run) and remembers what the player changes.
 /// </summary>
 internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 {
-    public const float MaxStep = 0.1f;
     public const int DefaultWidth = 540, DefaultHeight = 960;
     public const int AllocationWarmup = 120, AllocationFrames = 600;
     private const string FontSample = "Schoolday été";
@@ -34,8 +34,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly FrameTimeReadout readout = new();
     private readonly SaveNotice saveNotice = new();
     private readonly Stopwatch clock = new();
+    private readonly FrameStep step;
     private readonly FrameLog? frameLog;
-    private double previous, frameWallMs;
     private long stepStarted;
     private bool hadFocus;
     private bool minimised;
@@ -51,6 +51,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         this.preferences = preferences;
         this.renderer = renderer;
         this.sinceStart = sinceStart;
+        step = new FrameStep(options.FixedStep);
         // Asked before the first frame: reading the process's start costs a few milliseconds the first time.
         processStartedBeforeStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - sinceStart.Elapsed.TotalMilliseconds;
         frameLog = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
@@ -89,7 +90,10 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         var start = preferences.ForRun(options);
         var (msaa, why) = Antialiasing.Choose(Antialiasing.Parse(start.Antialias));
         Log.Write($"antialiasing {(msaa ? "4x" : "off")} ({why})");
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        // On a fixed step nothing waits for the screen: frames come as fast as they are drawn.
+        var vsync = options.FixedStep ? 0 : ConfigFlags.VSyncHint;
+        if (options.FixedStep) Log.Write("fixed step: 1/60 s of game time a frame, no vsync");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | vsync | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(start.Width ?? DefaultWidth, start.Height ?? DefaultHeight, "Schoolday");
         if (!Raylib.IsWindowReady())
         {
@@ -101,6 +105,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         try
         {
             Log.Write($"window open {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
+            int monitor = Raylib.GetCurrentMonitor();
+            Log.Write($"screen {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(200, 200);
             if (start.Position is { } place) Raylib.SetWindowPosition(place.X, place.Y);
@@ -166,12 +172,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     protected override float NextStep()
     {
         if (!clock.IsRunning) clock.Start();
-        double now = clock.Elapsed.TotalSeconds;
-        float dt = FramesRun == 0 ? 1f / 60f : (float)Math.Min(now - previous, MaxStep);
-        frameWallMs = FramesRun == 0 ? 0 : (now - previous) * 1000.0;
-        previous = now;
-        return dt;
+        return step.Next(clock.Elapsed.TotalSeconds);
     }
+
+    /// <summary>The wall time the last frame took, for what the person at the window sees and feels (a drag resting, the readout).</summary>
+    private float WallStep => (float)Math.Min(step.WallSeconds, FrameStep.MaxStep);
 
     protected override bool BeforeFrame(float dt)
     {
@@ -207,7 +212,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         }
         var position = Raylib.GetWindowPosition();
         var place = new WindowPlace(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
-        if (placement.Observe(place, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), dt, out var settled)) Remember(settled);
+        if (placement.Observe(place, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), step.IsFixed ? WallStep : dt, out var settled)) Remember(settled);
 
         bool scripted = Driver is not null;
         bool focused = Raylib.IsWindowFocused();
@@ -223,7 +228,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             RaylibInput.ReadKeyboard(world.Input, escapeToGame);
             RaylibInput.ReadPad(world.Input);
         }
-        readout.Update(dt);
+        readout.Update(step.IsFixed ? WallStep : dt);
         stepStarted = Stopwatch.GetTimestamp();
         return true;
     }
@@ -238,7 +243,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 
     protected override void AfterFrame(float dt)
     {
-        frameLog?.Add(frameWallMs, Stopwatch.GetElapsedTime(stepStarted).TotalMilliseconds);
+        frameLog?.Add(step.WallSeconds * 1000.0, Stopwatch.GetElapsedTime(stepStarted).TotalMilliseconds);
         if (FramesRun == 1)
         {
             double sinceProcess = sinceStart.Elapsed.TotalMilliseconds + processStartedBeforeStart;

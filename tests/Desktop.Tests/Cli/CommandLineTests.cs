@@ -11,6 +11,7 @@ public class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.Width);
         Assert.False(o.Headless);
+        Assert.False(o.FixedStep);
         Assert.False(o.Help);
     }
 
@@ -20,14 +21,14 @@ public class CommandLineTests
         string script = Path.GetTempFileName();
         var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--frames", "12", "--screenshot", "a.png", "--script", script,
             "--seed", "42", "--size", "1280x720", "--fullscreen", "--show-fps", "--verbose",
-            "--reset", "--level=3", "--principal", "female", "--demo", "--antialias", "OFF", "--frame-log", "frames.csv"]);
+            "--reset", "--level=3", "--principal", "female", "--demo", "--antialias", "OFF", "--frame-log", "frames.csv", "--fixed-step"]);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(12, o.Frames);
         Assert.Equal("a.png", o.Screenshot);
         Assert.Equal(script, o.Script);
         Assert.Equal(42UL, o.Seed);
         Assert.Equal((1280, 720), (o.Width!.Value, o.Height!.Value));
-        Assert.True(o.Fullscreen && o.ShowFps && o.Verbose && o.Reset && o.Demo);
+        Assert.True(o.Fullscreen && o.ShowFps && o.Verbose && o.Reset && o.Demo && o.FixedStep);
         Assert.Equal(3, o.Level);
         Assert.Equal(PrincipalChoice.Female, o.Principal);
         Assert.Equal(Schoolday.Desktop.Rendering.AntialiasMode.Off, o.Antialias);
@@ -40,6 +41,8 @@ public class CommandLineTests
     [InlineData("-h")]
     [InlineData("--check-content")]
     [InlineData("--size=540x960", "--frames=1")]
+    // A headless run always steps 1/60 s: asking for it too changes nothing.
+    [InlineData("--headless", "--fixed-step", "--frames", "5")]
     [InlineData("--explore", "--seed", "3")]
     [InlineData("--report", "docs/content-report.md", "--data-dir", "/tmp/x")]
     [InlineData("--soak", "100", "--seed", "7", "--verbose")]
@@ -59,6 +62,7 @@ public class CommandLineTests
     [InlineData("--principal 'robot' is not MALE or FEMALE", "--principal", "robot")]
     [InlineData("--level 'x' is not a whole number", "--level", "x")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--fixed-step takes no value", "--fixed-step=60")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("give --frames N or --script FILE too", "--screenshot", "a.png")]
     [InlineData("must name a .png file", "--frames", "2", "--screenshot", "a.jpg")]

@@ -8,6 +8,7 @@ namespace Schoolday.Desktop.Tests.Publishing;
 /// The Linux build a player downloads: self-contained, with the content and the native library
 /// inside, and starting its first frame on a machine where no .NET is installed.
 /// </summary>
+[Trait(Category.Name, Category.Publishing)]
 public class LinuxBuildTests(LinuxBuild build) : IClassFixture<LinuxBuild>
 {
     private const string DotnetRoot = "/usr/share/dotnet";
@@ -94,6 +95,7 @@ public class LinuxBuildTests(LinuxBuild build) : IClassFixture<LinuxBuild>
 }
 
 /// <summary>The Windows build is made here too (it cannot run here): its folder must be complete.</summary>
+[Trait(Category.Name, Category.Publishing)]
 public class WindowsBuildTests(WindowsBuild build) : IClassFixture<WindowsBuild>
 {
     [SkippableFact]

@@ -48,15 +48,19 @@ public static class GameExe
 
     /// <summary>
     /// Runs the executable; on the renderer's demo scene unless <paramref name="demo"/> is false.
+    /// A window run steps 1/60 s of game time a frame (<c>--fixed-step</c>) unless <paramref name="realTime"/>:
+    /// its scripts then play the same game on a loaded machine, and take only as long as the drawing (on a loaded
+    /// machine that is longer than the game seconds played: <paramref name="timeoutSeconds"/> guards against a hang only).
     /// <paramref name="environment"/> sets variables for the run (a display no server holds);
     /// <paramref name="launcher"/> is a command the executable runs under (a mount namespace).
     /// </summary>
-    public static ExeResult Run(string[] args, bool window = true, string? dataDir = null, bool removeDisplay = false, int timeoutSeconds = 120, bool demo = true,
-        IReadOnlyDictionary<string, string>? environment = null, string[]? launcher = null)
+    public static ExeResult Run(string[] args, bool window = true, string? dataDir = null, bool removeDisplay = false, int timeoutSeconds = 240, bool demo = true,
+        IReadOnlyDictionary<string, string>? environment = null, string[]? launcher = null, bool realTime = false)
     {
         dataDir ??= NewDataDir();
         var all = new List<string>(args);
         if (demo && !all.Contains("--help")) all.Add("--demo");
+        if (window && !realTime && !all.Contains("--help") && !all.Contains("--headless")) all.Add("--fixed-step");
         if (!all.Contains("--data-dir")) all.AddRange(["--data-dir", dataDir]);
         return Start(DllPath, all, window, dataDir, removeDisplay, timeoutSeconds, environment, launcher);
     }

@@ -15,7 +15,7 @@ namespace Schoolday.Desktop.Tests.Window;
 /// </summary>
 public class DayFiveWindowTests
 {
-    private sealed record Where(Rect Joystick, Rect Reticle, Rect Principal, Rect Suspect, Rect Guard, Rect Card, Rect Band,
+    internal sealed record Where(Rect Joystick, Rect Reticle, Rect Principal, Rect Suspect, Rect Guard, Rect Card, Rect Band,
         Rect Bar, Rect Safe, Rect Scanner, Rect ScannerFill, Rect Feedback, Rect Punished);
 
     private static string SavedAtDayFive(string dir)
@@ -62,13 +62,15 @@ public class DayFiveWindowTests
         return seen;
     }
 
-    private static (Dictionary<string, Where> Where, Func<string, PngImage> Shot, string Dir) Play(AnimationType outcome)
+    internal static (Dictionary<string, Where> Where, Func<string, PngImage> Shot, string Dir) Play(AnimationType outcome)
     {
         GameExe.RequireWindow();
         string dir = GameExe.NewDataDir();
         string script = DayFiveScript.Write(outcome, DayFiveScript.Mixed, what => Path.Combine(dir, what + ".png"));
+        // The window plays while the same script plays headless here.
+        var window = Task.Run(() => GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: SavedAtDayFive(Path.Combine(dir, "window-data")), demo: false, timeoutSeconds: 480));
         var where = PlayHeadless(dir, script);
-        var run = GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: SavedAtDayFive(Path.Combine(dir, "window-data")), demo: false, timeoutSeconds: 240);
+        var run = window.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.ToString());
         return (where, name => PngImage.Load(Path.Combine(dir, name + ".png")), dir);
     }
@@ -76,7 +78,7 @@ public class DayFiveWindowTests
     private static bool Pale((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 200 && p.B > 200 && Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) < 24;
 
     /// <summary>A person in view wearing the colour: enough pixels of it inside their screen box.</summary>
-    private static void Wears(PngImage shot, Rect box, Color colour, Color other, string who, int atLeast)
+    internal static void Wears(PngImage shot, Rect box, Color colour, Color other, string who, int atLeast)
     {
         Assert.True(box.Width > 10 && box.Height > 20, who + " is not in view: " + box);
         int n = Count(shot, Grow(box, 12f), Nearer(colour, other));
@@ -142,18 +144,5 @@ public class DayFiveWindowTests
         Assert.True(Count(punished, words, Like(Palette.UiCoin)) > 400, "the feedback words are not drawn at " + p.Feedback);
 
         Assert.Contains("\"Score\":{\"int\":150}", File.ReadAllText(Path.Combine(dir, "window-data", "settings.json")));
-    }
-
-    [SkippableFact]
-    public void The_guard_walks_up_beside_the_suspect_and_takes_hold_of_it()
-    {
-        var (where, shot, _) = Play(AnimationType.CATCH);
-        var caught = shot("catch");
-        var at = where["catch.png"];
-        Wears(caught, at.Guard, CharacterLook.Guard.Top, Palette.UiBlue, "the guard", 1500);
-        Wears(caught, at.Suspect, CharacterLook.Student(4, false).Bottom, CharacterLook.Guard.Bottom, "the suspect", 600);
-        // Side by side: their feet on the same line across the corridor, both within the frame.
-        Assert.True(Math.Abs(at.Guard.YMax - at.Suspect.YMax) < caught.Height * 0.1f && at.Guard.X > -20f && at.Suspect.XMax < caught.Width + 20f,
-            $"the guard ({at.Guard}) is not beside the suspect ({at.Suspect})");
     }
 }

@@ -53,8 +53,10 @@ public class DayTwoWindowTests
     {
         GameExe.RequireWindow();
         string dir = GameExe.NewDataDir();
+        // The window plays while the same script plays headless here.
+        var window = Task.Run(() => GameExe.Run(["--script", GameExe.WriteScript(dir, Script(dir))], dataDir: Path.Combine(dir, "window-data"), demo: false, timeoutSeconds: 360));
         var where = PlayHeadless(dir);
-        var run = GameExe.Run(["--script", GameExe.WriteScript(dir, Script(dir))], dataDir: Path.Combine(dir, "window-data"), demo: false, timeoutSeconds: 180);
+        var run = window.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.ToString());
         PngImage Shot(string name) => PngImage.Load(Path.Combine(dir, name + ".png"));
 

@@ -43,8 +43,14 @@ public class PreferencesWindowTests
         GameExe.RequireWindow();
         string dir = GameExe.NewDataDir();
         Remember(dir, "\"fullscreen\":{\"int\":1}");
-        var (full, _) = Shoot(dir);
-        Assert.Equal(GameExe.Screen, (full.Width, full.Height));
+        var (full, fullRun) = Shoot(dir);
+        // The screen of the display the run had: the tests' own Xvfb, or one already there (xvfb-run -a dotnet test, a desktop).
+        var screen = System.Text.RegularExpressions.Regex.Match(fullRun.Log, @"screen (\d+)x(\d+)");
+        Assert.True(screen.Success, "the run did not say its screen's size:\n" + fullRun.Log);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Assert.Equal((int.Parse(screen.Groups[1].Value, inv), int.Parse(screen.Groups[2].Value, inv)), (full.Width, full.Height));
+        // Where the tests start their own server, it is the one they asked for.
+        if (!GameExe.HasDisplay) Assert.Equal(GameExe.Screen, (full.Width, full.Height));
 
         string other = GameExe.NewDataDir();
         Remember(other, "\"windowWidth\":{\"int\":-5},\"windowHeight\":{\"int\":800},\"volume\":{\"float\":0.4}");

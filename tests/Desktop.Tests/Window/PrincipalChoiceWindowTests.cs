@@ -119,8 +119,10 @@ public class PrincipalChoiceWindowTests
     {
         GameExe.RequireWindow();
         string dir = GameExe.NewDataDir();
+        // The window plays while the same script plays headless here.
+        var window = Task.Run(() => GameExe.Run(["--script", GameExe.WriteScript(dir, Script(dir))], dataDir: Path.Combine(dir, "window-data"), demo: false));
         var where = PlayHeadless(dir);
-        var run = GameExe.Run(["--script", GameExe.WriteScript(dir, Script(dir))], dataDir: Path.Combine(dir, "window-data"), demo: false);
+        var run = window.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.ToString());
         // The start-up was played ahead on a world of its own, into the principal choice, and the drawing warmed.
         Assert.Contains($"start-up rehearsal: {StartupRehearsal.Frames} frames up to PrincipalSelection", run.Log);

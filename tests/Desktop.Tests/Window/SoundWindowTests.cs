@@ -4,22 +4,10 @@ using Schoolday.Game.StageDays;
 
 namespace Schoolday.Desktop.Tests.Window;
 
-/// <summary>The window with a sound device open: every sound loaded once, days played through it, no garbage per frame.</summary>
+/// <summary>The window with a sound device open: Days 3 and 4 played through it with every sound they ask for loaded once.</summary>
 public class SoundWindowTests
 {
-    private static IReadOnlyList<string> AudioLines(ExeResult run) => run.LogLines.Where(l => l.StartsWith("audio: ", StringComparison.Ordinal)).ToList();
-
-    [SkippableFact]
-    public void With_a_sound_device_every_sound_is_loaded_once_and_steady_frames_allocate_nothing()
-    {
-        GameExe.RequireWindow();
-        NullSoundCard.Require();
-        string dir = GameExe.NewDataDir();
-        var run = GameExe.Run(["--frames", "730"], dataDir: Path.Combine(dir, "data"), environment: NullSoundCard.For(dir));
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal(["audio: device ready, " + GameSounds.All.Count + " sounds loaded"], AudioLines(run));
-        Assert.Contains("main thread allocated 0 bytes over 600 frames", run.Log);
-    }
+    internal static IReadOnlyList<string> AudioLines(ExeResult run) => run.LogLines.Where(l => l.StartsWith("audio: ", StringComparison.Ordinal)).ToList();
 
     [SkippableFact]
     public void Days_three_and_four_play_to_their_end_through_the_device_with_every_sound_they_ask_for_loaded()
@@ -29,7 +17,7 @@ public class SoundWindowTests
         string dir = GameExe.NewDataDir();
         string script = GameExe.WriteScript(dir, StageDaysScript.Write(outfit: 1, verdict: 0));
         var data = StageDaysWindowTests.SavedAtDayThree(Path.Combine(dir, "data"));
-        var run = GameExe.Run(["--script", script], dataDir: data, demo: false, timeoutSeconds: 240, environment: NullSoundCard.For(dir));
+        var run = GameExe.Run(["--script", script], dataDir: data, demo: false, timeoutSeconds: 480, environment: NullSoundCard.For(dir));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         // A sound asked for but never loaded, or a device that failed, would say so here.

@@ -13,7 +13,7 @@ namespace Schoolday.Desktop.Tests.Window;
 /// </summary>
 public class StageDaysWindowTests
 {
-    private sealed record Where(Rect[] Cards, Rect[] CardTops, Color[] TopColours, Rect Principal, Rect Bubble, Rect Tail,
+    internal sealed record Where(Rect[] Cards, Rect[] CardTops, Color[] TopColours, Rect Principal, Rect Bubble, Rect Tail,
         Rect Accuser, Rect Item, Rect Dancers, Rect[] Verdicts);
 
     /// <summary>A data folder saved at the start of Day 3 by the female principal: both plays begin from it.</summary>
@@ -57,44 +57,17 @@ public class StageDaysWindowTests
         return seen;
     }
 
-    private static (Dictionary<string, Where> Where, Func<string, PngImage> Shot, string Dir) Play(Func<Func<string, string?>, string> write)
+    internal static (Dictionary<string, Where> Where, Func<string, PngImage> Shot, string Dir) Play(Func<Func<string, string?>, string> write)
     {
         GameExe.RequireWindow();
         string dir = GameExe.NewDataDir();
         string script = write(what => Path.Combine(dir, what + ".png"));
+        // The window plays while the same script plays headless here.
+        var window = Task.Run(() => GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: SavedAtDayThree(Path.Combine(dir, "window-data")), demo: false, timeoutSeconds: 480));
         var where = PlayHeadless(dir, script);
-        var run = GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: SavedAtDayThree(Path.Combine(dir, "window-data")), demo: false, timeoutSeconds: 240);
+        var run = window.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.ToString());
         return (where, name => PngImage.Load(Path.Combine(dir, name + ".png")), dir);
-    }
-
-    [SkippableTheory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void The_outfit_cards_show_and_the_principal_changes_into_the_one_chosen(int outfit)
-    {
-        var (where, shot, _) = Play(screenshot => StageDaysScript.Wardrobe(outfit, screenshot));
-        var cards = shot("outfits");
-        var at = where["outfits.png"];
-        Assert.Equal(Outfit.Wardrobe.Count, at.Cards.Length);
-        for (int i = 0; i < at.Cards.Length; i++)
-        {
-            var card = Shrink(at.Cards[i], 0.06f);
-            Assert.True(Count(cards, card, Light) > Area(card) / 4, "outfit card " + i + " is not drawn at " + at.Cards[i]);
-            var top = Shrink(at.CardTops[i], 0.2f);
-            Assert.True(Count(cards, top, Like(at.TopColours[i])) > Area(top) / 3, "the figure on card " + i + " is not in its outfit's colours");
-        }
-
-        // The principal before and after: the chosen outfit's top takes the place of her own.
-        Color colour = Outfit.Wardrobe[outfit].Female.Top, own = CharacterLook.PrincipalFemale.Top;
-        var dressed = shot("dressed");
-        var body = Grow(where["dressed.png"].Principal, 6f);
-        Assert.True(body.Width > 20, "the principal is not in view");
-        int before = Count(cards, body, Nearer(colour, own)), after = Count(dressed, body, Nearer(colour, own));
-        Assert.True(after > 400 && after > 3 * before, $"the principal is not in the outfit ({before} pixels of its colour before, {after} after)");
-        int ownBefore = Count(cards, body, Nearer(own, colour)), ownAfter = Count(dressed, body, Nearer(own, colour));
-        Assert.True(ownAfter * 3 < ownBefore, $"the principal's own top is still on ({ownBefore} pixels before, {ownAfter} after)");
     }
 
     [SkippableFact]

@@ -7,13 +7,19 @@ namespace Schoolday.Desktop.Tests.Window;
 /// Every shipped scene and the bench's stress scenes (crowds walking under a popping feedback text and
 /// an emoji burst, a wall of outlined labels, a confetti rain of paper and dots) drawn in the real
 /// window: once settled, a frame allocates nothing and no glyph atlas is built after a scene's first
-/// frame; the stress scenes' pictures show the crowd, the outlines and the confetti.
+/// frame; the stress scenes' pictures show the crowd, the outlines and the confetti. The bench steps 1/60 s a
+/// frame as fast as it draws; the scenes are drawn in a few windows side by side, each group in a process of its own.
 /// </summary>
 public class SteadyFrameWindowTests
 {
     private static readonly string[] Expected =
         ["Splash", "PrincipalSelection", "PrincipalOffice", "Assembly", "PrincipalWardrobe", "Mischief", "PrincipalDance", "PrincipalCorridor", "Schoolyard", "EmptyRoom",
          "Crowd10", "Crowd20", "Crowd40", "Crowd80", "Labels100", "Confetti1000"];
+
+    /// <summary>The groups drawn side by side, each in the order of <see cref="Expected"/>: the shipped days, then the stress scenes.</summary>
+    private static readonly string[][] Groups =
+        [["Splash", "PrincipalSelection", "PrincipalOffice", "Assembly"], ["PrincipalWardrobe", "Mischief", "PrincipalDance"],
+         ["PrincipalCorridor", "Schoolyard"], ["EmptyRoom", "Crowd10", "Crowd20", "Crowd40", "Crowd80", "Labels100", "Confetti1000"]];
 
     /// <summary>The scenes the check also draws with every draw held to the frame's end (SCENE-held.png).</summary>
     private static readonly string[] Busy = ["Assembly", "Crowd80"];
@@ -22,12 +28,14 @@ public class SteadyFrameWindowTests
     public void Every_scene_draws_its_steady_frames_without_allocating_or_building_an_atlas_and_the_busy_ones_look_right()
     {
         GameExe.RequireWindow();
+        Assert.Equal(Expected, Groups.SelectMany(g => g));
         string shots = GameExe.NewDataDir();
-        var run = GameExe.RunBench(["--steady", "360", "640", "--shots", shots]);
-        var lines = Regex.Matches(run.Stdout,
+        var runs = Task.WhenAll(Groups.Select(g => Task.Run(() => GameExe.RunBench(["--steady", "360", "640", "--shots", shots, "--only", string.Join(',', g)])))).GetAwaiter().GetResult();
+        string stdout = string.Concat(runs.Select(r => r.Stdout));
+        var lines = Regex.Matches(stdout,
             @"^steady (\w+): (\d+) bytes over (\d+) frames, (\d+) atlases built after its first frame, handed to the driver early (\d+)x(.*)$", RegexOptions.Multiline);
         var seen = lines.Select(m => m.Groups[1].Value).ToList();
-        Assert.True(Expected.SequenceEqual(seen), run.ToString());
+        Assert.True(Expected.SequenceEqual(seen), string.Join("\n", runs.Select(r => r.ToString())));
         foreach (Match m in lines)
         {
             Assert.True(m.Groups[2].Value == "0", "allocates: " + m.Value);
@@ -38,8 +46,8 @@ public class SteadyFrameWindowTests
         // The software renderer paints the room while the crowd is still sent: handed over at least twice.
         foreach (var busy in Busy)
             Assert.True(int.Parse(lines.First(m => m.Groups[1].Value == busy).Groups[5].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2,
-                busy + " sends the whole frame at its end: " + run.Stdout);
-        Assert.True(run.ExitCode == 0, run.ToString());
+                busy + " sends the whole frame at its end: " + stdout);
+        foreach (var run in runs) Assert.True(run.ExitCode == 0, run.ToString());
 
         PngImage Shot(string scene) => PngImage.Load(Path.Combine(shots, scene + ".png"));
         var room = Shot("EmptyRoom");

@@ -3,7 +3,7 @@ using Schoolday.Desktop.Tests.Support;
 
 namespace Schoolday.Desktop.Tests.Window;
 
-/// <summary>How the window host ends its runs: the last frame it draws, and a game that refuses to start.</summary>
+/// <summary>How the window host steps and ends its runs: a fixed step's frames, the last frame it draws, and a game that refuses to start.</summary>
 public class WindowHostTests
 {
     [SkippableFact]
@@ -19,6 +19,18 @@ public class WindowHostTests
         var status = DemoLayout.ToScreen(DemoLayout.StatusPosition, DemoLayout.StatusSize, 540, 960);
         Assert.True(Pixels.Near(img[(int)(status.X + 20), (int)(status.Y + status.H / 2)], DemoLayout.StatusPressed),
             "the last frame does not show the press the script made");
+    }
+
+    [SkippableFact]
+    public void On_a_fixed_step_a_scripts_wait_is_its_seconds_of_game_time_in_frames_and_nothing_waits_for_vsync()
+    {
+        GameExe.RequireWindow();
+        string dir = GameExe.NewDataDir();
+        var run = GameExe.Run(["--script", GameExe.WriteScript(dir, "wait 2\nquit\n")], dataDir: dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("fixed step: 1/60 s of game time a frame, no vsync", run.LogLines);
+        // 120 frames of waiting, then the frame the script quits on, drawn.
+        Assert.Contains("window closed after 121 frames", run.LogLines);
     }
 
     [SkippableTheory]

@@ -156,7 +156,8 @@ public class WindowTests
         GameExe.RequireWindow();
         string dir = GameExe.NewDataDir();
         string csv = Path.Combine(dir, "logs", "frames.csv");
-        var run = GameExe.Run(["--frames", "45", "--frame-log", csv, "--antialias", "off"], dataDir: dir);
+        // On the wall clock, as a player's run: the log's times are the frames' own.
+        var run = GameExe.Run(["--frames", "45", "--frame-log", csv, "--antialias", "off"], dataDir: dir, realTime: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("antialiasing off (--antialias off", run.Log);
         var lines = File.ReadAllLines(csv);

@@ -7,6 +7,7 @@ namespace Schoolday.Engine.Tests.SettingsTests;
 /// confirmed, or the one it was writing, and never a torn file; a plain in-place writer, judged by
 /// the same check, must be caught.
 /// </summary>
+[Trait(Category.Name, Category.CrashTrial)]
 public sealed class SettingsCrashTests(ITestOutputHelper output)
 {
     private void Report(string mode, CrashTrials.Outcome o) =>

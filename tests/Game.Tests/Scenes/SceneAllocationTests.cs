@@ -74,12 +74,23 @@ public sealed class SceneAllocationTests : WorldTest
         var boot = GameBoot.Install(world, new GameLaunchOptions());
         Assert.True(boot.Succeeded, boot.Message);
         string name = settled.Scene ?? scene;
-        world.Scenes.LoadNow(name);
-        if (settled.State is { } state) Assert.True(RunUntil(() => GameBoot.CurrentStateName == state, 5f));
-        StepSeconds(settled.SettleSeconds);
-        settled.Then?.Invoke(world);
-        Assert.Equal(name, world.Scenes.ActiveSceneName);
-
-        Assert.Equal(0, SteadyAllocation.Of(() => Step(settled.MeasuredFrames)));
+        // Each count plays the same stretch again from a fresh load of the scene. Counting on from where the last
+        // count stopped measures a later moment instead, not a steady one: the corridor's walk reaches the
+        // schoolyard 17 s in, inside a second count, and the yard's arrival was taken for the corridor's garbage.
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            world.Scenes.LoadNow(name);
+            if (settled.State is { } state) Assert.True(RunUntil(() => GameBoot.CurrentStateName == state, 5f));
+            StepSeconds(settled.SettleSeconds);
+            settled.Then?.Invoke(world);
+            Assert.Equal(name, world.Scenes.ActiveSceneName);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step(settled.MeasuredFrames);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The count was of the phase the scene settled in, start to end.
+            Assert.Equal(name, world.Scenes.ActiveSceneName);
+            if (settled.State is { } held) Assert.Equal(held, GameBoot.CurrentStateName);
+            return made;
+        }));
     }
 }

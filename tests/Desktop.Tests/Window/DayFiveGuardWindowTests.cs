@@ -1,0 +1,24 @@
+using Schoolday.Desktop.Tests.Support;
+using Schoolday.Game;
+
+namespace Schoolday.Desktop.Tests.Window;
+
+/// <summary>
+/// Day 5's arrest in the real window, played beside the corridor and yard's run (a class of its own, so the two
+/// long plays go side by side): the guard the headless play places is drawn there, next to the suspect.
+/// </summary>
+public class DayFiveGuardWindowTests
+{
+    [SkippableFact]
+    public void The_guard_walks_up_beside_the_suspect_and_takes_hold_of_it()
+    {
+        var (where, shot, _) = DayFiveWindowTests.Play(AnimationType.CATCH);
+        var caught = shot("catch");
+        var at = where["catch.png"];
+        DayFiveWindowTests.Wears(caught, at.Guard, CharacterLook.Guard.Top, Palette.UiBlue, "the guard", 1500);
+        DayFiveWindowTests.Wears(caught, at.Suspect, CharacterLook.Student(4, false).Bottom, CharacterLook.Guard.Bottom, "the suspect", 600);
+        // Side by side: their feet on the same line across the corridor, both within the frame.
+        Assert.True(Math.Abs(at.Guard.YMax - at.Suspect.YMax) < caught.Height * 0.1f && at.Guard.X > -20f && at.Suspect.XMax < caught.Width + 20f,
+            $"the guard ({at.Guard}) is not beside the suspect ({at.Suspect})");
+    }
+}
