@@ -1,5 +1,6 @@
 using Schoolday.Desktop.Tests.Support;
-using Schoolday.Game;
+using Schoolday.Game.Data;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Tests.Window;
 

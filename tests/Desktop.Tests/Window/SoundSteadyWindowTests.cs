@@ -1,5 +1,5 @@
 using Schoolday.Desktop.Tests.Support;
-using Schoolday.Game;
+using Schoolday.Game.Services;
 
 namespace Schoolday.Desktop.Tests.Window;
 

@@ -1,6 +1,6 @@
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
-using Schoolday.Game;
+using Schoolday.Game.School;
 using static Schoolday.Desktop.Tests.Support.ScreenProbe;
 
 namespace Schoolday.Desktop.Tests.Window;
