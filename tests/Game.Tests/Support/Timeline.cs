@@ -67,6 +67,13 @@ public sealed class Timeline
             throw new Xunit.Sdk.XunitException(to + " came " + gap.ToString("0.000") + " s after " + from + ", not " + seconds + " s; " + Story());
     }
 
+    /// <summary>The same, written as the tables write it: "what after what, seconds".</summary>
+    public void AssertGap(string line)
+    {
+        int after = line.IndexOf(" after ", StringComparison.Ordinal), space = line.LastIndexOf(' ');
+        AssertGap(line[(after + 7)..space], line[..after], double.Parse(line[(space + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Everything seen so far, in order of time.</summary>
     public string Story()
     {
