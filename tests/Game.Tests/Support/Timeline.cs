@@ -60,10 +60,10 @@ public sealed class Timeline
     public double Between(string from, string to) => When(to) - When(from);
 
     /// <summary>Fails unless <paramref name="to"/> first came <paramref name="seconds"/> after <paramref name="from"/>.</summary>
-    public void AssertGap(string from, string to, double seconds)
+    public void AssertGap(string from, string to, double seconds, double? slack = null)
     {
         double gap = Between(from, to);
-        if (Math.Abs(gap - seconds) > Slack)
+        if (Math.Abs(gap - seconds) > (slack ?? Slack))
             throw new Xunit.Sdk.XunitException(to + " came " + gap.ToString("0.000") + " s after " + from + ", not " + seconds + " s; " + Story());
     }
 
