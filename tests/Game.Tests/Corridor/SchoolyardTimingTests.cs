@@ -40,16 +40,16 @@ public sealed class SchoolyardTimingTests : CorridorDayTest
     {
         // the visit, the answer (its verdict), what is seen as "what after what, seconds", what is never seen
         { 0, "A taste of their own garbage!", [
-            "arguers punished after pressed 0", "confetti after pressed 0.3", "feedback after pressed 0.3",
+            "group punished after pressed 0", "confetti after pressed 0.3", "feedback after pressed 0.3",
             "overview camera after pressed 1.8", "sweeping after overview camera 1"], [] },
         { 0, "Shake hands and tidy up.", [
             "confetti after pressed 0", "overview camera after pressed 0.4", "sweeping after overview camera 1"],
-            ["arguers punished", "feedback"] },
+            ["group punished", "feedback"] },
         { 1, "Detention for a week.", [
-            "arguers punished after pressed 0", "bullied happy after pressed 0", "confetti after pressed 0.3",
+            "group punished after pressed 0", "bullied happy after pressed 0", "confetti after pressed 0.3",
             "feedback after pressed 0.3", "overview camera after pressed 1.8", "sweeping after overview camera 1"], [] },
         { 1, "Cold bucket for the bullies!", [
-            "arguers punished after pressed 0", "bullied happy after pressed 0", "confetti after pressed 0.3",
+            "group punished after pressed 0", "bullied happy after pressed 0", "confetti after pressed 0.3",
             "feedback after pressed 0.3", "overview camera after pressed 1.8"], [] },
     };
 
@@ -69,7 +69,7 @@ public sealed class SchoolyardTimingTests : CorridorDayTest
         Press(answer);
         var timeline = new Timeline(dt => Step(1, dt), Frame);
         timeline.Mark("pressed");
-        timeline.Watch("arguers punished", () => area!.group1.All(Punished))
+        timeline.Watch("group punished", () => area!.group1.All(Punished))
                 .Watch("bullied happy", () => area!.group2.Count > 0 && area.group2.All(s => StateOf(s) == CharacterStates.For(AnimationType.HAPPY).State))
                 .Watch("confetti", () => area!.confettiFX!.ActiveInHierarchy)
                 .Watch("feedback", () => feedback.ActiveInHierarchy)
