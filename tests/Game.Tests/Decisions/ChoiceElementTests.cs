@@ -105,6 +105,29 @@ public class ChoiceElementTests : DecisionStage
         Assert.Equal(["mischief"], received);
     }
 
+    public static TheoryData<GameState, GameState, string> FollowUps => new()
+    {
+        // the decision's activity, the follow-up's own activity, where its answers go
+        { GameState.STUDENT_MISCHIEF, GameState.CORRIDOR_ACTIVITY, "mischief" },
+        { GameState.STUDENT_MISCHIEF, GameState.ASSISTANT_DISCUSSION, "mischief" },
+        { GameState.GROUND_ACTIVITY, GameState.STUDENT_MISCHIEF, "visit" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FollowUps))]
+    public void A_follow_ups_answers_go_where_its_decision_sends_them_while_it_shows(GameState decision, GameState followUp, string receiver)
+    {
+        OpenWith(decision, Answer("One"));
+        // A follow-up of another activity than its decision's, as the shipped days never have.
+        Data.currentFeedback = Say(followUp, Answer("Later"));
+        Controller.feedbackShowing = true;
+        View.OnFeedbackShownComplete();
+        StepSeconds(0.4f);
+        Assert.True(Controller.feedbackShowing);
+        TapAnswer(Offered()[0]);
+        Assert.Equal([receiver], received);
+    }
+
     [Theory]
     [InlineData(0, DecisionType.BAD, "SmileEmoji", HapticPreset.MediumImpact)]
     [InlineData(1, DecisionType.GOOD, "EvilEmoji", HapticPreset.HeavyImpact)]

@@ -113,6 +113,40 @@ public class StudentTests : WorldTest
         Assert.Equal(90f, Yaw(student.Transform), 0.01f);
     }
 
+    public static TheoryData<string, float, float> Turns => new()
+    {
+        // which turn, the yaw it ends at, seconds it takes
+        { "turn", 90f, 0.2f },
+        { "end of a walk", 180f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void A_turn_reaches_its_yaw_in_its_time(string which, float yaw, float seconds)
+    {
+        var student = NewStudent();
+        var timeline = new Timeline(dt => Step(1, dt), Frame)
+            .Watch("arrived", () => student.Animator!.CurrentStateName == "idle" && student.Transform.Position.X > 1.99f);
+        if (which == "turn")
+        {
+            timeline.Mark("arrived");
+            student.Turn();
+        }
+        else
+        {
+            // Two units at 4 a second: the walk ends facing +x (yaw 90), then the turn to 180 begins.
+            student.MoveToTarget(new Vector3(2f, 0f, 0f), 4f, AnimationType.WALK);
+            Assert.True(timeline.RunUntil("arrived", 1f), timeline.Story());
+        }
+        float from = Yaw(student.Transform);
+        timeline.Watch("turning", () => MathF.Abs(EulerAngles.DeltaAngle(from, Yaw(student.Transform))) > 0.5f)
+                .Watch("at " + yaw, () => MathF.Abs(EulerAngles.DeltaAngle(yaw, Yaw(student.Transform))) < 0.05f);
+        timeline.Run(seconds + 0.3f);
+        timeline.AssertGap("arrived", "turning", Frame);
+        timeline.AssertGap("arrived", "at " + yaw, seconds);
+        Assert.Equal(yaw, Yaw(student.Transform), 0.01f);
+    }
+
     [Fact]
     public void The_free_walk_goes_two_units_a_second_twice_as_fast_when_started_twice_and_stops_where_it_is()
     {

@@ -55,6 +55,57 @@ public sealed class FollowWPTests : WorldTest
     }
 
     [Fact]
+    public void The_walker_rests_four_tenths_of_a_second_at_each_end_and_never_between()
+    {
+        var chain = new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, 8f) };
+        var follow = Follower(chain, new Vector3(0f, 0f, -1f));
+        var rests = new List<(float Seconds, Vector3 At)>();
+        var last = follow.Transform.Position;
+        int still = 0;
+        for (int frame = 0; frame < 60 * 16; frame++)
+        {
+            Step();
+            var now = follow.Transform.Position;
+            if (Vector3.Distance(now, last) < 1e-6f) still++;
+            else if (still > 0)
+            {
+                rests.Add((still * Frame, last));
+                still = 0;
+            }
+            last = now;
+        }
+        Assert.True(rests.Count >= 3, "rests: " + rests.Count);
+        foreach (var (seconds, at) in rests)
+        {
+            Assert.Equal(0.4f, seconds, 1.5f * Frame);
+            Assert.True(Math.Min(Vector3.Distance(at, chain[0]), Vector3.Distance(at, chain[^1])) < 0.7f, "a rest away from the ends, at " + at);
+        }
+    }
+
+    [Fact]
+    public void The_walker_arcs_round_moving_along_its_own_facing_as_it_turns()
+    {
+        // Facing +z with the waypoint a right angle away along +x.
+        var follow = Follower(new[] { new Vector3(5f, 0f, 0f), new Vector3(10f, 0f, 0f) }, Vector3.Zero, speed: 3f, rotSpeed: 2f);
+        follow.Transform.Rotation = Quaternion.Identity;
+        var headings = new List<float>();
+        var last = follow.Transform.Position;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Step();
+            var moved = follow.Transform.Position - last;
+            last = follow.Transform.Position;
+            Assert.Equal(3f * Frame, moved.Length(), 1e-4f);
+            // The step goes along the facing the object has after this frame's turn.
+            Near.Equal(follow.Transform.Forward, Vector3.Normalize(moved), 1e-3f);
+            headings.Add(MathF.Atan2(moved.X, moved.Z) * EulerAngles.Rad2Deg);
+        }
+        // Each frame turns the fraction 2 x (1/60) of the way that is left: 3 degrees first, then less each time.
+        Assert.Equal(3f, headings[0], 0.05f);
+        for (int i = 1; i < headings.Count; i++) Assert.True(headings[i] > headings[i - 1], "the arc straightened at frame " + i);
+    }
+
+    [Fact]
     public void A_walker_starting_on_its_first_waypoint_heads_for_the_next_at_once()
     {
         var follow = Follower(new[] { new Vector3(0f, 0f, 0.3f), new Vector3(0f, 0f, 5f) }, Vector3.Zero);

@@ -29,6 +29,47 @@ public class SceneUtilityTests : WorldTest
         Assert.Equal(held, so.Transform.LocalRotation);
     }
 
+    public static TheoryData<Axis> OwnAxes => new() { Axis.X, Axis.Y, Axis.Z };
+
+    [Theory]
+    [MemberData(nameof(OwnAxes))]
+    public void A_tilted_spinner_turns_clockwise_about_its_own_axis_not_the_worlds(Axis axis)
+    {
+        var so = new SceneObject("Tilted");
+        so.Transform.Rotation = EulerAngles.ToQuaternion(30f, 40f, 20f);
+        Vector3 Own(Transform t) => axis == Axis.X ? t.Right : axis == Axis.Y ? t.Up : t.Forward;
+        var about = Own(so.Transform);
+        // Another of its axes, to see it turn.
+        var other = axis == Axis.Y ? so.Transform.Forward : so.Transform.Up;
+        so.AddComponent<Spinner>().Configure(90f, SpinningDirection.Clockwise, axis, spinning: true);
+        StepSeconds(1f);
+        // Clockwise is -1: a quarter turn back about the axis it turns on, which itself stays put.
+        var expected = Vector3.Transform(other, Quaternion.CreateFromAxisAngle(about, -90f * EulerAngles.Deg2Rad));
+        Near.Equal(about, Own(so.Transform), 1e-3f);
+        Near.Equal(expected, axis == Axis.Y ? so.Transform.Forward : so.Transform.Up, 1e-3f);
+    }
+
+    [Fact]
+    public void A_spinner_turns_in_whole_physics_steps_whatever_the_frame_rate()
+    {
+        var so = new SceneObject("Top");
+        so.AddComponent<Spinner>().Configure(90f, SpinningDirection.Anticlockwise, Axis.Y, spinning: true);
+        // Frames of 5 ms: a physics step of 0.02 s comes every fourth frame and turns 90 x 0.02 = 1.8 degrees.
+        var turns = new List<float>();
+        var last = so.Transform.Rotation;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            Step(1, 0.005f);
+            var now = so.Transform.Rotation;
+            float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(last, now)), 0f, 1f)) * EulerAngles.Rad2Deg;
+            // Below a fifth of a degree is rounding in the comparison, not a turn.
+            if (degrees > 0.2f) turns.Add(degrees);
+            last = now;
+        }
+        Assert.InRange(turns.Count, 49, 51);
+        Assert.All(turns, d => Assert.Equal(1.8f, d, 0.02f));
+    }
+
 
     public static TheoryData<string, bool, bool, bool, string, string> PressCases => new()
     {
