@@ -129,7 +129,7 @@ internal static class StressScenes
 
         protected override void OnUpdate()
         {
-            float t = World.Clock.Time * 0.6f + Phase;
+            float t = (float)World.Clock.Time * 0.6f + Phase;
             Transform.Position = origin + new Vector3(MathF.Sin(t) * 0.8f, 0f, 0f);
             Transform.Rotation = EulerAngles.ToQuaternion(0f, MathF.Cos(t) >= 0f ? 90f : 270f, 0f);
         }
@@ -151,7 +151,7 @@ internal static class StressScenes
     {
         protected override void OnUpdate()
         {
-            float t = World.Clock.Time % 1f;
+            float t = (float)(World.Clock.Time % 1d);
             float s = t < 0.3f ? t / 0.3f * 1.2f : 1.2f - 0.2f * MathF.Min((t - 0.3f) / 0.2f, 1f);
             Transform.LocalScale = new Vector3(s, s, 1f);
         }

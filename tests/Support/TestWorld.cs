@@ -21,6 +21,8 @@ public sealed class TestWorldOptions
     /// registering <see cref="Scenes"/>: the game or the demo installed and its first scene built.
     /// </summary>
     public Func<WorldOptions, LaunchedWorld>? Launch { get; init; }
+    /// <summary>Game seconds on the clock when the world begins: a run hours long without playing the hours.</summary>
+    public double StartTime { get; init; }
     /// <summary>Run on every new world of the test (a restart too) before its scenes: what a program start installs.</summary>
     public Action<World>? Prepare { get; init; }
 
@@ -73,6 +75,7 @@ public sealed class TestWorld : IDisposable
             DataFolder = options.DataFolder ?? ownFolder,
             Log = Log,
             Audio = Sounds = new RecordingAudioSink(),
+            StartTime = options.StartTime,
         };
         if (options.Launch is { } launch)
         {

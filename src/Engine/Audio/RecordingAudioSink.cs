@@ -30,6 +30,6 @@ public sealed class RecordingAudioSink : IAudioSink
     private void Add(AudioCall call, string sound, float value)
     {
         var clock = World.Current?.Clock;
-        records.Add(new AudioRecord(call, sound, value, clock?.Time ?? 0f, clock?.FrameCount ?? 0));
+        records.Add(new AudioRecord(call, sound, value, (float)(clock?.Time ?? 0d), clock?.FrameCount ?? 0));
     }
 }

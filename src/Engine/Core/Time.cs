@@ -7,9 +7,9 @@ public static class Time
     public static float DeltaTime => C.DeltaTime;
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
     public static float FixedDeltaTime => Clock.FixedStep;
-    /// <summary>Scaled seconds since the world began.</summary>
-    public static float Elapsed => C.Time;
-    public static float UnscaledElapsed => C.UnscaledTime;
+    /// <summary>Scaled seconds since the world began (double: it keeps its precision in a long run).</summary>
+    public static double Elapsed => C.Time;
+    public static double UnscaledElapsed => C.UnscaledTime;
     public static long FrameCount => C.FrameCount;
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
 }

@@ -18,6 +18,8 @@ public sealed class WorldOptions
     public bool OwnLogOnly { get; init; }
     /// <summary>Where the world's sounds go; null plays nothing.</summary>
     public IAudioSink? Audio { get; init; }
+    /// <summary>Game seconds already on the clock when the world begins (tests of a run hours long); 0 for a real start.</summary>
+    public double StartTime { get; init; }
 }
 
 /// <summary>Draws a frame: the 3D view, the canvas and the overlay. Headless hosts have none.</summary>
@@ -44,7 +46,7 @@ public sealed class World : IDisposable
     {
         options ??= new WorldOptions();
         Options = options;
-        Clock = new Clock();
+        Clock = new Clock(options.StartTime);
         Random = new RandomSource(options.Seed);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -164,7 +166,7 @@ public sealed class World : IDisposable
     /// <summary>Steps until the condition holds or the game seconds run out; true if it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds, float dt = 1f / 60f)
     {
-        float t = 0f;
+        double t = 0d;
         while (!condition())
         {
             if (t >= maxSeconds) return false;

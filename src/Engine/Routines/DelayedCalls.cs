@@ -18,7 +18,7 @@ public sealed class DelayedCalls
     public DelayedCall After(float seconds, Action action, object? owner = null, bool realTime = false)
     {
         var clock = world.Clock;
-        var call = new DelayedCall(action, owner, realTime, (realTime ? clock.UnscaledTime : clock.Time) + MathF.Max(0f, seconds));
+        var call = new DelayedCall(action, owner, realTime, realTime ? clock.UnscaledTime : clock.Time, MathF.Max(0f, seconds));
         pending.Add(call);
         return call;
     }
@@ -39,8 +39,7 @@ public sealed class DelayedCalls
             var c = pending[i];
             if (c.IsDone) continue;
             if (IsOwnerGone(c.Owner)) { c.IsDone = true; sweep = true; continue; }
-            float now = c.RealTime ? clock.UnscaledTime : clock.Time;
-            if (now < c.DueAt) continue;
+            if (!clock.HasPassed(c.MadeAt, c.Seconds, c.RealTime)) continue;
             c.IsDone = true;
             sweep = true;
             try { c.Action(); }
@@ -63,17 +62,22 @@ public sealed class DelayedCalls
 
 public sealed class DelayedCall
 {
-    internal DelayedCall(Action action, object? owner, bool realTime, float dueAt)
+    internal DelayedCall(Action action, object? owner, bool realTime, double madeAt, float seconds)
     {
         Action = action;
         Owner = owner;
         RealTime = realTime;
-        DueAt = dueAt;
+        MadeAt = madeAt;
+        Seconds = seconds;
     }
 
     public Action Action { get; }
     public object? Owner { get; }
     public bool RealTime { get; }
-    public float DueAt { get; }
+    /// <summary>The clock's reading (scaled, or real time) when the call was made.</summary>
+    public double MadeAt { get; }
+    public float Seconds { get; }
+    /// <summary>When the call is due on its clock.</summary>
+    public double DueAt => MadeAt + Seconds;
     public bool IsDone { get; internal set; }
 }

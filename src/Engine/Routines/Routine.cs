@@ -8,7 +8,9 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> stack = new(2);
     internal Component? owner;
     internal WaitKind wait;
-    internal float resumeAt;
+    // A timed wait: its length and the clock's reading when it began.
+    internal double waitStart;
+    internal float waitSeconds;
     internal long resumeFrame;
     internal Func<bool>? until;
     internal Routine? awaited;

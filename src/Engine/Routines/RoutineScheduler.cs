@@ -61,8 +61,8 @@ public sealed class RoutineScheduler
             bool due = r.wait switch
             {
                 Routine.WaitKind.NextFrame => clock.FrameCount >= r.resumeFrame,
-                Routine.WaitKind.ScaledTime => clock.Time >= r.resumeAt,
-                Routine.WaitKind.RealTime => clock.UnscaledTime >= r.resumeAt,
+                Routine.WaitKind.ScaledTime => clock.HasPassed(r.waitStart, r.waitSeconds),
+                Routine.WaitKind.RealTime => clock.HasPassed(r.waitStart, r.waitSeconds, realTime: true),
                 Routine.WaitKind.Until => SafeCheck(r),
                 Routine.WaitKind.Routine => r.awaited!.IsDone,
                 // Resumed by the end-of-frame phase, never here.
@@ -134,11 +134,13 @@ public sealed class RoutineScheduler
                     return;
                 case WaitForSeconds s:
                     r.wait = Routine.WaitKind.ScaledTime;
-                    r.resumeAt = clock.Time + s.Seconds;
+                    r.waitStart = clock.Time;
+                    r.waitSeconds = s.Seconds;
                     return;
                 case WaitForSecondsRealtime s:
                     r.wait = Routine.WaitKind.RealTime;
-                    r.resumeAt = clock.UnscaledTime + s.Seconds;
+                    r.waitStart = clock.UnscaledTime;
+                    r.waitSeconds = s.Seconds;
                     return;
                 case EndOfFrameWait:
                     r.wait = Routine.WaitKind.EndOfFrame;

@@ -11,7 +11,7 @@ public sealed class ScriptFrame
     /// <summary>This frame's unscaled step, seconds.</summary>
     public float Dt { get; internal set; }
     /// <summary>Unscaled game seconds the step ran before this frame.</summary>
-    public float Elapsed { get; internal set; }
+    public double Elapsed { get; internal set; }
     /// <summary>Frames the step ran before this one: 0 on its first.</summary>
     public int Frame { get; internal set; }
     /// <summary>Set by a step to end the run after this frame's input.</summary>

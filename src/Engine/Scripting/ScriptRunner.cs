@@ -54,7 +54,7 @@ public sealed class ScriptRunner
         {
             step.Begin();
             begun = true;
-            frame.Elapsed = 0f;
+            frame.Elapsed = 0d;
             frame.Frame = 0;
         }
         frame.World = world;

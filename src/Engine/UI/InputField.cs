@@ -14,7 +14,7 @@ public sealed class InputField : Component, IPointerTarget, IUIGraphic
 {
     private string text = string.Empty;
     private int caret;
-    internal float caretClock;
+    internal double caretClock;
 
     public UIEvent<string> onValueChanged { get; } = new();
     public UIEvent<string> onEndEdit { get; } = new();
@@ -64,7 +64,7 @@ public sealed class InputField : Component, IPointerTarget, IUIGraphic
         {
             if (!IsFocused) return false;
             float period = MathF.Max(0.01f, CaretBlinkSeconds);
-            return (World.Clock.UnscaledTime - caretClock) % (2f * period) < period;
+            return (World.Clock.UnscaledTime - caretClock) % (2d * period) < period;
         }
     }
 

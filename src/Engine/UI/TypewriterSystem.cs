@@ -23,7 +23,7 @@ public sealed class TypewriterSystem
     }
 
     private readonly World world;
-    private float lastTick = float.NegativeInfinity;
+    private double lastTick = double.NegativeInfinity;
 
     /// <summary>Played as characters appear; none when null.</summary>
     public string? TickSound { get; set; }
@@ -128,7 +128,7 @@ public sealed class TypewriterSystem
     private void Tick()
     {
         if (TickSound is not { Length: > 0 } sound) return;
-        float now = world.Clock.Time;
+        double now = world.Clock.Time;
         if (now - lastTick < TickInterval - 1e-5f) return;
         lastTick = now;
         world.Audio.Play(sound);

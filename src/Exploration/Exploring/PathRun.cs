@@ -54,7 +54,7 @@ internal sealed class PathRun : IOfferRun
     /// <summary>Paths still to play: this path's moves up to a point, then an alternative not taken there.</summary>
     public List<List<ExplorerMove>> Branches { get; } = new();
 
-    public ExplorerPath ToPath() => new(level, Script(), Covered, player.Seconds, player.LevelCompletes);
+    public ExplorerPath ToPath() => new(level, Script(), Covered, (float)player.Seconds, player.LevelCompletes);
 
     public ExplorerFault? Play()
     {
@@ -92,7 +92,7 @@ internal sealed class PathRun : IOfferRun
     ContentMap IOfferRun.Content => Content!;
 
     /// <summary>A path's level starts with its world.</summary>
-    float IOfferRun.LevelSince => 0f;
+    double IOfferRun.LevelSince => 0d;
 
     bool IOfferRun.IsOver(out string? fault)
     {
@@ -222,7 +222,7 @@ internal sealed class PathRun : IOfferRun
 
     private ExplorerFault Fault(string why) => new(level, why, Script(), Explorer.FlagsFor(level, options.Seed, options.Principal));
 
-    private string Script() => taken.Text("wait " + options.Settle.ToString(CultureInfo.InvariantCulture), coverage: true);
+    private string Script() => taken.Text(options.Step, "wait " + options.Settle.ToString(CultureInfo.InvariantCulture), coverage: true);
 
     private static bool Contains(IReadOnlyList<string> list, string item)
     {

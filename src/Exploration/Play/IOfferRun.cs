@@ -12,7 +12,7 @@ internal interface IOfferRun
     ContentMap Content { get; }
 
     /// <summary>Game seconds at which the level in play began.</summary>
-    float LevelSince { get; }
+    double LevelSince { get; }
 
     /// <summary>Asked before each look for offers: true when the run is over, with why it failed (null: it ended well).</summary>
     bool IsOver(out string? fault);

@@ -10,14 +10,19 @@ namespace Schoolday.Exploration.Play;
 /// <summary>
 /// Plays moves into a launched world as script lines through the engine's script runner (the
 /// player's input path), each followed by a settling wait, and steps the world, watching for a fault
-/// line and counting the days completed.
+/// line and counting the days completed. Time is counted in frames: a float sum of frame steps drifts
+/// by a twentieth past nine hours of play, and the script written from it would wait the wrong frames.
 /// </summary>
 internal sealed class MovePlayer(World world, FaultWatch faults, float step, float settle)
 {
     private GameState lastState = GameState.NONE;
 
     public World World => world;
-    public float Seconds { get; private set; }
+    /// <summary>Frames stepped since the run began.</summary>
+    public long Frames { get; private set; }
+    /// <summary>Game seconds since the run began.</summary>
+    public double Seconds => Frames * (double)step;
+    public float StepSeconds => step;
     public int LevelCompletes { get; private set; }
     public float Settle => settle;
 
@@ -42,7 +47,7 @@ internal sealed class MovePlayer(World world, FaultWatch faults, float step, flo
     public string? Step()
     {
         world.Step(step);
-        Seconds += step;
+        Frames++;
         var state = MainController.RegisteredInstance?.GameState ?? GameState.NONE;
         if (state != lastState && state == GameState.LEVELCOMPLETE) LevelCompletes++;
         lastState = state;
@@ -52,7 +57,8 @@ internal sealed class MovePlayer(World world, FaultWatch faults, float step, flo
     /// <summary>Frames for <paramref name="time"/> game seconds; null, or the first fault.</summary>
     public string? StepFor(float time)
     {
-        for (float t = 0; t < time; t += step)
+        long frames = (long)Math.Ceiling(time / (double)step - 1e-6);
+        for (long i = 0; i < frames; i++)
             if (Step() is { } f) return f;
         return null;
     }

@@ -6,18 +6,26 @@ namespace Schoolday.Exploration.Play;
 /// The loop machine play runs a world through: each frame the move sources are asked in order for
 /// the moves a player has now; when one offers, the run picks one and it is played, else the world
 /// steps a frame. A fault line in the log, a phase that stays with nothing offered and a level that
-/// does not end stop it.
+/// does not end stop it. The script records each move with the frames waited before it, and the
+/// frames after the last move up to where the run stopped.
 /// </summary>
 internal sealed class OfferLoop(MovePlayer player, IReadOnlyList<IMoveSource> sources, MoveScript script, float stallSeconds, float levelSeconds)
 {
     private readonly List<ExplorerMove> offered = new();
-    private float lastMoveEnd;
+    private long lastMoveEnd;
 
     /// <summary>Plays until the run is over; null when it ended well, else why it stopped.</summary>
     public string? Run(IOfferRun run)
     {
+        string? why = Loop(run);
+        script.FramesAfter = (int)(player.Frames - lastMoveEnd);
+        return why;
+    }
+
+    private string? Loop(IOfferRun run)
+    {
         string phase = player.Phase;
-        float phaseSince = player.Seconds;
+        double phaseSince = player.Seconds;
         while (true)
         {
             // The next day's scene is on its way when a run is over: a moment more for any fault it brings.
@@ -29,9 +37,11 @@ internal sealed class OfferLoop(MovePlayer player, IReadOnlyList<IMoveSource> so
             if (offered.Count > 0)
             {
                 if (run.Pick(offered, out var move) is { } refused) return refused;
-                script.Add(move, player.Seconds - lastMoveEnd);
-                if (player.Play(move.Line) is { } failed) return failed;
-                lastMoveEnd = player.Seconds;
+                script.Add(move, (int)(player.Frames - lastMoveEnd));
+                lastMoveEnd = player.Frames;
+                string? failed = player.Play(move.Line);
+                lastMoveEnd = player.Frames;
+                if (failed is not null) return failed;
                 phase = player.Phase;
                 phaseSince = player.Seconds;
                 if (TooLong(run) is { } late) return late;
@@ -46,7 +56,7 @@ internal sealed class OfferLoop(MovePlayer player, IReadOnlyList<IMoveSource> so
                 phase = now;
                 phaseSince = player.Seconds;
             }
-            else if (player.Seconds - phaseSince >= stallSeconds)
+            else if (player.Seconds - phaseSince >= stallSeconds - 1e-9)
             {
                 return $"the phase {phase} has not changed for {stallSeconds:0} game seconds and no input is awaited";
             }

@@ -31,7 +31,7 @@ public sealed class Soak : IOfferRun
     private SoakResult result = null!;
     private Scene? seen;
     private ContentMap content = null!;
-    private float levelSince;
+    private double levelSince;
 
     public Soak(SoakOptions options, IReadOnlyList<IMoveSource>? sources = null)
     {
@@ -55,11 +55,13 @@ public sealed class Soak : IOfferRun
                 return result;
             }
             world = launched.World;
+            options.Prepare?.Invoke(world);
             player = new MovePlayer(world, faults, options.Step, options.Settle);
             content = Map(LevelScenes.First);
             var loop = new OfferLoop(player, sources, script, options.StallSeconds, options.LevelSeconds);
             if (loop.Run(this) is { } why) result.Fault = FaultText(result, why);
             result.GameSeconds = player.Seconds;
+            result.Frames = player.Frames;
             result.Completes = player.LevelCompletes;
             result.BytesAtEnd = GC.GetTotalMemory(forceFullCollection: true);
         }
@@ -75,7 +77,7 @@ public sealed class Soak : IOfferRun
 
     ContentMap IOfferRun.Content => content;
 
-    float IOfferRun.LevelSince => levelSince;
+    double IOfferRun.LevelSince => levelSince;
 
     bool IOfferRun.IsOver(out string? fault)
     {
@@ -180,15 +182,37 @@ public sealed class Soak : IOfferRun
         return wrong;
     }
 
+    /// <summary>
+    /// Where the run stopped and why, then the script that plays it there from a fresh data folder with
+    /// the soak's seed: every move from the first level on, each after the frames the run waited for it,
+    /// then the frames the run went on after the last one, then where it stood.
+    /// </summary>
     private string FaultText(SoakResult result, string why)
     {
+        var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         int level = result.Played.Count > 0 ? result.Played[^1] : 1;
-        sb.Append("level ").Append(level).Append(" (the soak's level ").Append(result.Played.Count).Append("): ").Append(why).Append('\n');
+        string where = "level " + level.ToString(inv) + " (the soak's level " + result.Played.Count.ToString(inv) + ")";
+        sb.Append(where).Append(": ").Append(why).Append('\n');
         sb.Append("reproduce with: Schoolday --headless --data-dir NEW_FOLDER --seed ")
-          .Append(options.Seed.ToString(CultureInfo.InvariantCulture)).Append(" --script FILE\nwhere FILE holds:\n");
-        sb.Append(script.Text(player.Wait, coverage: false));
+          .Append(options.Seed.ToString(inv)).Append(" --script FILE\nwhere FILE holds:\n");
+        sb.Append("# soak seed ").Append(options.Seed.ToString(inv)).Append(", frames of ").Append(FrameText(options.Step))
+          .Append(" s from a fresh data folder; it stopped at ").Append(where).Append(" after frame ").Append(player.Frames.ToString(inv)).Append(":\n")
+          .Append("# ").Append(FirstLine(why)).Append('\n');
+        string ending = "# where the run stood when it stopped\n";
+        if (world.Scenes.ActiveSceneName is { Length: > 0 } scene) ending += "expect-scene " + scene + "\n";
+        if (GameBoot.CurrentStateName is { Length: > 0 } state) ending += "expect-state " + state + "\n";
+        sb.Append(script.Text(options.Step, player.Wait, coverage: false, ending));
         return sb.ToString();
+    }
+
+    private static string FrameText(float step) =>
+        MathF.Abs(1f / step - MathF.Round(1f / step)) < 1e-3f ? "1/" + MathF.Round(1f / step).ToString(CultureInfo.InvariantCulture) : step.ToString(CultureInfo.InvariantCulture);
+
+    private static string FirstLine(string text)
+    {
+        int nl = text.IndexOf('\n');
+        return nl < 0 ? text : text[..nl];
     }
 
     private static int IndexOf(IReadOnlyList<string> list, string item)

@@ -19,4 +19,6 @@ public sealed class SoakOptions
     public long MemorySlackBytes { get; init; } = 256 * 1024;
     public float Step { get; init; } = 1f / 60f;
     public float Settle { get; init; } = 0.5f;
+    /// <summary>Run on the launched world before the first frame (a test's forced fault); a replay of the run's script must run it too.</summary>
+    public Action<Schoolday.Engine.World>? Prepare { get; init; }
 }

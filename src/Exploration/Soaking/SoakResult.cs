@@ -9,7 +9,9 @@ public sealed class SoakResult
     /// <summary>The level of each day played, in order.</summary>
     public List<int> Played { get; } = new();
     public int Completes { get; set; }
-    public float GameSeconds { get; set; }
+    public double GameSeconds { get; set; }
+    /// <summary>Frames the run stepped, the last one where it stopped.</summary>
+    public long Frames { get; set; }
     public int Score { get; set; }
     public int DayCounter { get; set; }
     public int Attempts { get; set; }

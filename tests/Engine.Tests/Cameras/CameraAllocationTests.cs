@@ -24,7 +24,7 @@ public sealed class CameraAllocationTests : WorldTest
     private sealed class Mover : Component
     {
         protected override void OnUpdate() =>
-            Transform.Position = new Vector3(MathF.Sin(Time.Elapsed) * 5f, 0, 10);
+            Transform.Position = new Vector3(MathF.Sin((float)Time.Elapsed) * 5f, 0, 10);
     }
 
     [Fact]

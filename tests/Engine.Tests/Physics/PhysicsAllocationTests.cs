@@ -33,7 +33,7 @@ public sealed class PhysicsAllocationTests : WorldTest
             if (w.Physics.Raycast(new Ray(Transform.Position, Transform.Forward), 27f, Mask, out var hit)) Hits += hit.Collider.Name.Length > 0 ? 1 : 0;
             if (Schoolday.Engine.Physics.Raycast(Transform.Position, Vector3.UnitZ, 100f, LayerMask.All, out _)) Hits++;
             if (w.Physics.TryTap(new Vector2(w.ScreenWidth * 0.5f, w.ScreenHeight * 0.5f))) Taps++;
-            Transform.Rotation = EulerAngles.ToQuaternion(0, 20f * MathF.Sin(Time.Elapsed), 0);
+            Transform.Rotation = EulerAngles.ToQuaternion(0, 20f * MathF.Sin((float)Time.Elapsed), 0);
         }
     }
 

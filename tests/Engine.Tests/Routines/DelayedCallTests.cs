@@ -50,7 +50,7 @@ public sealed class DelayedCallTests : WorldTest
     public void A_call_made_inside_a_call_waits_for_its_own_time()
     {
         var marks = new List<float>();
-        world.Delays.After(0.1f, () => world.Delays.After(0.1f, () => marks.Add(world.Clock.Time)));
+        world.Delays.After(0.1f, () => world.Delays.After(0.1f, () => marks.Add((float)world.Clock.Time)));
         Step(30, 0.01f);
         var t = Assert.Single(marks);
         Assert.InRange(t, 0.195f, 0.215f);

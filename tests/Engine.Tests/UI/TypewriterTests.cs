@@ -17,10 +17,10 @@ public sealed class TypewriterTests : UITest
         var message = new string('x', 40);
         int done = 0;
         float doneAt = -1f;
-        world.UI.Typewriters.Write(line, message, 0.03f, () => { done++; doneAt = world.Clock.Time; });
+        world.UI.Typewriters.Write(line, message, 0.03f, () => { done++; doneAt = (float)world.Clock.Time; });
         Assert.Equal("", line.DisplayedText);
 
-        float start = world.Clock.Time;
+        float start = (float)world.Clock.Time;
         var shownAt = new List<int>();
         for (int frame = 1; frame <= 100; frame++)
         {

@@ -56,7 +56,7 @@ public sealed class DanceTests : StageDayTest
     {
         UntilAsked();
         Press(Decision.choices[answer].choiceDetails);
-        float pressed = world.Clock.Time;
+        float pressed = (float)world.Clock.Time;
         Assert.All(Dancers, d => Assert.Equal(State(AnimationType.DANCE_2), StateOf(d)));
         var panel = View.danceUI!;
         Assert.True(RunUntil(() => panel.ActiveSelf, ActivityData.DanceSeconds + 1f));
@@ -79,7 +79,7 @@ public sealed class DanceTests : StageDayTest
         UntilReview();
         int before = VantrelConstant.moneyAmount;
         Press(label, times: 2);
-        float pressed = world.Clock.Time;
+        float pressed = (float)world.Clock.Time;
         Assert.False(View.danceUI!.ActiveSelf);
         Assert.All(Dancers, d => Assert.Equal(State(reaction), StateOf(d)));
         Assert.True(RunUntil(() => phases.Contains(ending), ActivityData.ReviewReactionSeconds + 1f));

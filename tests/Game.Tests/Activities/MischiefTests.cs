@@ -44,7 +44,7 @@ public sealed class MischiefTests : StageDayTest
         var f = Activity.frontPoint!.Position;
         var top = View.decisionElement!;
         Assert.True(RunUntil(() => log.Lines.Contains("activity move callback"), 8f));
-        float arrivedAt = world.Clock.Time;
+        float arrivedAt = (float)world.Clock.Time;
         // Handled once: the pair is off the cast and the bubble sits over the accuser.
         Assert.Equal(new[] { Accuser2, Victim2 }, Data.students);
         Assert.Equal(State(AnimationType.TALKING), StateOf(Accuser1));
@@ -65,7 +65,7 @@ public sealed class MischiefTests : StageDayTest
         UntilFirstPairSpeaks();
         var held = ((Student)Victim1).idCard!;
         Press(BadWithItem(Decision(1)));
-        float pressed = world.Clock.Time;
+        float pressed = (float)world.Clock.Time;
         Assert.Equal(State(AnimationType.ANGRY_2), StateOf(Accuser1));
         Assert.Equal(State(AnimationType.GIVE_COOKIE), StateOf(Victim1));
         Assert.True(held.ActiveSelf);
@@ -76,7 +76,7 @@ public sealed class MischiefTests : StageDayTest
         Assert.True(RunUntil(() => StateOf(Victim1) == State(AnimationType.EXCITED), 1f));
         Assert.Equal(ActivityData.HandOverSeconds + ActivityData.ExcitedDelaySeconds, world.Clock.Time - pressed, 0.05f);
         Assert.True(RunUntil(() => Walking(Accuser1) && Walking(Victim1), 3f));
-        float leaving = world.Clock.Time;
+        float leaving = (float)world.Clock.Time;
         Assert.Equal(ActivityData.HandOverSeconds + ActivityData.ExcitedDelaySeconds + ActivityData.PairReactionSeconds, leaving - pressed, 0.05f);
         // 0.8 s after the walk off begins, the second pair is called and the next decision is current.
         Assert.True(RunUntil(() => Activity.task == 2, 2f));
@@ -111,7 +111,7 @@ public sealed class MischiefTests : StageDayTest
 
         // The follow-up's "Leave": the accuser cheers, the victim sulks, two seconds later both walk off.
         Press(Leave(step));
-        float pressed = world.Clock.Time;
+        float pressed = (float)world.Clock.Time;
         Assert.Equal(State(AnimationType.HAPPY), StateOf(Accuser1));
         Assert.Equal(State(AnimationType.ANGRY_2), StateOf(Victim1));
         Assert.True(RunUntil(() => Walking(Accuser1) && Walking(Victim1), 3f));
@@ -128,7 +128,7 @@ public sealed class MischiefTests : StageDayTest
         Offered(Leave(Decision(2)));
         Press(Leave(Decision(2)), times: 2);
         Assert.True(RunUntil(() => Walking(Accuser2), 3f));
-        float leaving = world.Clock.Time;
+        float leaving = (float)world.Clock.Time;
         Assert.True(RunUntil(() => Main.GameState == GameState.LEVELCOMPLETE, 2f));
         Assert.Equal(ActivityData.NextPairSeconds, world.Clock.Time - leaving, 0.05f);
         Assert.Single(log.Lines, l => l == "students complete");

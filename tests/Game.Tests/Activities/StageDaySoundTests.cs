@@ -48,7 +48,7 @@ public sealed class StageDaySoundTests : StageDayTest
         {
             var give = Mischief(k).choices.First(c => c.feedbackDetails.decisionType == DecisionType.BAD && c.feedbackDetails.animationType == AnimationType.GIVE_COOKIE);
             Press(give.choiceDetails, seconds: 12f);
-            float pressed = world.Clock.Time;
+            float pressed = (float)world.Clock.Time;
             var atPress = Since(pressed).Where(r => r.Call == AudioCall.Play).Select(r => r.Sound).ToList();
             Assert.Contains(GameSounds.Burst, atPress);
             Assert.DoesNotContain(GameSounds.HandOver, atPress);
@@ -67,7 +67,7 @@ public sealed class StageDaySoundTests : StageDayTest
         Offered(Dance.choices[0].choiceDetails, 20f);
         Assert.DoesNotContain(Sounds.Records, r => r.Sound == GameSounds.DanceLoop);
         Press(Dance.choices[1].choiceDetails);
-        float pressed = world.Clock.Time;
+        float pressed = (float)world.Clock.Time;
         var start = Assert.Single(Sounds.Records, r => r.Call == AudioCall.StartLoop);
         Assert.Equal(GameSounds.DanceLoop, start.Sound);
         Assert.Equal(pressed, start.Time, 3);
@@ -99,7 +99,7 @@ public sealed class StageDaySoundTests : StageDayTest
         Offered(label, ActivityData.DanceSeconds + 2f);
         Sounds.Clear();
         Press(label);
-        float pressed = world.Clock.Time;
+        float pressed = (float)world.Clock.Time;
         var atPress = Sounds.Played.Where(p => p.Frame == world.Clock.FrameCount).Select(p => p.Sound).ToList();
         Assert.Contains(GameSounds.Click, atPress);
         Assert.Contains(GameSounds.Burst, atPress);

@@ -169,9 +169,10 @@ public sealed class RunStateTests
             var player = new Player(test, () => lockstep.SignalAndWait());
             player.Boot(launch);
             play(player);
-            // Money earned now, while the other run goes on: each run keeps its own purse.
+            // Money earned now, while the other run goes on: each run keeps its own purse. Fewer frames
+            // than the half second after a confirmed principal, so the first run is still choosing.
             VantrelConstant.moneyAmount += money;
-            player.Frames(30);
+            player.Frames(20);
             return new Seen(test.World, test.World.Scenes.ActiveSceneName, MainController.Instance.GameState,
                 VantrelConstant.LoadedLevel, VantrelConstant.moneyAmount, VantrelConstant.GetPrincipalType(),
                 [MainController.Instance, GameController.Instance, UIController.Instance, CameraFade.instance!, HapticController.instance!,

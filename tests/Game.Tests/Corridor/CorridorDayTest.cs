@@ -15,6 +15,10 @@ public abstract class CorridorDayTest : WorldTest
 {
     protected CorridorDayTest() : base(TestScenes.NoneOnDisk) { }
 
+    /// <summary>The day in a world whose clock starts at <paramref name="startTime"/>, as deep in a long run.</summary>
+    protected CorridorDayTest(double startTime)
+        : base(new TestWorldOptions { Scenes = [], OnDisk = true, Prepare = TestScenes.NoneOnDisk.Prepare, StartTime = startTime }) { }
+
     protected MainController Main => MainController.Instance;
 
     protected void StartDayFive()

@@ -27,7 +27,7 @@ public sealed class CorridorSoundTests : CorridorDayTest
         CheckTheSuspectsCard();
         Press("Slap!");
         SlapWhen(inside: false);
-        float missed = world.Clock.Time;
+        float missed = (float)world.Clock.Time;
         StepSeconds(1.5f);
         var miss = Since(missed);
         Assert.DoesNotContain(miss, p => p.Sound == GameSounds.Slap);
@@ -36,7 +36,7 @@ public sealed class CorridorSoundTests : CorridorDayTest
         Press(CorridorSceneUi.TryAgainLabel);
         Step(2);
         SlapWhen(inside: true);
-        float swung = world.Clock.Time;
+        float swung = (float)world.Clock.Time;
         Assert.True(RunUntil(() => Corridor.slapHitFX!.ActiveSelf, 1.5f));
         var smack = Assert.Single(Since(swung), p => p.Sound == GameSounds.Slap);
         Assert.Equal(0.76f, smack.Time - swung, 0.05f);
@@ -51,7 +51,7 @@ public sealed class CorridorSoundTests : CorridorDayTest
     {
         CheckTheSuspectsCard();
         Press(answer);
-        float pressed = world.Clock.Time;
+        float pressed = (float)world.Clock.Time;
         StepSeconds(4f);
         var whistle = Since(pressed).Where(p => p.Sound == GameSounds.Whistle).ToList();
         Assert.Equal(whistled ? 1 : 0, whistle.Count);
@@ -77,7 +77,7 @@ public sealed class CorridorSoundTests : CorridorDayTest
             Assert.True(RunUntil(() => yard.VisitOpen && yard.curVisitArea != last, 12f), "the sweep met no area for " + answer);
             last = yard.curVisitArea;
             Press(answer);
-            float pressed = world.Clock.Time;
+            float pressed = (float)world.Clock.Time;
             StepSeconds(1f);
             var heard = Since(pressed).Where(p => p.Sound is GameSounds.GarbageThrow or GameSounds.ColdWater).ToList();
             if (sound is null) Assert.Empty(heard);

@@ -38,7 +38,7 @@ public class AssemblyReactionTests : DecisionStage
         var students = Data.students.Cast<Student>().ToList();
         string excited = CharacterStates.For(AnimationType.EXCITED).State;
         TapAnswer(Offered()[0]);
-        float pressed = world.Clock.Time;
+        float pressed = (float)world.Clock.Time;
 
         var seen = new Dictionary<string, float>();
         float t = 0f;

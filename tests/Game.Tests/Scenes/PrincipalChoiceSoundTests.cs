@@ -24,11 +24,11 @@ public sealed class PrincipalChoiceSoundTests : WorldTest
 
         var female = world.Scenes.ActiveScene.Find(PrincipalSelectionScene.Female)!;
         Tap(Camera.Main!.WorldToScreenPoint(female.Transform.Position + new Vector3(0f, 1f, 0f)));
-        float popped = world.Clock.Time;
+        float popped = (float)world.Clock.Time;
         StepSeconds(0.6f);
         var confirm = UIController.Instance.gameplayView!.ConfirmButton!;
         Tap(confirm.GetComponent<UIRect>()!.ScreenCenter);
-        float pressed = world.Clock.Time;
+        float pressed = (float)world.Clock.Time;
 
         var played = Sounds.Played.ToList();
         Assert.Equal([GameSounds.Pop, GameSounds.Click], played.Select(p => p.Sound));

@@ -33,7 +33,7 @@ public sealed class GameSoundTests : WorldTest
     {
         LoadUi();
         VantrelConstant.SetHapticStatus(haptics);
-        float start = world.Clock.Time;
+        float start = (float)world.Clock.Time;
         MainController.Instance.SetActionType(GameState.LEVELCOMPLETE);
         StepSeconds(1.3f);
 
@@ -56,7 +56,7 @@ public sealed class GameSoundTests : WorldTest
     {
         LoadUi();
         StepSeconds(0.5f);
-        float start = world.Clock.Time;
+        float start = (float)world.Clock.Time;
         MainController.Instance.SetActionType(GameState.LEVELFAIL);
         StepSeconds(2.5f);
         Assert.Equal([(GameSounds.LevelFail, 0f)], Played(start));
