@@ -63,8 +63,8 @@ public sealed class FrameStepTests : IDisposable
         var pause = new PauseState();
         // Frames 10 to 39 paused (the menu open, the window minimised), the rest running.
         Play(new FrameStep(fixedStep), 60, pause, i => i is >= 10 and < 40);
-        float running = world.Clock.Time;
-        float played = world.Clock.UnscaledTime;
+        double running = world.Clock.Time;
+        double played = world.Clock.UnscaledTime;
         Assert.Equal(1f, world.Clock.TimeScale);
         if (fixedStep) Assert.Equal(30 / 60.0, running, 3);
         // Time stood still while paused: only the running frames' steps were played.
