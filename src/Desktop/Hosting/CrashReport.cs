@@ -38,17 +38,25 @@ internal static unsafe class CrashReport
     {
         lock (gate)
         {
+            // A process may run the game more than once (the bench does): each run is reported on its own.
             marker = folder is { Held: true } ? folder : null;
-            if (installed) return;
-            installed = true;
+            frames = 0;
+            lastScene = null;
+            sceneName = null;
+            reported = false;
             testCrash = Environment.GetEnvironmentVariable(TestCrashVariable);
-            Log.AddSink(recent);
-            AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception);
-            TaskScheduler.UnobservedTaskException += (_, e) =>
+            if (!installed)
             {
-                Log.Warning("a background task failed unobserved: " + Describe(e.Exception.InnerException ?? e.Exception));
-                e.SetObserved();
-            };
+                installed = true;
+                Log.AddSink(recent);
+                AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception);
+                TaskScheduler.UnobservedTaskException += (_, e) =>
+                {
+                    Log.Warning("a background task failed unobserved: " + Describe(e.Exception.InnerException ?? e.Exception));
+                    e.SetObserved();
+                };
+            }
+            if (signals.Count > 0) return;
             // Windows maps only some of these; a platform without one simply has no report for it.
             foreach (var signal in (PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
             {
