@@ -141,7 +141,14 @@ internal static unsafe class CrashReport
         }
     }
 
-    private static string Describe(Exception e) => e.GetType().Name + ": " + e.Message.Replace('\n', ' ');
+    private static string Describe(Exception e) => e.GetType().Name + ": " + WithoutHome(e.Message.Replace('\n', ' '));
+
+    // A fault's message may name a file; the player's home folder (and so their name) stays out of the log.
+    private static string WithoutHome(string text)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 ? text.Replace(home, "~", StringComparison.Ordinal) : text;
+    }
 
     private static void CrashForTest(string kind)
     {
