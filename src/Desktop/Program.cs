@@ -71,7 +71,7 @@ public static class Program
         using var logs = LogSession.Start(otherCopy is null ? dataDir : null, options.Verbose, folderLock?.LastRun);
         Log.Write($"{LogSession.StartLine} {string.Join(' ', args)}");
         logs.SayLastRun();
-        if (!options.Headless && logs.LastRun is { } lastRun) CrashNotice.Show(lastRun.End, lastRun.KeptIn ?? LogSession.FileName);
+        CrashNotice.Show(options.Headless ? null : logs.LastRun?.End, logs.LastRun?.KeptIn ?? LogSession.FileName);
         string? logPath = dataDir is null ? null : StartRefusal.LogPathIn(dataDir);
 
         string contentDir = HostServices.DefaultContentFolder;

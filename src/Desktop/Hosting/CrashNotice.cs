@@ -18,9 +18,11 @@ internal static class CrashNotice
     /// <summary>The line shown, or null when the last run closed cleanly.</summary>
     public static string? Text => text;
 
-    public static void Show(UncleanEnd end, string logFile) =>
-        text = "The last game " + (end.Why is { } why && why.StartsWith("stopped by", StringComparison.Ordinal) ? "was stopped" : "closed unexpectedly")
-               + ". Its log is " + logFile + " in the data folder.";
+    /// <summary>Shows the strip this run when <paramref name="end"/> is the last run's unclean end; nothing when null.</summary>
+    public static void Show(UncleanEnd? end, string logFile) =>
+        text = end is null ? null
+            : "The last game " + (end.Why is { } why && why.StartsWith("stopped by", StringComparison.Ordinal) ? "was stopped" : "closed unexpectedly")
+              + ". Its log is " + logFile + " in the data folder.";
 
     /// <summary>The strip, in pixels, for a screen size.</summary>
     public static Rectangle Layout(int width, int height)

@@ -123,8 +123,30 @@ public class CrashReportTests
             Assert.Contains("first frame drawn", crashed.Stderr);
         }
 
-        var next = GameExe.Run(["--headless", "--frames", "5"], window: false, dataDir: crashed.DataDir);
+        // The next start is in the window: the strip along the top tells the player, with the log's name.
+        string shot = Path.Combine(crashed.DataDir, "next.png");
+        var next = GameExe.Run(["--frames", "10", "--screenshot", shot], dataDir: crashed.DataDir);
         Assert.True(next.ExitCode == 0, next.ToString());
         Assert.Contains($"WARNING {Unclean} {why}; its log is kept in {LogSession.PreviousRunFileName}", next.LogLines);
+        Assert.True(StripShown(PngImage.Load(shot)), "no notice along the top of the window");
+
+        // The start after that clean close shows none.
+        var after = GameExe.Run(["--frames", "10", "--screenshot", shot], dataDir: crashed.DataDir);
+        Assert.True(after.ExitCode == 0, after.ToString());
+        Assert.False(StripShown(PngImage.Load(shot)), "the notice is still shown after a clean close");
+    }
+
+    /// <summary>The top strip's colour over most of its width (a little of it is text), its text light.</summary>
+    private static bool StripShown(PngImage shot)
+    {
+        var strip = CrashNotice.Layout(shot.Width, shot.Height);
+        int y = (int)(strip.Y + strip.Height * 0.5f), strips = 0, light = 0;
+        for (int x = 0; x < shot.Width; x++)
+        {
+            var p = shot[x, y];
+            if (Pixels.Near(p, CrashNotice.StripColor.WithAlpha(1f), 30)) strips++;
+            else if (p.R > 200 && p.G > 200 && p.B > 200) light++;
+        }
+        return strips > shot.Width / 2 && light > 10;
     }
 }
