@@ -68,8 +68,11 @@ public static class Program
             StartRefusal.AppendToLog(dataDir, "the game cannot start: " + otherCopy);
         }
         using var heldLock = folderLock;
-        using var logs = LogSession.Start(otherCopy is null ? dataDir : null, options.Verbose);
-        Log.Write($"Schoolday starting: {string.Join(' ', args)}");
+        CrashReport.Install(folderLock);
+        using var logs = LogSession.Start(otherCopy is null ? dataDir : null, options.Verbose, folderLock?.LastRun);
+        Log.Write($"{LogSession.StartLine} {string.Join(' ', args)}");
+        logs.SayLastRun();
+        CrashNotice.Show(options.Headless ? null : logs.LastRun?.End, logs.LastRun?.KeptIn ?? LogSession.FileName);
         string? logPath = dataDir is null ? null : StartRefusal.LogPathIn(dataDir);
 
         string contentDir = HostServices.DefaultContentFolder;
@@ -106,6 +109,7 @@ public static class Program
             : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, warmup);
         if (rehearsal is not null) LogRehearsal(rehearsal);
         ExitReport.Write(launching, logs.File);
+        CrashReport.ClosedCleanly();
         return code;
     }
 

@@ -7,6 +7,9 @@ namespace Schoolday.Desktop.Hosting;
 /// The operating system lets go of it when the process ends, however it ends, so a copy that was
 /// killed leaves a file behind but no lock. A folder where the file cannot be made at all (read-only,
 /// not a folder) is no reason to refuse: the game then plays without saving, and says so.
+/// The file also says how the run is going: "playing" (and in which scene) until the game closes
+/// cleanly and writes "closed", so a file still saying "playing" at the next start is a run that
+/// crashed or was killed, which nothing in the dying process could have written down.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -17,10 +20,20 @@ public sealed class DataFolderLock : IDisposable
     private static bool HeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is 32 or 33 or 11 or 35;
 
     private readonly FileStream? stream;
+    private readonly object gate = new();
+    private string? scene, ended;
+    private bool closed;
 
-    private DataFolderLock(FileStream? stream) => this.stream = stream;
+    private DataFolderLock(FileStream? stream, UncleanEnd? lastRun = null)
+    {
+        this.stream = stream;
+        LastRun = lastRun;
+    }
 
     public bool Held => stream is not null;
+
+    /// <summary>How the previous run on this folder ended, when it did not close cleanly; null otherwise.</summary>
+    public UncleanEnd? LastRun { get; }
 
     /// <summary>
     /// Takes the folder's lock. False, with the message to show, only when another copy holds it;
@@ -34,8 +47,8 @@ public sealed class DataFolderLock : IDisposable
         {
             Directory.CreateDirectory(folder);
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
-            WriteOwner(stream);
-            held = new DataFolderLock(stream);
+            held = new DataFolderLock(stream, UncleanEnd.Read(ReadAll(stream)));
+            held.Write();
             return true;
         }
         catch (IOException e) when (HeldElsewhere(e))
@@ -53,15 +66,62 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    // Who holds it, for a person looking at the folder; the lock itself is what counts.
-    private static void WriteOwner(FileStream stream)
+    /// <summary>The scene now played, so a run that dies in it is known by it at the next start.</summary>
+    public void Playing(string sceneName)
+    {
+        lock (gate)
+        {
+            scene = sceneName;
+            Write();
+        }
+    }
+
+    /// <summary>The run is ending without closing (a crash caught as it happened, a signal): why, in a few words.</summary>
+    public void Ending(string why)
+    {
+        lock (gate)
+        {
+            ended = why;
+            Write();
+        }
+    }
+
+    /// <summary>The game closed as it should: the next start has nothing to report.</summary>
+    public void CloseCleanly()
+    {
+        lock (gate)
+        {
+            closed = true;
+            Write();
+        }
+    }
+
+    private static string ReadAll(FileStream stream)
     {
         try
         {
-            stream.SetLength(0);
-            stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
+            var bytes = new byte[Math.Min(stream.Length, 4096)];
+            stream.ReadExactly(bytes);
+            return System.Text.Encoding.UTF8.GetString(bytes);
         }
-        catch (IOException) { }
+        catch (IOException) { return ""; }
+    }
+
+    // Who holds it and how the run goes, for the next start and a person looking at the folder.
+    private void Write()
+    {
+        if (stream is null) return;
+        lock (gate)
+        {
+            try
+            {
+                var text = UncleanEnd.Describe(Environment.ProcessId, closed, ended, scene);
+                stream.Position = 0;
+                stream.SetLength(0);
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        }
     }
 
     public void Dispose()

@@ -2,10 +2,16 @@ using Schoolday.Engine;
 
 namespace Schoolday.Desktop.Hosting;
 
-/// <summary>The executable's log for the whole process: log.txt in the data folder, and the console with --verbose.</summary>
+/// <summary>
+/// The executable's log for the whole process: log.txt in the data folder, and the console with --verbose.
+/// After a run that did not close cleanly, its lines are kept apart in log.previous.txt before this run
+/// adds its own, and the log's first line after the start says so.
+/// </summary>
 internal sealed class LogSession : IDisposable
 {
-    public const string FileName = "log.txt";
+    public const string FileName = "log.txt", PreviousRunFileName = "log.previous.txt";
+    /// <summary>The line each run's log starts with: where the previous run's lines begin.</summary>
+    public const string StartLine = "Schoolday starting:";
 
     private readonly FileLogSink? file;
     private readonly ILogSink? console;
@@ -19,14 +25,19 @@ internal sealed class LogSession : IDisposable
     /// <summary>The log file, or null when none could be opened.</summary>
     public FileLogSink? File => file;
 
-    public static LogSession Start(string? dataDir, bool verbose)
+    /// <summary>The previous run's end, when it did not close cleanly, and the file its lines were kept in (null if none could be).</summary>
+    public (UncleanEnd End, string? KeptIn)? LastRun { get; private set; }
+
+    public static LogSession Start(string? dataDir, bool verbose, UncleanEnd? lastRun = null)
     {
         FileLogSink? file = null;
+        string? kept = null;
         if (dataDir is not null)
         {
             try
             {
                 Directory.CreateDirectory(dataDir);
+                if (lastRun is not null) kept = KeepPreviousRun(dataDir);
                 file = new FileLogSink(Path.Combine(dataDir, FileName));
                 Log.AddSink(file);
             }
@@ -37,7 +48,36 @@ internal sealed class LogSession : IDisposable
         }
         ILogSink? console = verbose ? new ConsoleLogSink() : null;
         if (console is not null) Log.AddSink(console);
-        return new LogSession(file, console);
+        var session = new LogSession(file, console);
+        if (lastRun is not null) session.LastRun = (lastRun, kept);
+        return session;
+    }
+
+    /// <summary>Logs what the start found of the previous run (after the start line, so it reads as this run's).</summary>
+    public void SayLastRun()
+    {
+        if (LastRun is not { } last) return;
+        Log.Warning(last.End.Summary + (last.KeptIn is null ? "; its lines are in " + FileName : "; its log is kept in " + last.KeptIn));
+    }
+
+    /// <summary>The previous run's lines of log.txt, copied to log.previous.txt; its name, or null when there were none.</summary>
+    private static string? KeepPreviousRun(string dataDir)
+    {
+        try
+        {
+            string path = Path.Combine(dataDir, FileName);
+            if (!System.IO.File.Exists(path)) return null;
+            string text = System.IO.File.ReadAllText(path);
+            int start = text.LastIndexOf(" " + StartLine, StringComparison.Ordinal);
+            if (start >= 0) start = text.LastIndexOf('\n', start) + 1;
+            System.IO.File.WriteAllText(Path.Combine(dataDir, PreviousRunFileName), start > 0 ? text[start..] : text);
+            return PreviousRunFileName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Its lines stay in log.txt, before this run's.
+            return null;
+        }
     }
 
     public void Dispose()

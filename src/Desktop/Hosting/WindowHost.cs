@@ -74,6 +74,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (options.ShowFps) readout.Draw(r);
         saveNotice.Update(World.Settings);
         saveNotice.Draw(r);
+        CrashNotice.Draw(r);
         if (menu.IsOpen) menu.Draw(r, World.Audio);
     }
 

@@ -31,7 +31,10 @@ internal sealed class FillWorkers : IDisposable
 
     public int Helpers => threads.Length;
 
-    /// <summary>Runs <paramref name="item"/> for 0 to <paramref name="items"/> - 1 across the helpers and this thread; returns when all are done.</summary>
+    /// <summary>
+    /// Runs <paramref name="item"/> for 0 to <paramref name="items"/> - 1 across the helpers and this thread; returns,
+    /// or throws, only when every helper is done with the frame.
+    /// </summary>
     public void Run(int items, Action<int> item)
     {
         if (threads.Length == 0 || items < 2)
@@ -44,11 +47,28 @@ internal sealed class FillWorkers : IDisposable
         Volatile.Write(ref next, 0);
         finished.Reset(threads.Length);
         start.Release(threads.Length);
-        Take(item);
+        try
+        {
+            Take(item);
+        }
+        catch
+        {
+            // The frame is abandoned, but never while a helper still writes into its buffers: the caller
+            // may free them next (the window closing on the fault). The helpers take no further item.
+            Interlocked.Exchange(ref next, count);
+            EndFrame();
+            throw;
+        }
+        // A helper's fault surfaces on the window thread, as it would had that thread done the work.
+        if (EndFrame() is { } fault) throw new InvalidOperationException("filling the scene's buffers failed", fault);
+    }
+
+    /// <summary>Waits for every helper to be done with this frame; the fault one of them met, if any.</summary>
+    private Exception? EndFrame()
+    {
         finished.Wait();
         work = null;
-        // A helper's fault surfaces on the window thread, as it would had that thread done the work.
-        if (Interlocked.Exchange(ref failure, null) is { } fault) throw new InvalidOperationException("filling the scene's buffers failed", fault);
+        return Interlocked.Exchange(ref failure, null);
     }
 
     private void Take(Action<int> item)

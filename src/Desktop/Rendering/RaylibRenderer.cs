@@ -73,6 +73,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         textShader?.End();
         Raylib.EndDrawing();
         CountAtlasBuilds(scene);
+        Hosting.CrashReport.Drawn(scene);
     }
 
     /// <summary>

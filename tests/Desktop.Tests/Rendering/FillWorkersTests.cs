@@ -58,4 +58,35 @@ public class FillWorkersTests
         workers.Run(100, _ => Interlocked.Increment(ref done));
         Assert.Equal(100, done);
     }
+    [Fact]
+    public void A_fault_in_the_callers_own_share_is_thrown_only_once_every_helper_has_let_go_of_the_frame()
+    {
+        using var workers = new FillWorkers(3);
+        int caller = Environment.CurrentManagedThreadId;
+        int inside = 0;
+        using var helperInside = new ManualResetEventSlim();
+        using var callerFailed = new ManualResetEventSlim();
+        var fault = Assert.Throws<ArgumentException>(() => workers.Run(400, i =>
+        {
+            if (Environment.CurrentManagedThreadId == caller)
+            {
+                // The caller's share fails while a helper is still writing its part.
+                helperInside.Wait(TimeSpan.FromSeconds(30));
+                callerFailed.Set();
+                throw new ArgumentException("bad part " + i);
+            }
+            Interlocked.Increment(ref inside);
+            helperInside.Set();
+            callerFailed.Wait(TimeSpan.FromSeconds(30));
+            // Still busy a moment after the caller's fault: a caller that did not wait returns meanwhile.
+            Thread.Sleep(30);
+            Interlocked.Decrement(ref inside);
+        }));
+        Assert.StartsWith("bad part", fault.Message);
+        Assert.Equal(0, Volatile.Read(ref inside));
+        // The next frame runs whole: every item once, no helper left over from the abandoned one.
+        var counts = new int[200];
+        workers.Run(counts.Length, i => Interlocked.Increment(ref counts[i]));
+        Assert.All(counts, c => Assert.Equal(1, c));
+    }
 }
