@@ -53,17 +53,18 @@ public static class Program
     }
 
     /// <summary>
-    /// Start-up alone: --startup [--runs N] [--size WxH] [BUILD...], each BUILD a folder of the game
+    /// Start-up alone: --startup [--runs N] [--frames N] [--size WxH] [BUILD...], each BUILD a folder of the game
     /// (LABEL=FOLDER[,VAR=VALUE...]), started in turn; without one, the bench's own copy.
     /// </summary>
     private static int StartUp(string[] args)
     {
-        int runs = 8;
+        int runs = 8, frames = StartupBench.DefaultFrames;
         var sizes = new List<(int W, int H)>();
         var builds = new List<StartupBench.Build>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], Inv);
+            else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], Inv);
             else if (args[i] == "--size" && i + 1 < args.Length)
             {
                 string[] wh = args[++i].Split('x');
@@ -72,7 +73,7 @@ public static class Program
             else if (args[i] == "--msaa") i++;
             else builds.Add(StartupBench.Parse(args[i]));
         }
-        StartupBench.Run(builds.Count > 0 ? builds : [StartupBench.Own], runs, sizes.Count > 0 ? sizes : Sizes, Msaa);
+        StartupBench.Run(builds.Count > 0 ? builds : [StartupBench.Own], runs, sizes.Count > 0 ? sizes : Sizes, Msaa, frames);
         return 0;
     }
 

@@ -14,7 +14,9 @@ namespace Schoolday.Desktop.Bench;
 internal static partial class StartupBench
 {
     /// <summary>Frames of each run: past the start-up screen's change to the principal choice at either size (without a frame limit under Xvfb the small window runs at about 300 a second).</summary>
-    private const int Frames = 1000;
+    internal const int DefaultFrames = 1000;
+    /// <summary>The title's first frames, told apart from the change of scene that comes later.</summary>
+    private const int EarlyFrames = 10;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>A game build to start: a folder holding Schoolday, and variables set for its runs.</summary>
@@ -43,7 +45,7 @@ internal static partial class StartupBench
     /// <summary>The bench's own copy of the game, as <c>dotnet run -c Release</c> builds it.</summary>
     internal static Build Own => new("game", AppContext.BaseDirectory, new Dictionary<string, string>());
 
-    public static void Run(IReadOnlyList<Build> builds, int runs, IReadOnlyList<(int W, int H)> sizes, bool msaa)
+    public static void Run(IReadOnlyList<Build> builds, int runs, IReadOnlyList<(int W, int H)> sizes, bool msaa, int frames = DefaultFrames)
     {
         foreach (var (w, h) in sizes)
         {
@@ -54,24 +56,24 @@ internal static partial class StartupBench
                 for (int k = 0; k < builds.Count; k++)
                 {
                     int b = (i + k) % builds.Count;
-                    results[b].Add(Once(builds[b], w, h, msaa), i + 1);
+                    results[b].Add(Once(builds[b], w, h, msaa, frames), i + 1);
                 }
                 bare.Add(double.Parse(Program.Run(Program.Self, "--bare-startup", w.ToString(Inv), h.ToString(Inv), "--msaa", msaa ? "on" : "off").Trim(), Inv));
             }
             Console.WriteLine($"start-up at {w}x{h}, {runs} runs each from a fresh data folder{(builds.Count > 1 ? ", builds in turn" : "")}: " +
                 $"bare window's first frame median {Median(bare):0} ms (min {bare.Min():0}, max {bare.Max():0}); goal <= 400 ms");
-            for (int b = 0; b < builds.Count; b++) results[b].Print(builds.Count > 1 ? builds[b].Label : null, runs);
+            for (int b = 0; b < builds.Count; b++) results[b].Print(builds.Count > 1 ? builds[b].Label : null, runs, frames);
         }
     }
 
-    private static Sample Once(Build build, int w, int h, bool msaa)
+    private static Sample Once(Build build, int w, int h, bool msaa, int frames)
     {
         string dir = Path.Combine(Path.GetTempPath(), "schoolday-bench-" + Guid.NewGuid().ToString("N"));
         string log = Path.Combine(dir, "frames.csv");
         // The apphost, as dotnet run and a player start it; the dll through dotnet where there is none.
         string host = Path.Combine(build.Folder, OperatingSystem.IsWindows() ? "Schoolday.exe" : "Schoolday");
         var psi = File.Exists(host) ? new ProcessStartInfo(host) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(build.Folder, "Schoolday.dll") } };
-        foreach (string a in (string[])["--frames", Frames.ToString(Inv), "--size", $"{w}x{h}", "--data-dir", dir, "--frame-log", log, "--antialias", msaa ? "on" : "off"])
+        foreach (string a in (string[])["--frames", frames.ToString(Inv), "--size", $"{w}x{h}", "--data-dir", dir, "--frame-log", log, "--antialias", msaa ? "on" : "off"])
             psi.ArgumentList.Add(a);
         psi.UseShellExecute = false;
         psi.RedirectStandardOutput = true;
@@ -103,7 +105,7 @@ internal static partial class StartupBench
 
     private sealed class Results
     {
-        private readonly List<double> first = [], heap = [], frames = [], worstOfRun = [], firstTwenty = [];
+        private readonly List<double> first = [], heap = [], frames = [], worstEarly = [], worstLater = [], firstTwenty = [];
         private readonly List<(double Ms, int Frame, int Run)> worst = [];
         private string atlases = "";
         private int changed, failed;
@@ -118,7 +120,8 @@ internal static partial class StartupBench
             first.Add(ff);
             if (run.Heap is { } h) heap.Add(h);
             frames.AddRange(run.Frames);
-            worstOfRun.Add(run.Frames.Max());
+            worstEarly.Add(run.Frames.Take(EarlyFrames).Max());
+            if (run.Frames.Count > EarlyFrames) worstLater.Add(run.Frames.Skip(EarlyFrames).Max());
             firstTwenty.Add(run.Frames.Take(20).Sum());
             for (int f = 0; f < run.Frames.Count; f++) worst.Add((run.Frames[f], f + 1, number));
             var am = Atlases().Match(run.Log);
@@ -126,7 +129,7 @@ internal static partial class StartupBench
             if (run.Log.Contains("scene loaded: " + PrincipalSelectionScene.Name, StringComparison.Ordinal)) changed++;
         }
 
-        public void Print(string? label, int runs)
+        public void Print(string? label, int runs, int frameCount)
         {
             string name = label is null ? "" : $"[{label}] ";
             if (first.Count == 0)
@@ -137,9 +140,11 @@ internal static partial class StartupBench
             string top = string.Join(", ", worst.OrderByDescending(x => x.Ms).Take(4).Select(x => $"#{x.Frame} {x.Ms:0.0} (run {x.Run})"));
             Console.WriteLine($"  {name}to the game's first frame (from process start) median {Median(first):0} ms (min {first.Min():0}, max {first.Max():0})" +
                 (failed > 0 ? $"; {failed} runs failed" : ""));
-            Console.WriteLine($"    start-up screen and the principal choice after it ({changed} of {runs} runs got there), their first {Frames} frames: median {Median(frames):0.00} ms, " +
-                $"p90 {Percentile(frames, 0.9):0.00} ms; each run's worst frame median {Median(worstOfRun):0.0} ms (min {worstOfRun.Min():0.0}, max {worstOfRun.Max():0.0}); " +
-                $"first 20 frames median {Median(firstTwenty):0} ms; worst frames {top} ms (goal p90 <= 16.7, none over 33){atlases}");
+            Console.WriteLine($"    start-up screen and the principal choice after it ({changed} of {runs} runs got there), their first {frameCount} frames: median {Median(frames):0.00} ms, " +
+                $"p90 {Percentile(frames, 0.9):0.00} ms; worst frames {top} ms (goal p90 <= 16.7, none over 33){atlases}");
+            Console.WriteLine($"    each run's worst of its first {EarlyFrames} frames median {Median(worstEarly):0.0} ms (min {worstEarly.Min():0.0}, max {worstEarly.Max():0.0})" +
+                (worstLater.Count > 0 ? $", of the rest median {Median(worstLater):0.0} ms (min {worstLater.Min():0.0}, max {worstLater.Max():0.0})" : "") +
+                $"; its first 20 frames took median {Median(firstTwenty):0} ms");
             if (heap.Count > 0) Console.WriteLine($"    managed heap at the first frame: median {Median(heap):0.0} MB (goal <= 32 MB)");
         }
     }
