@@ -7,7 +7,8 @@ namespace Schoolday.Desktop.Hosting;
 /// A frame of the renderer's demo (every shape, rounded panels, circles, outlined text, an icon) drawn
 /// once and wiped before the game's first frame: the drawing code and the driver's programs are ready,
 /// so the title's first frame does not pay for them. The demo's world is built and stepped off the
-/// window thread while the window opens, and keeps its lines to itself.
+/// window thread while the window opens, and keeps its lines to itself. The code compiled ahead does not
+/// make it idle: the driver's programs and first uploads are the driver's own work.
 /// </summary>
 internal sealed class FirstFrameWarmup
 {
