@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Raylib_cs;
 using Schoolday.Desktop.Rendering;
 using Schoolday.Desktop.Typography;
@@ -43,6 +42,7 @@ public static class Program
         // Every shipped scene at its busiest moment reached by script, or named places each in a window of its own.
         if (args.Length > 0 && args[0] == "--scenes") return SceneBench.Run();
         if (PlacesBench.Wanted(args)) return PlacesBench.Run(args);
+        if (args.Length > 0 && args[0] == "--startup") return StartUp(args[1..]);
         bool quick = args.Contains("--quick");
         foreach (var (w, h) in args.Contains("--no-frames") ? Array.Empty<(int W, int H)>() : Sizes)
         {
@@ -50,8 +50,33 @@ public static class Program
             if (quick) a.Add("--quick");
             Console.Write(Run(Self, [.. a]));
         }
-        StartUp(quick ? 4 : 8);
+        StartupBench.Run([StartupBench.Own], quick ? 4 : 8, Sizes, Msaa);
         foreach (var (w, h) in Sizes) PeakMemory(w, h);
+        return 0;
+    }
+
+    /// <summary>
+    /// Start-up alone: --startup [--runs N] [--frames N] [--size WxH] [BUILD...], each BUILD a folder of the game
+    /// (LABEL=FOLDER[,VAR=VALUE...]), started in turn; without one, the bench's own copy.
+    /// </summary>
+    private static int StartUp(string[] args)
+    {
+        int runs = 8, frames = StartupBench.DefaultFrames;
+        var sizes = new List<(int W, int H)>();
+        var builds = new List<StartupBench.Build>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], Inv);
+            else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], Inv);
+            else if (args[i] == "--size" && i + 1 < args.Length)
+            {
+                string[] wh = args[++i].Split('x');
+                sizes.Add((int.Parse(wh[0], Inv), int.Parse(wh[1], Inv)));
+            }
+            else if (args[i] == "--msaa") i++;
+            else builds.Add(StartupBench.Parse(args[i]));
+        }
+        StartupBench.Run(builds.Count > 0 ? builds : [StartupBench.Own], runs, sizes.Count > 0 ? sizes : Sizes, Msaa, frames);
         return 0;
     }
 
@@ -61,7 +86,7 @@ public static class Program
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private static string Self => Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
+    internal static string Self => Path.Combine(AppContext.BaseDirectory, "Schoolday.Desktop.Bench.dll");
 
     /// <summary>Multisampling as the game would choose it here, unless the run says otherwise (--msaa on|off).</summary>
     private static bool Msaa = Antialiasing.Choose(AntialiasMode.Auto).On;
@@ -167,54 +192,6 @@ public static class Program
     }
 
     private static string TempDir() => Path.Combine(Path.GetTempPath(), "schoolday-bench-" + Guid.NewGuid().ToString("N"));
-
-    /// <summary>
-    /// The game's own start-up from a fresh data folder at each size: time to its first frame beside a bare
-    /// window's, and the start-up screen's frames (its title scaling in, then the change to the principal
-    /// choice) from the game's frame log.
-    /// </summary>
-    private static void StartUp(int runs)
-    {
-        string exe = Path.Combine(AppContext.BaseDirectory, "Schoolday.dll");
-        foreach (var (w, h) in Sizes)
-        {
-            var ours = new List<double>();
-            var bare = new List<double>();
-            var heap = new List<double>();
-            var frames = new List<double>();
-            var worst = new List<(double Ms, int Frame, int Run)>();
-            string atlases = "";
-            int changed = 0;
-            for (int i = 0; i < runs; i++)
-            {
-                string dir = TempDir();
-                string log = Path.Combine(dir, "frames.csv");
-                Run(exe, "--frames", StartUpFrames.ToString(Inv), "--size", $"{w}x{h}", "--data-dir", dir, "--frame-log", log, "--antialias", Msaa ? "on" : "off");
-                string text = File.ReadAllText(Path.Combine(dir, "log.txt"));
-                var m = Regex.Match(text, @"first frame drawn \d+ ms after start, (\d+) ms after the process started");
-                if (m.Success) ours.Add(double.Parse(m.Groups[1].Value, Inv));
-                var hm = Regex.Match(text, @"managed heap ([0-9.]+) MB");
-                if (hm.Success) heap.Add(double.Parse(hm.Groups[1].Value, Inv));
-                var am = Regex.Match(text, @"font atlases built: (\d+), after a scene's first frame: (\d+)");
-                if (am.Success) atlases = $"; atlases built {am.Groups[1].Value}, after a scene's first frame {am.Groups[2].Value}";
-                if (text.Contains("scene loaded: " + PrincipalSelectionScene.Name, StringComparison.Ordinal)) changed++;
-                // A frame's wall time runs from its start to the next one's, so row n + 1 holds frame n.
-                var rows = File.ReadAllLines(log).Skip(2).Select(l => double.Parse(l.Split(',')[1], Inv)).ToList();
-                frames.AddRange(rows);
-                for (int f = 0; f < rows.Count; f++) worst.Add((rows[f], f + 1, i + 1));
-                bare.Add(double.Parse(Run(Self, "--bare-startup", w.ToString(Inv), h.ToString(Inv), "--msaa", Msaa ? "on" : "off").Trim(), Inv));
-            }
-            string top = string.Join(", ", worst.OrderByDescending(x => x.Ms).Take(4).Select(x => $"#{x.Frame} {x.Ms:0.0} (run {x.Run})"));
-            Console.WriteLine($"start-up at {w}x{h}, {runs} runs from a fresh data folder: to the game's first frame (from process start) median {Percentile(ours, 0.5):0} ms " +
-                $"(min {ours.Min():0}, max {ours.Max():0}); bare window median {Percentile(bare, 0.5):0} ms (min {bare.Min():0}, max {bare.Max():0}); goal <= 400 ms");
-            Console.WriteLine($"  start-up screen and the principal choice after it ({changed} of {runs} runs got there), their first {StartUpFrames} frames: median {Percentile(frames, 0.5):0.00} ms, " +
-                $"p90 {Percentile(frames, 0.9):0.00} ms; worst frames {top} ms (goal p90 <= 16.7, none over 33){atlases}");
-            if (heap.Count > 0) Console.WriteLine($"  managed heap at the first frame: median {Percentile(heap, 0.5):0.0} MB (goal <= 32 MB)");
-        }
-    }
-
-    /// <summary>Frames of each start-up run: past the start-up screen's change to the principal choice at either size (without a frame limit under Xvfb the small window runs at about 300 a second).</summary>
-    private const int StartUpFrames = 1000;
 
     private static void PeakMemory(int w, int h)
     {

@@ -10,7 +10,8 @@ namespace Schoolday.Desktop.Hosting;
 /// so the title's scale-in does not stall on its first frame or when the next scene is built. Saving
 /// is rehearsed beside it in a folder of its own, since the player's world saves on its first frame.
 /// The rehearsal keeps its game settings in memory, plays no sound, writes only to its own log and never
-/// holds up the game: a fault or a slow rehearsal only leaves the code cold.
+/// holds up the game: a fault or a slow rehearsal only leaves the code cold. Code compiled ahead still
+/// loads its types and sets up its statics on first use, so the rehearsal keeps paying for that.
 /// </summary>
 public sealed class StartupRehearsal : IDisposable
 {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection.PortableExecutable;
 using System.Text.Json;
 using Schoolday.Desktop.Tests.Support;
 
@@ -19,6 +20,13 @@ public class LinuxBuildTests(LinuxBuild build) : IClassFixture<LinuxBuild>
         Skip.IfNot(PublishedBuild.OnLinuxX64, "the Linux x64 build is published and run on Linux x64 only");
         string dir = build.Folder;
         PlayerBuildChecks.AssertSelfContained(dir, "Schoolday", "libraylib.so", "libcoreclr.so");
+    }
+
+    [SkippableFact]
+    public void The_games_own_code_is_compiled_ahead()
+    {
+        Skip.IfNot(PublishedBuild.OnLinuxX64, "the Linux x64 build is published and run on Linux x64 only");
+        PlayerBuildChecks.AssertCompiledAhead(build.Folder, PlayerBuildChecks.OnLinux(Machine.Amd64));
     }
 
     [SkippableFact]
@@ -104,10 +112,35 @@ public class WindowsBuildTests(WindowsBuild build) : IClassFixture<WindowsBuild>
         string dir = build.Folder;
         PlayerBuildChecks.AssertSelfContained(dir, "Schoolday.exe", "raylib.dll", "coreclr.dll");
     }
+
+    [SkippableFact]
+    public void The_games_own_code_is_compiled_ahead() => PlayerBuildChecks.AssertCompiledAhead(build.Folder, Machine.Amd64);
 }
 
 internal static class PlayerBuildChecks
 {
+    private static readonly string[] GameAssemblies = ["Schoolday.dll", "Schoolday.Game.dll", "Schoolday.Engine.dll", "Raylib-cs.dll"];
+
+    /// <summary>
+    /// The game's assemblies carry native code for the player's machine beside their IL, so its first
+    /// frames run it instead of waiting for the JIT.
+    /// </summary>
+    public static void AssertCompiledAhead(string dir, Machine machine)
+    {
+        foreach (string file in GameAssemblies)
+        {
+            using var pe = new PEReader(File.OpenRead(Path.Combine(dir, file)));
+            var cor = pe.PEHeaders.CorHeader;
+            Assert.True(cor is not null, $"{file} is not a .NET assembly");
+            Assert.True(cor!.ManagedNativeHeaderDirectory.Size > 0, $"{file} holds IL only: it was not compiled ahead");
+            // Native code for another system or processor would be thrown away at start-up.
+            Assert.Equal(machine, pe.PEHeaders.CoffHeader.Machine);
+        }
+    }
+
+    /// <summary>The machine a ReadyToRun image for Linux names: the processor's, marked with Linux's own value.</summary>
+    public static Machine OnLinux(Machine processor) => (Machine)((ushort)processor ^ 0x7B79);
+
     public static void AssertSelfContained(string dir, string exe, string raylib, string runtime)
     {
         foreach (string file in (string[])[exe, raylib, runtime, "Schoolday.dll", "Schoolday.Game.dll", "Schoolday.Engine.dll", "Raylib-cs.dll"])
