@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Schoolday.Game;
+using Schoolday.Game.PrincipalChoice;
 
 namespace Schoolday.Desktop.Bench;
 
