@@ -31,7 +31,7 @@ public static class CommandLine
           --help                this text
 
         Game:
-          --reset               forget saved progress before starting
+          --reset               start afresh: the old saves move to a dated reset-<time> folder beside them
           --level N             start at level N (1 to 5)
           --principal MALE|FEMALE  start as this principal
           --check-content       validate the level content and exit
@@ -75,7 +75,7 @@ public static class CommandLine
 
             switch (name)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = DataDir(Value()); break;
                 case "--frames": o.Frames = PositiveInt(name, Value()); break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--script": o.Script = Value(); break;
@@ -131,6 +131,14 @@ public static class CommandLine
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
             throw new UsageException($"{flag} '{value}' is not a whole number of 1 or more");
         return n;
+    }
+
+    /// <summary>A blank folder is most often an unset shell variable: never fall back to the real saves for it.</summary>
+    private static string DataDir(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+            throw new UsageException($"--data-dir '{value}' names no folder (an unset variable?): give a folder, or leave the flag out for the per-user one");
+        return value;
     }
 
     private static ulong Seed(string value)

@@ -18,7 +18,7 @@ namespace Schoolday.Engine;
 /// an entry that cannot be read is dropped (its value comes from the backup when that has one), the
 /// file is kept aside as damaged, and every good key stays. Nothing here throws into the game.</para>
 /// </summary>
-public sealed class SettingsStore : IDisposable
+public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
     public const string TempSuffix = ".tmp";

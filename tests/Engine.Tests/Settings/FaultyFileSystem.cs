@@ -45,7 +45,14 @@ internal sealed class FaultyFileSystem : ISettingsFileSystem
         disk.MoveOver(source, destination);
     }
 
-    public void Rename(string source, string destination) => disk.Rename(source, destination);
+    /// <summary>Renames whose source this picks fail with <see cref="Failure"/>.</summary>
+    public Func<string, bool> FailRenameOf { get; set; } = _ => false;
+
+    public void Rename(string source, string destination)
+    {
+        if (FailRenameOf(source)) throw Failure();
+        disk.Rename(source, destination);
+    }
     public void Delete(string path) => disk.Delete(path);
 
     public void SyncFolder(string path)
