@@ -269,6 +269,7 @@ public sealed partial class SettingsStore : IDisposable
         for (int n = 0; n < TempNames; n++) TryDelete(TempName(n));
 
         var live = TryLoad(FilePath!);
+        if (live is LoadResult.Loaded or LoadResult.Salvaged) KeepBackupForRepairs();
         if (live == LoadResult.Loaded)
         {
             liveIsGood = true;
