@@ -4,6 +4,8 @@ public sealed partial class SettingsStore
 {
     // The backup as it was at start-up, the save before the live file: saves made since have replaced it on disk.
     private OrderedDictionary<string, SettingValue>? backupAtStart;
+    // Why a file of the store could not be read at start-up (no permission, an I/O error): while set, nothing is saved.
+    private string? readBlock;
 
     private void KeepBackupForRepairs()
     {
@@ -64,5 +66,22 @@ public sealed partial class SettingsStore
         liveIsGood = false;
         Save();
         return taken;
+    }
+
+    /// <summary>Moves a damaged file aside under a new name; it is never deleted, so nothing is lost for good.</summary>
+    private void Quarantine(string path, string problem)
+    {
+        string stamp = fs!.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string target = path + CorruptInfix + stamp;
+        for (int n = 2; fs.FileExists(target) && n < 1000; n++) target = path + CorruptInfix + stamp + "-" + n;
+        try
+        {
+            fs.Rename(path, target);
+            Log.Warning(label + ": " + path + " is damaged (" + problem + "); kept it as " + target);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(label + ": " + path + " is damaged (" + problem + ") and could not be set aside (" + e.Message + ")");
+        }
     }
 }

@@ -59,6 +59,9 @@ public sealed partial class SettingsStore
         values.Clear();
         liveIsGood = false;
         HasUnsavedChanges = false;
+        // The files that could not be read are kept in the folder now: new saves go beside them.
+        readBlock = null;
+        SaveProblem = null;
         keptIn = folder;
         return true;
     }
