@@ -41,10 +41,14 @@ public static class Program
         IReadOnlyList<ScriptStep>? commands = null;
         if (options.Script is { } scriptPath)
         {
-            try { commands = ScriptParser.Parse(File.ReadAllText(scriptPath)); }
+            try { commands = ScriptParser.Parse(BoundedFile.ReadAllText(scriptPath, BoundedFile.ScriptLimit)); }
             catch (ScriptException e)
             {
                 return StartRefusal.BeforeLogging($"Schoolday: script '{scriptPath}': {e.Message}", dataDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return StartRefusal.BeforeLogging($"Schoolday: --script: {e.Message}", dataDir);
             }
         }
         if (commands is not null)

@@ -1,3 +1,4 @@
+using Schoolday.Engine;
 using System.Globalization;
 using Schoolday.Game.School;
 
@@ -121,8 +122,13 @@ public static class CommandLine
             throw new UsageException("--frame-log records the window's frames: it cannot be used with --headless");
         if (o.Script is not null && !File.Exists(o.Script))
             throw new UsageException($"--script '{o.Script}': no such file");
+        // A device or a FIFO would be read for ever (or wait for a writer): refused before anything starts.
+        if (o.Script is not null && BoundedFile.Problem(o.Script, BoundedFile.ScriptLimit) is { } script)
+            throw new UsageException("--script " + script);
         if (o.Font is not null && !File.Exists(o.Font))
             throw new UsageException($"--font '{o.Font}': no such file");
+        if (o.Font is not null && BoundedFile.Problem(o.Font, BoundedFile.FontLimit) is { } font)
+            throw new UsageException("--font " + font);
         return o;
     }
 

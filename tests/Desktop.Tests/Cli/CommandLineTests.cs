@@ -56,6 +56,8 @@ public class CommandLineTests
     [InlineData("--data-dir '' names no folder", "--data-dir", "", "--reset")]
     [InlineData("--data-dir '' names no folder", "--soak", "3", "--data-dir", "")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--script '/dev/zero' is a device, not a regular file: only regular files of up to 16 MB are read", "--script", "/dev/zero")]
+    [InlineData("--font '/dev/zero' is a device, not a regular file: only regular files of up to 64 MB are read", "--font", "/dev/zero")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames needs a value", "--frames", "--headless")]
     [InlineData("--frames 'ten' is not a whole number", "--frames", "ten")]
@@ -84,5 +86,20 @@ public class CommandLineTests
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
         Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--script", "16 MB")]
+    [InlineData("--font", "64 MB")]
+    public void A_fifo_named_by_a_flag_is_refused_at_once(string flag, string limit)
+    {
+        string fifo = Path.Combine(Path.GetTempPath(), "schoolday-fifo-" + Guid.NewGuid().ToString("N"));
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
+        try
+        {
+            var e = Assert.Throws<UsageException>(() => CommandLine.Parse([flag, fifo]));
+            Assert.Equal(flag + " '" + fifo + "' is a FIFO (a named pipe), not a regular file: only regular files of up to " + limit + " are read", e.Message);
+        }
+        finally { File.Delete(fifo); }
     }
 }

@@ -80,4 +80,28 @@ public sealed class SettingsUnreadableTests : SettingsLogTest
         Assert.False(store.HasUnsavedChanges);
         Assert.Contains("10", f.Read(f.Live));
     }
+
+    public static TheoryData<string> NotFiles => new() { "/dev/zero", "fifo" };
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public async Task A_settings_file_that_is_a_device_or_a_fifo_is_refused_at_once_and_left_alone(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var f = NewFolder();
+        if (what == "fifo")
+        {
+            using var mk = System.Diagnostics.Process.Start("mkfifo", f.Live);
+            mk.WaitForExit();
+        }
+        else File.CreateSymbolicLink(f.Live, what);
+
+        // A timeout here is the store waiting on the file.
+        using var store = await Task.Run(() => SettingsStore.Open(f.Path)).WaitAsync(TimeSpan.FromSeconds(10));
+        store.SetInt("Score", 1);
+        Assert.Contains("only regular files of up to 1 MB are read", store.SaveProblem);
+        Assert.Contains(Warnings(), w => w.Contains(f.Live, StringComparison.Ordinal) && w.Contains("1 MB", StringComparison.Ordinal));
+        Assert.False(File.Exists(f.Backup));
+        Assert.Equal(what == "fifo" ? null : what, new FileInfo(f.Live).LinkTarget);
+    }
 }
