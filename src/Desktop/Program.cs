@@ -37,6 +37,7 @@ public static class Program
         if (options.Explore) return ExploreRun.Run(options, Console.Out);
         if (options.Soak is not null) return SoakRun.Run(options, Console.Out);
         string? dataDir = DataFolder.Resolve(options.DataDir);
+        if (dataDir is not null && DataFolderCheck.Problem(dataDir) is { } unusable) return StartRefusal.BeforeLogging(unusable, null);
 
         IReadOnlyList<ScriptStep>? commands = null;
         if (options.Script is { } scriptPath)

@@ -68,10 +68,9 @@ public class StartFaultTests
         Assert.True(File.Exists(Path.Combine(dir, DataFolderLock.FileName)));
     }
 
+    // A file or a dangling link where the folder should be is refused at start-up (DataFolderCheckTests).
     public static TheoryData<string> Unsaveable => new()
     {
-        "a file where the folder should be",
-        "a dangling link where the folder should be",
         "a folder named settings.json",
         "a full disk",
         "a read-only file system",
@@ -86,8 +85,6 @@ public class StartFaultTests
         string[]? launcher = null;
         switch (folder)
         {
-            case "a file where the folder should be": File.WriteAllText(dir, "not a folder"); break;
-            case "a dangling link where the folder should be": File.CreateSymbolicLink(dir, Path.Combine(root, "gone", "data")); break;
             case "a folder named settings.json": Directory.CreateDirectory(Path.Combine(dir, "settings.json")); break;
             default:
                 DataFolderMount.Require();
