@@ -102,4 +102,36 @@ public class CommandLineTests
         }
         finally { File.Delete(fifo); }
     }
+
+    /// <summary>Writes a scratch file with <paramref name="bytes"/> and gives its path.</summary>
+    private static string Scratch(byte[] bytes)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "schoolday-font-" + Guid.NewGuid().ToString("N") + ".ttf");
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    public static TheoryData<string, Func<string>, string> NotFonts => new()
+    {
+        { "a text file", () => "/etc/passwd", "is not a TrueType or OpenType font" },
+        { "an empty file", () => Scratch([]), "is not a TrueType or OpenType font" },
+        { "a file cut from a TrueType header", () => Scratch([0, 1, 0, 0, 0, 9, 0, 0x80, 0, 3, 0, 0x10]), "is not a TrueType or OpenType font" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotFonts))]
+    public void A_font_flag_naming_no_font_is_a_bad_flag_saying_why(string what, Func<string> make, string why)
+    {
+        string path = make();
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(["--font", path]));
+        Assert.True(e.Message.StartsWith("--font '" + path + "' " + why, StringComparison.Ordinal), what + ": " + e.Message);
+    }
+
+    [SkippableFact]
+    public void A_real_font_is_taken()
+    {
+        string? font = Schoolday.Desktop.Typography.FontLocator.Candidates(null).FirstOrDefault();
+        Skip.If(font is null, "no TrueType font on this machine");
+        Assert.Equal(font, CommandLine.Parse(["--font", font]).Font);
+    }
 }
