@@ -37,14 +37,19 @@ public static class Program
         if (options.Explore) return ExploreRun.Run(options, Console.Out);
         if (options.Soak is not null) return SoakRun.Run(options, Console.Out);
         string? dataDir = DataFolder.Resolve(options.DataDir);
+        if (dataDir is not null && DataFolderCheck.Problem(dataDir) is { } unusable) return StartRefusal.BeforeLogging(unusable, null);
 
         IReadOnlyList<ScriptStep>? commands = null;
         if (options.Script is { } scriptPath)
         {
-            try { commands = ScriptParser.Parse(File.ReadAllText(scriptPath)); }
+            try { commands = ScriptParser.Parse(BoundedFile.ReadAllText(scriptPath, BoundedFile.ScriptLimit)); }
             catch (ScriptException e)
             {
                 return StartRefusal.BeforeLogging($"Schoolday: script '{scriptPath}': {e.Message}", dataDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return StartRefusal.BeforeLogging($"Schoolday: --script: {e.Message}", dataDir);
             }
         }
         if (commands is not null)

@@ -1,3 +1,4 @@
+using Schoolday.Engine;
 using System.Globalization;
 using Schoolday.Game.School;
 
@@ -31,7 +32,7 @@ public static class CommandLine
           --help                this text
 
         Game:
-          --reset               forget saved progress before starting
+          --reset               start afresh: the old saves move to a dated reset-<time> folder beside them
           --level N             start at level N (1 to 5)
           --principal MALE|FEMALE  start as this principal
           --check-content       validate the level content and exit
@@ -75,7 +76,7 @@ public static class CommandLine
 
             switch (name)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = DataDir(Value()); break;
                 case "--frames": o.Frames = PositiveInt(name, Value()); break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--script": o.Script = Value(); break;
@@ -121,9 +122,29 @@ public static class CommandLine
             throw new UsageException("--frame-log records the window's frames: it cannot be used with --headless");
         if (o.Script is not null && !File.Exists(o.Script))
             throw new UsageException($"--script '{o.Script}': no such file");
+        // A device or a FIFO would be read for ever (or wait for a writer): refused before anything starts.
+        if (o.Script is not null && BoundedFile.Problem(o.Script, BoundedFile.ScriptLimit) is { } script)
+            throw new UsageException("--script " + script);
         if (o.Font is not null && !File.Exists(o.Font))
             throw new UsageException($"--font '{o.Font}': no such file");
+        if (o.Font is not null && BoundedFile.Problem(o.Font, BoundedFile.FontLimit) is { } font)
+            throw new UsageException("--font " + font);
+        if (o.Font is not null && NotAFont(o.Font) is { } notFont)
+            throw new UsageException($"--font '{o.Font}' {notFont}");
         return o;
+    }
+
+    /// <summary>Why the file cannot be the game's font, or null: the game would otherwise fall back to another without a word.</summary>
+    private static string? NotAFont(string path)
+    {
+        byte[] bytes;
+        try { bytes = BoundedFile.ReadAllBytes(path, BoundedFile.FontLimit); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "cannot be read: " + e.Message; }
+        if (Typography.TtfCmap.ReadCodepoints(bytes) is not { } has)
+            return "is not a TrueType or OpenType font (a single font, not a collection)";
+        for (int c = 32; c < 127; c++)
+            if (!has.Contains(c)) return "has no letter for '" + (char)c + "': the game needs every basic Latin character";
+        return null;
     }
 
     private static int PositiveInt(string flag, string value)
@@ -131,6 +152,14 @@ public static class CommandLine
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
             throw new UsageException($"{flag} '{value}' is not a whole number of 1 or more");
         return n;
+    }
+
+    /// <summary>A blank folder is most often an unset shell variable: never fall back to the real saves for it.</summary>
+    private static string DataDir(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+            throw new UsageException($"--data-dir '{value}' names no folder (an unset variable?): give a folder, or leave the flag out for the per-user one");
+        return value;
     }
 
     private static ulong Seed(string value)

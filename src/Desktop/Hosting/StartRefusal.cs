@@ -38,7 +38,8 @@ internal static class StartRefusal
     public static string? DataDirIn(string[] args)
     {
         for (int i = 0; i + 1 < args.Length; i++)
-            if (args[i] == "--data-dir" && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[i + 1];
+            if (args[i] == "--data-dir" && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return string.IsNullOrWhiteSpace(args[i + 1]) ? null : args[i + 1];
         return null;
     }
 }

@@ -48,7 +48,7 @@ public sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         {
             string path = candidates.Current;
             byte[] bytes;
-            try { bytes = File.ReadAllBytes(path); }
+            try { bytes = BoundedFile.ReadAllBytes(path, BoundedFile.FontLimit); }
             catch (IOException e) { Log.Warning($"font '{path}' cannot be read: {e.Message}"); continue; }
             catch (UnauthorizedAccessException e) { Log.Warning($"font '{path}' cannot be read: {e.Message}"); continue; }
             var has = TtfCmap.ReadCodepoints(bytes);

@@ -1,3 +1,5 @@
+using Schoolday.Engine;
+
 namespace Schoolday.Desktop.Typography;
 
 /// <summary>
@@ -74,8 +76,8 @@ public static class GlyphSet
         foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
         {
             System.Text.Json.JsonDocument doc;
-            try { doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file)); }
-            catch (System.Text.Json.JsonException) { continue; }
+            try { doc = System.Text.Json.JsonDocument.Parse(BoundedFile.ReadAllText(file, BoundedFile.ContentLimit)); }
+            catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException) { continue; }
             using (doc)
             {
                 var list = new List<string>();

@@ -1,3 +1,4 @@
+using Schoolday.Engine;
 using System.Buffers.Binary;
 namespace Schoolday.Desktop.Typography;
 
@@ -44,7 +45,7 @@ public sealed class TtfMetrics : IGlyphMetrics
         foreach (var path in FontLocator.Candidates(explicitPath))
         {
             byte[] bytes;
-            try { bytes = File.ReadAllBytes(path); }
+            try { bytes = BoundedFile.ReadAllBytes(path, BoundedFile.FontLimit); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
             var has = TtfCmap.ReadCodepoints(bytes);
             if (has is null || Enumerable.Range(32, 95).Count(has.Contains) < 95) continue;

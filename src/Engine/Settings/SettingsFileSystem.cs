@@ -21,7 +21,7 @@ internal sealed class SettingsFileSystem : ISettingsFileSystem
 
     public bool EntryExists(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
-    public byte[] ReadAll(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAll(string path) => BoundedFile.ReadAllBytes(path, BoundedFile.SettingsLimit);
 
     public ISettingsTempFile CreateTemp(string path) => new TempFile(path);
 

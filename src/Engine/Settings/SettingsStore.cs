@@ -18,7 +18,7 @@ namespace Schoolday.Engine;
 /// an entry that cannot be read is dropped (its value comes from the backup when that has one), the
 /// file is kept aside as damaged, and every good key stays. Nothing here throws into the game.</para>
 /// </summary>
-public sealed class SettingsStore : IDisposable
+public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
     public const string TempSuffix = ".tmp";
@@ -157,6 +157,11 @@ public sealed class SettingsStore : IDisposable
     {
         if (fs is null || disposed) return;
         HasUnsavedChanges = true;
+        if (readBlock is not null)
+        {
+            SaveProblem = readBlock;
+            return;
+        }
         string step = "preparing the save";
         try
         {
@@ -269,6 +274,7 @@ public sealed class SettingsStore : IDisposable
         for (int n = 0; n < TempNames; n++) TryDelete(TempName(n));
 
         var live = TryLoad(FilePath!);
+        if (live is LoadResult.Loaded or LoadResult.Salvaged) KeepBackupForRepairs();
         if (live == LoadResult.Loaded)
         {
             liveIsGood = true;
@@ -313,6 +319,13 @@ public sealed class SettingsStore : IDisposable
         catch (Exception e)
         {
             Log.Warning(label + ": cannot read " + path + " (" + e.Message + ")");
+            // Not damage: a file may hold good saves this run may not read, so nothing is written over it
+            // (a folder holding the name is only in the way).
+            if (fs!.FileExists(path))
+            {
+                readBlock ??= "cannot read " + path + " (" + e.Message + "); nothing is saved over it";
+                SaveProblem = readBlock;
+            }
             return LoadResult.Unreadable;
         }
 
@@ -352,23 +365,6 @@ public sealed class SettingsStore : IDisposable
             if (values.ContainsKey(key) || !older.TryGetValue(key, out var value)) continue;
             values.Add(key, value);
             Log.Write(label + ": key \"" + key + "\" read from the backup " + backupPath);
-        }
-    }
-
-    /// <summary>Moves a damaged file aside under a new name; it is never deleted, so nothing is lost for good.</summary>
-    private void Quarantine(string path, string problem)
-    {
-        string stamp = fs!.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        string target = path + CorruptInfix + stamp;
-        for (int n = 2; fs.FileExists(target) && n < 1000; n++) target = path + CorruptInfix + stamp + "-" + n;
-        try
-        {
-            fs.Rename(path, target);
-            Log.Warning(label + ": " + path + " is damaged (" + problem + "); kept it as " + target);
-        }
-        catch (Exception e)
-        {
-            Log.Warning(label + ": " + path + " is damaged (" + problem + ") and could not be set aside (" + e.Message + ")");
         }
     }
 

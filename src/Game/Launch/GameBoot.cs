@@ -53,8 +53,12 @@ public static class GameBoot
 
         if (options.Reset)
         {
-            world.Settings.DeleteAll();
-            Log.Write("saved data erased (--reset)");
+            // A reset is never the end of a player's saves: they are moved aside, and the log says where.
+            if (!world.Settings.TrySetAsideAll(out string? keptIn, out string problem))
+                return GameBootResult.Failed(["--reset: " + problem + "; nothing was erased"]);
+            Log.Write(keptIn is null
+                ? "no saved data to set aside (--reset); the game starts afresh"
+                : "saved data moved to " + keptIn + " (--reset); the game starts afresh");
         }
         if (options.Level is > 1 && principal is null && ChosenPrincipal(world) is null)
         {

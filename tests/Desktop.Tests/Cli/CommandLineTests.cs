@@ -51,6 +51,13 @@ public class CommandLineTests
     [Theory]
     [InlineData("unknown flag '--fly'", "--fly")]
     [InlineData("unexpected argument 'frames'", "frames")]
+    [InlineData("--data-dir '' names no folder", "--data-dir", "")]
+    [InlineData("--data-dir '   ' names no folder", "--data-dir", "   ")]
+    [InlineData("--data-dir '' names no folder", "--data-dir", "", "--reset")]
+    [InlineData("--data-dir '' names no folder", "--soak", "3", "--data-dir", "")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--script '/dev/zero' is a device, not a regular file: only regular files of up to 16 MB are read", "--script", "/dev/zero")]
+    [InlineData("--font '/dev/zero' is a device, not a regular file: only regular files of up to 64 MB are read", "--font", "/dev/zero")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames needs a value", "--frames", "--headless")]
     [InlineData("--frames 'ten' is not a whole number", "--frames", "ten")]
@@ -79,5 +86,52 @@ public class CommandLineTests
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
         Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--script", "16 MB")]
+    [InlineData("--font", "64 MB")]
+    public void A_fifo_named_by_a_flag_is_refused_at_once(string flag, string limit)
+    {
+        string fifo = Path.Combine(Path.GetTempPath(), "schoolday-fifo-" + Guid.NewGuid().ToString("N"));
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
+        try
+        {
+            var e = Assert.Throws<UsageException>(() => CommandLine.Parse([flag, fifo]));
+            Assert.Equal(flag + " '" + fifo + "' is a FIFO (a named pipe), not a regular file: only regular files of up to " + limit + " are read", e.Message);
+        }
+        finally { File.Delete(fifo); }
+    }
+
+    /// <summary>Writes a scratch file with <paramref name="bytes"/> and gives its path.</summary>
+    private static string Scratch(byte[] bytes)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "schoolday-font-" + Guid.NewGuid().ToString("N") + ".ttf");
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    public static TheoryData<string, Func<string>, string> NotFonts => new()
+    {
+        { "a text file", () => "/etc/passwd", "is not a TrueType or OpenType font" },
+        { "an empty file", () => Scratch([]), "is not a TrueType or OpenType font" },
+        { "a file cut from a TrueType header", () => Scratch([0, 1, 0, 0, 0, 9, 0, 0x80, 0, 3, 0, 0x10]), "is not a TrueType or OpenType font" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotFonts))]
+    public void A_font_flag_naming_no_font_is_a_bad_flag_saying_why(string what, Func<string> make, string why)
+    {
+        string path = make();
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(["--font", path]));
+        Assert.True(e.Message.StartsWith("--font '" + path + "' " + why, StringComparison.Ordinal), what + ": " + e.Message);
+    }
+
+    [SkippableFact]
+    public void A_real_font_is_taken()
+    {
+        string? font = Schoolday.Desktop.Typography.FontLocator.Candidates(null).FirstOrDefault();
+        Skip.If(font is null, "no TrueType font on this machine");
+        Assert.Equal(font, CommandLine.Parse(["--font", font]).Font);
     }
 }

@@ -19,6 +19,8 @@ public class StartFaultTests
     {
         // what is refused, the command line, what stderr and the log both say
         { "a bad flag", ["--headless", "--frames", "5", "--warp"], "unknown flag '--warp'" },
+        { "a font that is no font", ["--headless", "--frames", "5", "--font", "/etc/passwd"], "--font '/etc/passwd' is not a TrueType or OpenType font" },
+        { "a script that is a device", ["--headless", "--script", "/dev/zero"], "--script '/dev/zero' is a device, not a regular file: only regular files of up to 16 MB are read" },
         { "a later day with no principal", ["--headless", "--frames", "5", "--level", "2"], "--level 2 needs a chosen principal" },
         // Every day's scene is built now; a partial scene table's refusal is tested on the start-up itself.
         { "a day the game does not have", ["--headless", "--frames", "5", "--level", "9", "--principal", "MALE"], "--level 9: the game has levels 1 to 5" },
@@ -68,10 +70,9 @@ public class StartFaultTests
         Assert.True(File.Exists(Path.Combine(dir, DataFolderLock.FileName)));
     }
 
+    // A file or a dangling link where the folder should be is refused at start-up (DataFolderCheckTests).
     public static TheoryData<string> Unsaveable => new()
     {
-        "a file where the folder should be",
-        "a dangling link where the folder should be",
         "a folder named settings.json",
         "a full disk",
         "a read-only file system",
@@ -86,8 +87,6 @@ public class StartFaultTests
         string[]? launcher = null;
         switch (folder)
         {
-            case "a file where the folder should be": File.WriteAllText(dir, "not a folder"); break;
-            case "a dangling link where the folder should be": File.CreateSymbolicLink(dir, Path.Combine(root, "gone", "data")); break;
             case "a folder named settings.json": Directory.CreateDirectory(Path.Combine(dir, "settings.json")); break;
             default:
                 DataFolderMount.Require();

@@ -24,7 +24,11 @@ internal sealed class FaultyFileSystem : ISettingsFileSystem
     public void CreateFolder(string path) => disk.CreateFolder(path);
     public bool FileExists(string path) => disk.FileExists(path);
     public bool EntryExists(string path) => disk.EntryExists(path);
-    public byte[] ReadAll(string path) => disk.ReadAll(path);
+    /// <summary>Reads of the files this picks fail with <see cref="ReadFailure"/>, as for a file another user left.</summary>
+    public Func<string, bool> FailReadOf { get; set; } = _ => false;
+    public Func<string, Exception> ReadFailure { get; set; } = path => new UnauthorizedAccessException("Access to the path '" + path + "' is denied.");
+
+    public byte[] ReadAll(string path) => FailReadOf(path) ? throw ReadFailure(path) : disk.ReadAll(path);
 
     public ISettingsTempFile CreateTemp(string path)
     {
@@ -45,7 +49,14 @@ internal sealed class FaultyFileSystem : ISettingsFileSystem
         disk.MoveOver(source, destination);
     }
 
-    public void Rename(string source, string destination) => disk.Rename(source, destination);
+    /// <summary>Renames whose source this picks fail with <see cref="Failure"/>.</summary>
+    public Func<string, bool> FailRenameOf { get; set; } = _ => false;
+
+    public void Rename(string source, string destination)
+    {
+        if (FailRenameOf(source)) throw Failure();
+        disk.Rename(source, destination);
+    }
     public void Delete(string path) => disk.Delete(path);
 
     public void SyncFolder(string path)

@@ -85,13 +85,18 @@ public sealed class GameBootTests : WorldTest
     }
 
     [Fact]
-    public void Reset_erases_the_saved_data_before_the_start_up()
+    public void Reset_moves_the_saved_data_into_a_dated_folder_beside_it_and_says_where()
     {
         world.Settings.SetInt("CurrentLevel", 4);
         world.Settings.SetInt("NextLevel", 4);
         world.Settings.SetString("gender", "MALE");
         Assert.True(Install(new GameLaunchOptions { Reset = true }).Succeeded);
         Assert.Equal(0, world.Settings.Count);
+        string kept = Assert.Single(Directory.GetDirectories(DataFolder, SettingsStore.ResetPrefix + "*"));
+        Assert.Contains("\"NextLevel\":{\"int\":4}", File.ReadAllText(Path.Combine(kept, SettingsStore.FileName)));
+        Assert.True(File.Exists(Path.Combine(kept, SettingsStore.FileName + SettingsStore.BackupSuffix)));
+        Assert.False(File.Exists(Path.Combine(DataFolder, SettingsStore.FileName + SettingsStore.BackupSuffix)));
+        Assert.Contains(Lines, l => l.Contains("saved data moved to " + kept, StringComparison.Ordinal));
         Boot();
         Assert.Equal(1, VantrelConstant.LoadedLevel);
     }

@@ -54,34 +54,70 @@ public sealed class SavedDataRepairTests : WorldTest
         Assert.False(Store.HasKey("levelinfo.damaged"));
     }
 
-    [Theory]
-    [InlineData("CurrentLevel", 0)]
-    [InlineData("CurrentLevel", 6)]
-    [InlineData("CurrentLevel", -3)]
-    [InlineData("NextLevel", 9)]
-    [InlineData("NextLevel", 0)]
-    public void A_saved_level_that_names_no_level_is_logged_and_read_as_missing(string key, int value)
+    private static string Json(int? current, object? next, string? gender)
     {
-        Store.SetInt("CurrentLevel", 2);
-        Store.SetInt("NextLevel", 2);
-        Store.SetString("gender", "FEMALE");
-        Store.SetInt(key, value);
+        var parts = new List<string>();
+        if (current is { } c) parts.Add("\"CurrentLevel\":{\"int\":" + c + "}");
+        if (next is int n) parts.Add("\"NextLevel\":{\"int\":" + n + "}");
+        else if (next is string text) parts.Add("\"NextLevel\":{\"string\":\"" + text + "\"}");
+        if (gender is not null) parts.Add("\"gender\":{\"string\":\"" + gender + "\"}");
+        return "{" + string.Join(",", parts) + "}";
+    }
+
+    /// <summary>A saved file (and its backup, null for none), the level the start-up settles on, the
+    /// principal it keeps, and whether the backup's value was taken.</summary>
+    public sealed record Damage(string Live, string? Backup, int Level, string Gender, bool FromBackup);
+
+    private static readonly Dictionary<string, Damage> Damages = new()
+    {
+        ["next level -3"] = new(Json(2, -3, "FEMALE"), Json(2, 3, "FEMALE"), 3, "FEMALE", true),
+        ["next level 0"] = new(Json(2, 0, "FEMALE"), Json(2, 3, "FEMALE"), 3, "FEMALE", true),
+        ["next level 99"] = new(Json(2, 99, "FEMALE"), Json(2, 4, "FEMALE"), 4, "FEMALE", true),
+        ["next level 2147483647"] = new(Json(2, int.MaxValue, "FEMALE"), Json(2, 2, "FEMALE"), 2, "FEMALE", true),
+        ["next level a word"] = new(Json(2, "three", "FEMALE"), Json(2, 3, "FEMALE"), 3, "FEMALE", true),
+        ["next level 99 in the backup too"] = new(Json(2, 99, "FEMALE"), Json(2, 99, "FEMALE"), 1, "FEMALE", false),
+        ["next level 99 and no backup"] = new(Json(2, 99, "FEMALE"), null, 1, "FEMALE", false),
+        ["current level 6"] = new(Json(6, 3, "FEMALE"), Json(2, 3, "FEMALE"), 3, "FEMALE", true),
+        ["an empty principal on day 3"] = new(Json(3, 3, ""), Json(3, 3, "MALE"), 3, "MALE", true),
+        ["a principal nobody plays"] = new(Json(2, 2, "ROBOT"), Json(2, 2, "FEMALE"), 2, "FEMALE", true),
+        ["a lower-case principal"] = new(Json(2, 2, "male"), Json(2, 2, "MALE"), 2, "MALE", true),
+        ["no principal in the backup either"] = new(Json(3, 3, ""), Json(3, 3, "ROBOT"), 1, "", false),
+    };
+
+    public static TheoryData<string> DamageNames => new(Damages.Keys);
+
+    [Theory]
+    [MemberData(nameof(DamageNames))]
+    public void A_saved_value_the_game_cannot_play_is_damage_taken_from_the_backup_or_else_the_default(string name)
+    {
+        var d = Damages[name];
+        string live = Path.Combine(DataFolder, SettingsStore.FileName);
+        File.WriteAllText(live, d.Live);
+        if (d.Backup is not null) File.WriteAllText(live + SettingsStore.BackupSuffix, d.Backup);
+        Restart();
+
         var splash = new SceneObject("Main").AddComponent<SplashController>();
         splash.levelNameList = ["L1", "L2", "L3", "L4", "L5"];
         splash.LoadData();
-        Assert.Contains("saved " + key + " " + value + " names no level (1 to 5); read as missing", log.Lines);
-        int expected = key == "NextLevel" ? 1 : 2;
-        Assert.Equal(expected, VantrelConstant.LoadedLevel);
-        Assert.Equal("L" + expected, splash.loadScene);
-        if (key == "CurrentLevel") Assert.Equal(1, Store.GetInt("CurrentLevel"));
+
+        Assert.Equal(d.Level, VantrelConstant.LoadedLevel);
+        Assert.Equal("L" + d.Level, splash.loadScene);
+        Assert.Equal(d.Gender, Store.GetString("gender"));
+        Assert.InRange(Store.GetInt("CurrentLevel"), 1, 5);
+        Assert.True(!Store.HasKey("NextLevel") || Store.GetInt("NextLevel") is >= 1 and <= 5);
+        Assert.Contains(log.Lines, l => l.Contains(d.FromBackup ? "; read it from the backup" : "the backup holds no good value; using the default", StringComparison.Ordinal));
+        // The damaged file is kept aside, never lost.
+        string kept = Assert.Single(Directory.GetFiles(DataFolder, SettingsStore.FileName + SettingsStore.CorruptInfix + "*"));
+        Assert.Equal(d.Live, File.ReadAllText(kept));
     }
 
     [Fact]
-    public void A_saved_level_of_the_wrong_kind_reads_as_missing()
+    public void A_fresh_install_empty_principal_is_no_damage()
     {
-        Store.SetString("NextLevel", "three");
         StartUp();
-        Assert.Equal(1, VantrelConstant.LoadedLevel);
-        Assert.Contains("saved NextLevel is not a number names no level (1 to 5); read as missing", log.Lines);
+        Restart();
+        StartUp();
+        Assert.Empty(Directory.GetFiles(DataFolder, "*" + SettingsStore.CorruptInfix + "*"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("is damaged", StringComparison.Ordinal));
     }
 }

@@ -69,7 +69,7 @@ public sealed class StartUpTests : WorldTest
     [InlineData(null, 2, 1)]
     [InlineData("MALE", 2, 2)]
     [InlineData("ROBOT", 1, 1)]
-    public void A_later_day_without_a_principal_it_can_show_goes_to_the_principal_choice(string? gender, int next, int level)
+    public void A_later_day_without_a_principal_it_can_show_goes_to_the_principal_choice_and_resumes_there_after(string? gender, int next, int level)
     {
         if (gender is null) Store.DeleteKey("gender");
         else Store.SetString("gender", gender);
@@ -80,8 +80,11 @@ public sealed class StartUpTests : WorldTest
         Assert.Equal("L" + level, splash.loadScene);
         bool sentBack = level != next;
         Assert.Equal(sentBack, log.Lines.Any(l => l.Contains("names no principal", StringComparison.Ordinal)));
-        // The saved choice itself is left for the principal choice to replace.
-        Assert.Equal(gender ?? "", Store.GetString("gender"));
+        // A choice naming no principal is damage (no backup here holds a better one): the choice is asked again.
+        Assert.Equal(gender is "MALE" ? "MALE" : "", Store.GetString("gender"));
+        Assert.Equal(sentBack ? next : null, VantrelConstant.ResumeAfterPrincipalChoice);
+        VantrelConstant.SetNextLevel();
+        Assert.Equal(sentBack ? next : level + 1, Store.GetInt("NextLevel"));
     }
 
     [Fact]

@@ -77,6 +77,23 @@ public sealed class PrincipalChoiceEndToEndTests : WorldTest
         AssertOfficeShowsFemalePrincipal();
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void A_lost_principal_is_asked_again_and_the_saved_day_goes_on_after_it(int day)
+    {
+        string live = Path.Combine(DataFolder, SettingsStore.FileName);
+        File.WriteAllText(live, "{\"CurrentLevel\":{\"int\":" + day + "},\"NextLevel\":{\"int\":" + day + "},\"Score\":{\"int\":120},\"gender\":{\"string\":\"\"}}");
+        Restart();
+        Boot();
+        new Player(test).ChooseFemalePrincipal();
+        Assert.True(RunUntil(() => world.Scenes.ActiveSceneName == SceneCatalog.LevelFirstScenes[day - 1], 8f), "Day " + day + " never opened; the game is in " + world.Scenes.ActiveSceneName);
+        var saved = ReadSavedSettings();
+        Assert.Equal("FEMALE", saved["gender"]);
+        Assert.Equal(day, saved["NextLevel"]);
+        Assert.Equal(120, saved["Score"]);
+    }
+
     private void AssertOfficeShowsFemalePrincipal()
     {
         var scene = world.Scenes.ActiveScene;

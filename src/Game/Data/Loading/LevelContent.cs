@@ -83,7 +83,7 @@ public static class LevelContent
         string json;
         try
         {
-            if (!ContentText.TryDecode(File.ReadAllBytes(path), out json, out string problem))
+            if (!ContentText.TryDecode(BoundedFile.ReadAllBytes(path, BoundedFile.ContentLimit), out json, out string problem))
                 return new ContentResult<object>(null, [entry.DisplayName + ": " + problem]);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

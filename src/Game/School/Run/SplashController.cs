@@ -26,6 +26,7 @@ public class SplashController : Component
 
     public void LoadData()
     {
+        RepairDamagedProgress();
         if (Settings.HasKey(VantrelConstant.Keys.StartLoadingRandomLevels))
             VantrelConstant.StartLoadingRandomLevels = Settings.GetInt(VantrelConstant.Keys.StartLoadingRandomLevels) != 0;
 
@@ -51,10 +52,13 @@ public class SplashController : Component
         VantrelConstant.NextLevel = next > 0 ? next : 1;
         // A later day with nobody chosen (or a saved choice naming no principal) would open on an
         // empty chair: the start-up goes back to the principal choice instead.
-        if (!testMode && VantrelConstant.NextLevel > 1 && VantrelConstant.PrincipalNamed(Settings.GetString(VantrelConstant.Keys.Gender)) is null)
+        // The principal choice's own start-up (a level scene's) keeps waiting too, or its level would pass for Day 1's.
+        if ((!testMode || VantrelConstant.ResumeAfterPrincipalChoice is not null) && VantrelConstant.NextLevel > 1 && VantrelConstant.PrincipalNamed(Settings.GetString(VantrelConstant.Keys.Gender)) is null)
         {
             Log.Write("saved gender \"" + Settings.GetString(VantrelConstant.Keys.Gender) + "\" names no principal; level "
                       + VantrelConstant.NextLevel + " waits for the principal choice");
+            // Once the principal is chosen again the player goes on with the saved day, not the one after Day 1.
+            VantrelConstant.ResumeAfterPrincipalChoice = VantrelConstant.NextLevel;
             VantrelConstant.NextLevel = 1;
         }
         Log.Write("saved nextlevel" + VantrelConstant.NextLevel);
@@ -86,6 +90,33 @@ public class SplashController : Component
             VantrelConstant.DataLevelIndex = testLevel;
         }
     }
+
+    /// <summary>
+    /// Saved values the game has no day or principal for are damage, like an entry that cannot be read:
+    /// logged, taken from the backup when it holds a good value, else left to their defaults.
+    /// </summary>
+    private void RepairDamagedProgress()
+    {
+        List<(string, string)>? damaged = null;
+        foreach (var key in (ReadOnlySpan<string>)[VantrelConstant.CurrentLevel, VantrelConstant.Keys.NextLevel])
+        {
+            if (!Settings.HasKey(key)) continue;
+            int value = Settings.GetInt(key, int.MinValue);
+            if (!VantrelConstant.IsAuthoredLevel(value))
+                (damaged ??= new()).Add((key, (value == int.MinValue ? "is not a number" : value.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                                              + ", which names no level (1 to " + VantrelConstant.TotalLevels + ")"));
+        }
+        string gender = Settings.GetString(VantrelConstant.Keys.Gender);
+        bool laterDay = Settings.GetInt(VantrelConstant.Keys.NextLevel, 1) > 1;
+        // An empty choice is a fresh install's, until a later day is saved: a later day was reached with a principal.
+        if (VantrelConstant.PrincipalNamed(gender) is null && (gender.Length > 0 || (laterDay && Settings.HasKey(VantrelConstant.Keys.Gender))))
+            (damaged ??= new()).Add((VantrelConstant.Keys.Gender, "\"" + gender + "\" is not one of the principals (MALE or FEMALE)"));
+        if (damaged is not null) World.Settings.RepairFromBackup(damaged, GoodInBackup);
+    }
+
+    private static bool GoodInBackup(string key, SettingsStore backup) => key == VantrelConstant.Keys.Gender
+        ? VantrelConstant.PrincipalNamed(backup.GetString(key)) is not null
+        : VantrelConstant.IsAuthoredLevel(backup.GetInt(key, int.MinValue));
 
     /// <summary>
     /// A saved level number, or 0 when the key is missing. A number that names no authored level (a

@@ -60,6 +60,7 @@ public static class VantrelConstant
         public string? principalName;
         public int? levelOverride;
         public bool levelOverrideDecided;
+        public int? resumeAfterPrincipalChoice;
     }
 
     private static RunValues Run => Running.State<RunValues>();
@@ -80,6 +81,8 @@ public static class VantrelConstant
     /// <summary>The key of the haptics switch (a key name).</summary>
     public static string HapticOnStatus { get => Run.HapticOnStatus; set => Run.HapticOnStatus = value; }
     public static string? principalName { get => Run.principalName; set => Run.principalName = value; }
+    /// <summary>The saved day a start-up sent back to the principal choice (no principal it can show); played once one is chosen.</summary>
+    public static int? ResumeAfterPrincipalChoice { get => Run.resumeAfterPrincipalChoice; set => Run.resumeAfterPrincipalChoice = value; }
 
     /// <summary>
     /// A level chosen for this run at launch (the world's launch options): read in place of the saved
@@ -240,6 +243,14 @@ public static class VantrelConstant
     /// <summary>Decides and saves the level the next start-up loads.</summary>
     public static void SetNextLevel()
     {
+        if (ResumeAfterPrincipalChoice is { } resume && LoadedLevel == 1)
+        {
+            ResumeAfterPrincipalChoice = null;
+            NextLevel = resume;
+            Settings.SetInt(Keys.NextLevel, NextLevel);
+            LevelOverride = null;
+            return;
+        }
         NextLevel = LoadedLevel + 1;
         if (NextLevel > TotalLevels && !StartLoadingRandomLevels)
         {
