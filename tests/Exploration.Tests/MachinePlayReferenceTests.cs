@@ -1,6 +1,5 @@
 using Schoolday.Game.Data;
 
-
 namespace Schoolday.Exploration.Tests;
 
 /// <summary>Machine play is built on the game, never the other way: the game ships without it.</summary>

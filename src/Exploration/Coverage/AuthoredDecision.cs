@@ -1,6 +1,5 @@
 using Schoolday.Game.Data;
 
-
 namespace Schoolday.Exploration.Coverage;
 
 /// <summary>One authored decision of a level: where it is written and the labels of its answers.</summary>

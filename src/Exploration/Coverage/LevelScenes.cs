@@ -1,10 +1,9 @@
 using Schoolday.Game.Data;
 using Schoolday.Game.Launch;
 
-
 namespace Schoolday.Exploration.Coverage;
 
-/// <summary>The scenes a level spans: from its first scene up to the next level's first, in build order.</summary>
+/// <summary>The scenes a level spans, in play order, as its day lists them.</summary>
 public static class LevelScenes
 {
     /// <summary>The level a fresh start plays, where the principal is chosen; every later one starts with its number and a principal.</summary>
@@ -13,17 +12,8 @@ public static class LevelScenes
     public static IReadOnlyList<string> Of(int level)
     {
         var found = new List<string>();
-        var firsts = SceneCatalog.LevelFirstScenes;
-        if (level < 1 || level > firsts.Count) return found;
-        string first = firsts[level - 1];
-        string? next = level < firsts.Count ? firsts[level] : null;
-        bool inside = false;
-        foreach (var entry in SceneCatalog.Scenes)
-        {
-            if (entry.Name == first) inside = true;
-            else if (entry.Name == next) break;
-            if (inside) found.Add(entry.Name);
-        }
+        if (Days.Of(level) is { } day)
+            foreach (var scene in day.Scenes) found.Add(scene.Name);
         return found;
     }
 
@@ -50,10 +40,5 @@ public static class LevelScenes
     }
 
     /// <summary>Whether a scene of the level is staged in the activity.</summary>
-    public static bool Stages(int level, GameState activity)
-    {
-        foreach (string scene in Of(level))
-            if (ActivitiesOf(scene).Contains(activity)) return true;
-        return false;
-    }
+    public static bool Stages(int level, GameState activity) => Days.Of(level)?.Activities.Contains(activity) ?? false;
 }

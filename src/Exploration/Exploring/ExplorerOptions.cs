@@ -1,7 +1,6 @@
 using Schoolday.Game.Data;
 using Schoolday.Game.School;
 
-
 namespace Schoolday.Exploration.Exploring;
 
 /// <summary>How the explorer plays: the content it reads, where each path's fresh data folder goes, the seed and its limits.</summary>
