@@ -118,7 +118,7 @@ public static class PrincipalCorridorScene
         suspect.fwPoint = SceneKit.Point("SuspectAway", new Vector3(-29.4f, 0f, -5f));
         suspect.outsidePoint = SceneKit.Point("SuspectOut", new Vector3(-26f, 0f, 6f));
         corridor.suspectStudent = suspect;
-        var guard = CharacterRigBuilder.Build<Guard>("Guard", CharacterLook.Guard, GuardStart, 90f).GetComponent<Guard>()!;
+        var guard = CharacterRigBuilder.Build<Guard>("Guard", CharacterLook.GuardUniform, GuardStart, 90f).GetComponent<Guard>()!;
         guard.fwPoint = SceneKit.Point("GuardAway", new Vector3(-30f, 0f, -5.6f));
         guard.SceneObject.SetActive(false);
         corridor.guard = guard;

@@ -70,7 +70,7 @@ public static class PrincipalDanceScene
         }
 
         // Stagehands walk up and down the wings behind the curtains' edge.
-        SceneKit.Walker("StagehandL", CharacterLook.Guard with { Top = Color.FromHex("#2B2440"), Bottom = Color.FromHex("#2B2440") },
+        SceneKit.Walker("StagehandL", CharacterLook.GuardUniform with { Top = Color.FromHex("#2B2440"), Bottom = Color.FromHex("#2B2440") },
             new[] { new Vector3(-4.6f, StageHeight, 8.2f), new Vector3(-4.6f, StageHeight, 6.6f), new Vector3(-3.8f, StageHeight, 7.6f) }, 0.9f, 3f);
         SceneKit.Walker("StagehandR", CharacterLook.Assistant with { Top = Color.FromHex("#2B2440"), Bottom = Color.FromHex("#2B2440") },
             new[] { new Vector3(4.8f, StageHeight, 8.4f), new Vector3(3.6f, StageHeight, 8.4f) }, 0.8f, 3f);

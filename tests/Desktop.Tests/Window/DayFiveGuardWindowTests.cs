@@ -16,8 +16,8 @@ public class DayFiveGuardWindowTests
         var (where, shot, _) = DayFiveWindowTests.Play(AnimationType.CATCH);
         var caught = shot("catch");
         var at = where["catch.png"];
-        DayFiveWindowTests.Wears(caught, at.Guard, CharacterLook.Guard.Top, Palette.UiBlue, "the guard", 1500);
-        DayFiveWindowTests.Wears(caught, at.Suspect, CharacterLook.Student(4, false).Bottom, CharacterLook.Guard.Bottom, "the suspect", 600);
+        DayFiveWindowTests.Wears(caught, at.Guard, CharacterLook.GuardUniform.Top, Palette.UiBlue, "the guard", 1500);
+        DayFiveWindowTests.Wears(caught, at.Suspect, CharacterLook.Student(4, false).Bottom, CharacterLook.GuardUniform.Bottom, "the suspect", 600);
         // Side by side: their feet on the same line across the corridor, both within the frame.
         Assert.True(Math.Abs(at.Guard.YMax - at.Suspect.YMax) < caught.Height * 0.1f && at.Guard.X > -20f && at.Suspect.XMax < caught.Width + 20f,
             $"the guard ({at.Guard}) is not beside the suspect ({at.Suspect})");

@@ -54,7 +54,7 @@ public class GuardAndAttendantTests : WorldTest
     [Fact]
     public void A_guard_arriving_at_its_target_idles_and_does_not_turn()
     {
-        var root = CharacterRigBuilder.Build<Guard>("Guard", CharacterLook.Guard, Vector3.Zero);
+        var root = CharacterRigBuilder.Build<Guard>("Guard", CharacterLook.GuardUniform, Vector3.Zero);
         var guard = root.GetComponent<Guard>()!;
         guard.MoveToTarget(new Vector3(-3f, 0f, 0f), 3f, AnimationType.CATCH_WALK);
         Step();

@@ -101,7 +101,7 @@ public class CharacterRigTests : WorldTest
     [Fact]
     public void Without_a_top_point_the_box_goes_three_units_above_the_feet()
     {
-        var root = CharacterRigBuilder.Build<Guard>("Guard", CharacterLook.Guard, new Vector3(0f, -3f, 10f), withTopPoint: false);
+        var root = CharacterRigBuilder.Build<Guard>("Guard", CharacterLook.GuardUniform, new Vector3(0f, -3f, 10f), withTopPoint: false);
         var guard = root.GetComponent<Guard>()!;
         Assert.Null(guard.TopPoint);
         Near.Equal(Vector3.Zero, guard.GetUIPos());
@@ -112,7 +112,7 @@ public class CharacterRigTests : WorldTest
     {
         var looks = new[]
         {
-            CharacterLook.PrincipalMale, CharacterLook.PrincipalFemale, CharacterLook.Assistant, CharacterLook.Guard,
+            CharacterLook.PrincipalMale, CharacterLook.PrincipalFemale, CharacterLook.Assistant, CharacterLook.GuardUniform,
             CharacterLook.Student(0, false), CharacterLook.Student(1, true), CharacterLook.Student(2, false), CharacterLook.Student(3, true),
         };
         Assert.Equal(looks.Length, looks.Select(l => (l.Top, l.Hair, l.HairStyle, l.Skin, l.Skirt)).Distinct().Count());

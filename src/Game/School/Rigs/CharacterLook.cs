@@ -45,7 +45,7 @@ public sealed record CharacterLook
         Gender = Gender.FEMALE,
     };
 
-    public static CharacterLook Guard { get; } = new()
+    public static CharacterLook GuardUniform { get; } = new()
     {
         Skin = Color.FromHex("#A8714F"), Hair = Color.FromHex("#1C2A44"), HairStyle = HairStyle.Cap,
         Top = Color.FromHex("#23395B"), Bottom = Color.FromHex("#1B263B"), Accent = Color.FromHex("#F2C14E"),
