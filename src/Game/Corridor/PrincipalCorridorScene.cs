@@ -62,8 +62,6 @@ public static class PrincipalCorridorScene
     /// <summary>Day 5: the corridor check, then the schoolyard.</summary>
     public static readonly DayDefinition Day = new() { Level = 5, Scenes = [Definition] };
 
-    public static void Build(Scene scene) => StageRecipe.Build(scene, Day, Definition);
-
     private static void Set(StageBuild stage)
     {
         var world = stage.World;

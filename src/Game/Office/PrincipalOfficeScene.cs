@@ -14,8 +14,6 @@ namespace Schoolday.Game.Office;
 public static class PrincipalOfficeScene
 {
     public const string Name = "PrincipalOffice";
-    /// <summary>The next scene of Day 2, entered when the office talk is over.</summary>
-    public const string NextScene = "Assembly";
     public const string Assistant = "Assistant";
 
     public static readonly Vector3 PrincipalPosition = new(0f, 0f, 1.6f);
@@ -37,8 +35,6 @@ public static class PrincipalOfficeScene
 
     /// <summary>Day 2: the office talk, then the morning assembly.</summary>
     public static readonly DayDefinition Day = new() { Level = 2, Scenes = [Definition, AssemblyScene.Definition] };
-
-    public static void Build(Scene scene) => StageRecipe.Build(scene, Day, Definition);
 
     private static void Set(StageBuild stage)
     {

@@ -34,8 +34,6 @@ public static class PrincipalSelectionScene
     /// <summary>Day 1: the principal choice.</summary>
     public static readonly DayDefinition Day = new() { Level = 1, Scenes = [Definition] };
 
-    public static void Build(Scene scene) => StageRecipe.Build(scene, Day, Definition);
-
     private static void Set(StageBuild stage)
     {
         var world = stage.World;

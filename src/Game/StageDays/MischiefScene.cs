@@ -35,8 +35,6 @@ public static class MischiefScene
         Screen = Screen,
     };
 
-    public static void Build(Scene scene) => StageRecipe.Build(scene, PrincipalWardrobeScene.Day, Definition);
-
     private static void Set(StageBuild stage)
     {
         var world = stage.World;

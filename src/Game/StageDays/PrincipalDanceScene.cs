@@ -36,8 +36,6 @@ public static class PrincipalDanceScene
     /// <summary>Day 4: the dance club on stage.</summary>
     public static readonly DayDefinition Day = new() { Level = 4, Scenes = [Definition] };
 
-    public static void Build(Scene scene) => StageRecipe.Build(scene, Day, Definition);
-
     private static void Set(StageBuild stage)
     {
         var world = stage.World;

@@ -13,7 +13,6 @@ namespace Schoolday.Game.StageDays;
 public static class PrincipalWardrobeScene
 {
     public const string Name = "PrincipalWardrobe";
-    public const string NextScene = MischiefScene.Name;
     public const string Assistant = "Assistant";
 
     public static readonly Vector3 PrincipalPosition = new(-0.55f, 0f, 1.1f);
@@ -34,8 +33,6 @@ public static class PrincipalWardrobeScene
 
     /// <summary>Day 3: the wardrobe, then the mischief complaints at the desk.</summary>
     public static readonly DayDefinition Day = new() { Level = 3, Scenes = [Definition, MischiefScene.Definition] };
-
-    public static void Build(Scene scene) => StageRecipe.Build(scene, Day, Definition);
 
     private static void Set(StageBuild stage)
     {

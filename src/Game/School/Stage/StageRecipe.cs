@@ -4,7 +4,7 @@ using Schoolday.Game.Data;
 namespace Schoolday.Game.School;
 
 /// <summary>
-/// Builds a day's scene: the phase holder and start-up, the game controller with the scene's content,
+/// Builds a day's scene: the phase holder and start-up, the game controller with the scene's content and its answer routes,
 /// then the scene's own set, the fade and haptics, the level screen, the scene's own panels and the
 /// frame readout. A build that leaves a scene singleton its components reach missing fails, naming
 /// the scene and the type, instead of handing the game an empty stand-in later.
