@@ -25,24 +25,26 @@ internal static class ExploreRun
         using var logs = LogSession.Start(work, options.Verbose);
         Log.Write("exploring every day into " + work);
         var clock = Stopwatch.StartNew();
+        var metrics = TtfMetrics.GameFont(options.Font);
+        var fit = metrics is null ? null : new FontTextFit(metrics);
         var result = new Explorer(new ExplorerOptions
         {
             WorkFolder = work,
             Seed = options.Seed ?? 1,
             ContentFolder = HostServices.DefaultContentFolder,
+            TextFit = fit,
         }).Run();
         result.WallTime = clock.Elapsed;
         output.Write(result.Summary());
         if (result.Fault is { } fault) MachinePlayFolder.WriteRepro(work, ReproFile, fault.Script, output);
-        if (options.Report is { } report) WriteReport(result, report, options.Font, output);
+        if (options.Report is { } report) WriteReport(result, report, fit, output);
         output.WriteLine("paths played in " + work);
         return result.Passed ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
-    private static void WriteReport(ExplorerResult result, string file, string? font, TextWriter output)
+    private static void WriteReport(ExplorerResult result, string file, FontTextFit? fit, TextWriter output)
     {
-        var metrics = TtfMetrics.GameFont(font);
-        var report = ContentReportBuilder.Build(result, metrics is null ? null : new FontTextFit(metrics));
+        var report = ContentReportBuilder.Build(result, fit);
         string markdown = Path.GetFullPath(file);
         string json = Path.ChangeExtension(markdown, ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(markdown)!);

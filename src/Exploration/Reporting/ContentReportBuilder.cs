@@ -2,6 +2,7 @@ using Schoolday.Exploration.Answers;
 using Schoolday.Exploration.Corridor;
 using Schoolday.Exploration.Coverage;
 using Schoolday.Exploration.Exploring;
+using Schoolday.Exploration.Layout;
 using Schoolday.Game.Data;
 using Schoolday.Game.School;
 

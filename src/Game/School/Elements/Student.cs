@@ -149,7 +149,8 @@ public class Student : Character
                 yield break;
             }
             rect.Alpha = IsHeadBehindCamera() ? 0f : 1f;
-            box.Transform.LocalPosition = GetUIPos();
+            var at = GetUIPos();
+            box.Transform.LocalPosition = at with { Y = MathF.Min(at.Y, SceneKit.BoxCeiling) };
             yield return null;
         }
     }
