@@ -17,6 +17,7 @@ public static class CorridorSceneUi
     public const string PhotoName = "Photo";
     /// <summary>How far the suspect's box sits left of the point over its head, in canvas units.</summary>
     public const float SuspectBoxLean = -80f;
+    public static readonly Vector2 IdCardSize = new(600f, 430f);
 
     private static readonly UISprite Pill = UISprite.RoundedRect("Pill", 36f);
     private static readonly UISprite Card = UISprite.RoundedRect("Card", 28f);
@@ -111,9 +112,11 @@ public static class CorridorSceneUi
         var card = SceneKit.Group("IdCardContent", parent);
         UIRect.Of(card).SizeDelta = new Vector2(600f, 380f);
         var ct = card.Transform;
-        UIFactory.Image(ct, "Shadow", new Vector2(0f, -8f), new Vector2(600f, 380f), Card, Palette.UiShadow).RaycastTarget = false;
-        var face = UIFactory.Image(ct, "Card", Vector2.Zero, new Vector2(600f, 380f), Card, Palette.White);
-        ScreenElement.Mark(card, ScreenRole.Card, face.UIRect);
+        // The card reaches below the photo far enough to hold the NO MATCH! mark under it.
+        var face = new Vector2(0f, -25f);
+        UIFactory.Image(ct, "Shadow", face + new Vector2(0f, -8f), IdCardSize, Card, Palette.UiShadow).RaycastTarget = false;
+        var cardFace = UIFactory.Image(ct, "Card", face, IdCardSize, Card, Palette.White);
+        ScreenElement.Mark(card, ScreenRole.Card, cardFace.UIRect);
         UIFactory.Image(ct, "Band", new Vector2(0f, 150f), new Vector2(600f, 80f), Card, Palette.UiBlue).RaycastTarget = false;
         SceneKit.Label(ct, "School", "STUDENT ID", new Vector2(0f, 150f), new Vector2(560f, 60f), 40f, Palette.White);
         var highlight = UIFactory.Image(ct, "Highlight", new Vector2(-150f, -30f), new Vector2(210f, 250f), Card, Palette.UiAccent);
@@ -133,7 +136,7 @@ public static class CorridorSceneUi
         UIRect.Of(noMatch).SizeDelta = new Vector2(200f, 200f);
         UIFactory.Image(noMatch.Transform, "Bar1", Vector2.Zero, new Vector2(200f, 26f), Pill, Palette.Carpet).UIRect.Rotation = 45f;
         UIFactory.Image(noMatch.Transform, "Bar2", Vector2.Zero, new Vector2(200f, 26f), Pill, Palette.Carpet).UIRect.Rotation = -45f;
-        SceneKit.Label(noMatch.Transform, "Label", "NO MATCH!", new Vector2(0f, -140f), new Vector2(260f, 50f), 36f, Palette.Carpet);
+        SceneKit.Label(noMatch.Transform, "Label", "NO MATCH!", new Vector2(0f, -157f), new Vector2(260f, 50f), 36f, Palette.Carpet);
         var marks = new List<Image>();
         noMatch.GetComponentsInChildren(marks);
         foreach (var img in marks) img.RaycastTarget = false;

@@ -73,7 +73,7 @@ public static class PrincipalDanceScene
         SceneKit.Walker("StagehandL", CharacterLook.GuardUniform with { Top = Color.FromHex("#2B2440"), Bottom = Color.FromHex("#2B2440") },
             new[] { new Vector3(-3.6f, StageHeight, 8.4f), new Vector3(-3.6f, StageHeight, 7.2f), new Vector3(-3.0f, StageHeight, 8.0f) }, 0.9f, 3f);
         SceneKit.Walker("StagehandR", CharacterLook.Assistant with { Top = Color.FromHex("#2B2440"), Bottom = Color.FromHex("#2B2440") },
-            new[] { new Vector3(3.7f, StageHeight, 8.6f), new Vector3(2.9f, StageHeight, 8.6f) }, 0.8f, 3f);
+            new[] { new Vector3(3.8f, StageHeight, 8.6f), new Vector3(2.5f, StageHeight, 8.6f) }, 0.8f, 3f);
     }
 
     private static void Screen(StageBuild stage)
