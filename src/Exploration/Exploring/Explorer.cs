@@ -43,7 +43,7 @@ public sealed class Explorer
                 if (result.Fault is not null) break;
             }
         result.Layout.AddRange(layout.Findings);
-        result.OffersChecked = layout.OffersChecked;
+        foreach (var (size, count) in layout.Checked) result.OffersChecked[size] = count;
         return result;
     }
 

@@ -9,8 +9,8 @@ public sealed class ExplorerResult
     public ExplorerFault? Fault { get; set; }
     /// <summary>Every layout fault met, each once at each window size, first where it was met.</summary>
     public List<LayoutFinding> Layout { get; } = new();
-    /// <summary>The offers whose screens were checked, over every window size.</summary>
-    public int OffersChecked { get; set; }
+    /// <summary>How many offers' screens were checked at each window size.</summary>
+    public Dictionary<ScreenSize, int> OffersChecked { get; } = new();
     public IReadOnlyList<ScreenSize> Sizes { get; set; } = [];
     public TimeSpan WallTime { get; set; }
 
@@ -36,6 +36,13 @@ public sealed class ExplorerResult
         }
     }
 
+    private int LayoutChecks()
+    {
+        int n = 0;
+        foreach (var (_, count) in OffersChecked) n += count;
+        return n;
+    }
+
     /// <summary>The run in a few lines: per level, paths and answers reached; then what was never reached and the fault.</summary>
     public string Summary()
     {
@@ -54,7 +61,7 @@ public sealed class ExplorerResult
             foreach (var p in l.Paths) game += p.GameSeconds;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         sb.Append(Passed ? "explorer passed" : "explorer failed").Append(": ").Append(PathCount).Append(" paths, ")
-          .Append(game.ToString("0", inv)).Append(" game seconds, ").Append(OffersChecked).Append(" offers' screens checked at ")
+          .Append(game.ToString("0", inv)).Append(" game seconds, ").Append(LayoutChecks()).Append(" offers' screens checked at ")
           .Append(string.Join(", ", Sizes));
         if (WallTime > TimeSpan.Zero) sb.Append(", ").Append(WallTime.TotalSeconds.ToString("0.0", inv)).Append(" s of wall time");
         sb.Append('\n');

@@ -11,12 +11,13 @@ public sealed class LayoutWatch(ITextFit? fit)
     private readonly Dictionary<string, LayoutFinding> seen = new(StringComparer.Ordinal);
 
     public List<LayoutFinding> Findings { get; } = new();
-    public int OffersChecked { get; private set; }
+    /// <summary>How many offers' screens were checked at each window size.</summary>
+    public Dictionary<ScreenSize, int> Checked { get; } = new();
 
     /// <summary>Checks the world's latest frame, an offer of <paramref name="offer"/> on screen.</summary>
     public void Check(World world, ScreenSize size, int level, int path, float seconds, string offer)
     {
-        OffersChecked++;
+        Checked[size] = Checked.GetValueOrDefault(size) + 1;
         foreach (var problem in ScreenLayout.Problems(world, fit))
         {
             string key = size + " " + level + " " + problem;
