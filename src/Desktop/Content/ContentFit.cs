@@ -66,7 +66,7 @@ public static class ContentFit
         }
         if (layout.BlockHeight > box.Y)
             return "is " + layout.LineCount + " lines, " + layout.BlockHeight.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
-                   + " high for " + box.Y.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": \"" + Short(text) + "\"";
+                   + " high for " + box.Y.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + ": \"" + Short(text) + "\"";
         return null;
     }
 

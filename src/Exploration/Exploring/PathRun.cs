@@ -139,6 +139,8 @@ internal sealed class PathRun : IOfferRun
         return null;
     }
 
+    bool IOfferRun.AtRest() => Layout is null || ScreenLayout.AtRest(world);
+
     void IOfferRun.Played(ExplorerMove move)
     {
         if (PrincipalMoves.Chosen(move) is { } principal) chosenPrincipal = principal;

@@ -37,6 +37,16 @@ public static class ScreenLayout
         return LayoutRules.Check(elements, texts, parts, fit);
     }
 
+    /// <summary>True when no element on screen is being moved, turned or scaled by a tween (popping in, sliding).</summary>
+    public static bool AtRest(World world)
+    {
+        var elements = new List<ScreenElement>();
+        world.Components.FindAll(elements);
+        foreach (var e in elements)
+            if (e.IsActiveAndEnabled && UIRect.Of(e.SceneObject).IsLaidOut && world.Tweens.IsTweening(e.Transform)) return false;
+        return true;
+    }
+
     /// <summary>The nearest marked element at or above the object; null when none is.</summary>
     private static ScreenElement? Owner(SceneObject so, Dictionary<SceneObject, ScreenElement?> owners)
     {
