@@ -171,7 +171,7 @@ public static partial class SceneKit
 
     private static readonly string[] ConfettiColours = { "#FF5D8F", "#FFD23F", "#3CB371", "#4A90D9", "#FF8C42", "#9B5DE5" };
 
-    /// <summary>Hidden bursts of paper confetti along the top of the screen; each bursts when shown.</summary>
+    /// <summary>Hidden bursts of paper confetti along the top of the screen, under the badges; each showers down when shown.</summary>
     public static List<SceneObject> Confetti(Transform canvas)
     {
         var group = Group("Confetti", canvas);
@@ -188,8 +188,10 @@ public static partial class SceneKit
             burst.BurstCount = 30;
             burst.StartSize = 26f;
             burst.EndSize = 18f;
-            burst.Speed = 780f;
-            burst.Spread = 150f;
+            // Thrown down and out, so no paper flies up over the badges.
+            burst.Direction = -90f;
+            burst.Speed = 320f;
+            burst.Spread = 160f;
             burst.Gravity = 700f;
             burst.Lifetime = 2.6f;
             burst.MaxSpin = 360f;
