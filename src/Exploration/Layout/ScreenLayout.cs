@@ -100,12 +100,3 @@ public static class ScreenLayout
         return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
     }
 }
-
-/// <summary>A marked element as drawn: the box around all its parts and the first and last of its draw items.</summary>
-public readonly record struct PlacedElement(ScreenElement Element, Rect Box, int First, int Last);
-
-/// <summary>A text as drawn: its object, its element, its size and box in pixels and where its ink sits.</summary>
-public readonly record struct PlacedText(SceneObject Source, ScreenElement? Element, string Text, float FontSize, Vector2 Box, Rect Ink, int Index);
-
-/// <summary>Any other drawn part (an image, a particle): its object, its element and its box.</summary>
-public readonly record struct PlacedPart(SceneObject Source, ScreenElement? Element, Rect Box, int Index);

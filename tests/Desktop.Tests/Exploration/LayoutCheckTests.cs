@@ -10,7 +10,6 @@ using Schoolday.Exploration.Exploring;
 using Schoolday.Exploration.Layout;
 using Schoolday.Exploration.Play;
 using Schoolday.Exploration.Reporting;
-using Schoolday.Game.Data;
 using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Tests.Exploration;
@@ -71,10 +70,7 @@ public sealed class LayoutCheckTests(Xunit.Abstractions.ITestOutputHelper output
     public void An_answer_too_long_for_its_button_fails_the_run_and_the_report_lists_it_at_every_size()
     {
         string dir = GameExe.NewDataDir();
-        string content = Path.Combine(dir, "content");
-        Directory.CreateDirectory(content);
-        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, LevelContent.FolderName), "*.json"))
-            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        string content = TestData.ContentCopy(dir);
         string dance = Path.Combine(content, "PrincipalDance.json");
         var data = JsonNode.Parse(File.ReadAllText(dance))!;
         const string Long = "Let the music play, and play, and play again until the caretaker turns off every light in the hall";

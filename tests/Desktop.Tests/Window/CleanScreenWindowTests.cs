@@ -16,43 +16,28 @@ public class CleanScreenWindowTests
     private sealed record Where(Rect Bubble, Rect[] Answers, Rect DayPill, Rect Retry, Rect Principal, Rect[] Stagehands,
         Rect Card, Rect Ribbon, int ConfettiShown);
 
-    private static string SavedAtDayFour(string dir)
-    {
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "settings.json"),
-            "{\"gender\":{\"string\":\"FEMALE\"},\"NextLevel\":{\"int\":4},\"CurrentLevel\":{\"int\":4},\"Score\":{\"int\":0},\"hapticOn\":{\"int\":1}}");
-        return dir;
-    }
-
     // The question is typed by 6 s; the dance runs its 17 s; the result shows 2 s after the day completes.
-    private static string Script(Func<string, string> shot) => string.Join("\n",
+    private static string Script(Func<string, string?> shot) => string.Join("\n",
         "expect-scene " + PrincipalDanceScene.Name, "wait 7", "screenshot " + shot("offer"), "choose 1", "wait 15", "choose 1",
         "expect-state LEVELCOMPLETE", "wait 2.8", "screenshot " + shot("result"), "quit") + "\n";
 
-    private static Dictionary<string, Where> PlayHeadless(string dir, string script)
+    private static Where Probe()
     {
-        var seen = new Dictionary<string, Where>();
-        using var game = new GameWorld(SavedAtDayFour(Path.Combine(dir, "headless-data")));
-        game.OnScreenshot = path =>
-        {
-            var view = UIController.Instance.gameplayView!;
-            var data = GameController.Instance.gameData!;
-            var canvas = view.Transform.Parent!;
-            var complete = canvas.Find("LevelCompleteView")?.SceneObject;
-            seen[Path.GetFileName(path)] = new Where(
-                Bounds(view.decisionBottom!.Transform.Find("Body")?.SceneObject),
-                view.choiceElements.Where(c => c.SceneObject.ActiveInHierarchy).Select(c => Bounds(c.SceneObject)).ToArray(),
-                Bounds(canvas.Find("LevelContent")?.Find("DayPill")?.SceneObject),
-                Bounds(canvas.Find("LevelContent")?.Find("RetryButton")?.SceneObject),
-                ScreenBox(data.selectedPrincipal?.SceneObject),
-                [ScreenBox(game.Find("StagehandL")), ScreenBox(game.Find("StagehandR"))],
-                Bounds(complete?.Transform.Find("Card")?.SceneObject),
-                Bounds(complete?.Transform.Find("Ribbon")?.SceneObject),
-                data.confettiList.Count(c => c.ActiveInHierarchy));
-        };
-        var runner = game.Play(script);
-        Assert.True(runner.Failure is null, "headless: " + runner.Failure);
-        return seen;
+        var view = UIController.Instance.gameplayView!;
+        var data = GameController.Instance.gameData!;
+        var canvas = view.Transform.Parent!;
+        var complete = canvas.Find("LevelCompleteView")?.SceneObject;
+        var scene = view.World.Scenes.ActiveScene;
+        return new Where(
+            Bounds(view.decisionBottom!.Transform.Find("Body")?.SceneObject),
+            view.choiceElements.Where(c => c.SceneObject.ActiveInHierarchy).Select(c => Bounds(c.SceneObject)).ToArray(),
+            Bounds(canvas.Find("LevelContent/DayPill")?.SceneObject),
+            Bounds(canvas.Find("LevelContent/RetryButton")?.SceneObject),
+            ScreenBox(data.selectedPrincipal?.SceneObject),
+            [ScreenBox(scene.Find("StagehandL")), ScreenBox(scene.Find("StagehandR"))],
+            Bounds(complete?.Transform.Find("Card")?.SceneObject),
+            Bounds(complete?.Transform.Find("Ribbon")?.SceneObject),
+            data.confettiList.Count(c => c.ActiveInHierarchy));
     }
 
     private static bool Apart(Rect a, Rect b) => a.XMax <= b.X || b.XMax <= a.X || a.YMax <= b.Y || b.YMax <= a.Y;
@@ -60,16 +45,10 @@ public class CleanScreenWindowTests
     [SkippableFact]
     public void The_dance_question_stands_clear_of_its_answers_the_badges_and_the_principal_and_the_result_card_is_opaque()
     {
-        GameExe.RequireWindow();
-        string dir = GameExe.NewDataDir();
-        string script = Script(what => Path.Combine(dir, what + ".png"));
-        var window = Task.Run(() => GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: SavedAtDayFour(Path.Combine(dir, "window-data")), demo: false, timeoutSeconds: 300));
-        var where = PlayHeadless(dir, script);
-        var run = window.GetAwaiter().GetResult();
-        Assert.True(run.ExitCode == 0, run.ToString());
+        var (where, shot, _) = WindowAndHeadless.Play(4, Script, Probe);
 
         // The offer: the bubble over the stage, the two answers below, nothing over another or over a badge.
-        var offer = PngImage.Load(Path.Combine(dir, "offer.png"));
+        var offer = shot("offer");
         var at = where["offer.png"];
         Assert.Equal(2, at.Answers.Length);
         Assert.True(at.Bubble.Width > 300 && at.DayPill.Width > 50 && at.Principal.Width > 5, "the bubble, the day badge or the principal is not in view");
@@ -94,7 +73,7 @@ public class CleanScreenWindowTests
             Assert.True(hand.Width > 2 && hand.X > 4f && hand.XMax < offer.Width - 4f, "a stagehand is cut by the screen's edge: " + hand);
 
         // The result: an opaque card (the margins beside the ribbon are pure white), the title on it, no confetti left.
-        var result = PngImage.Load(Path.Combine(dir, "result.png"));
+        var result = shot("result");
         var end = where["result.png"];
         Assert.True(end.Card.Width > 300, "the result card is not shown");
         Assert.True(end.Card.X <= end.Ribbon.X && end.Ribbon.XMax <= end.Card.XMax && end.Card.Y <= end.Ribbon.Y, "the ribbon is not on the card");
