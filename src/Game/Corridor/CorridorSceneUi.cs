@@ -87,7 +87,7 @@ public static class CorridorSceneUi
         var follow = box.AddComponent<FollowWorldPoint>();
         follow.target = above;
         follow.offset = new Vector3(0f, 0.45f, 0f);
-        follow.ceiling = SceneKit.BoxCeiling;
+        follow.speechBox = true;
         return box;
     }
 

@@ -149,8 +149,7 @@ public class Student : Character
                 yield break;
             }
             rect.Alpha = IsHeadBehindCamera() ? 0f : 1f;
-            var at = GetUIPos();
-            box.Transform.LocalPosition = at with { Y = MathF.Min(at.Y, SceneKit.BoxCeiling) };
+            box.Transform.LocalPosition = SceneKit.BoxPoint(GetUIPos());
             yield return null;
         }
     }

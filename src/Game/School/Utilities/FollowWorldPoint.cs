@@ -9,8 +9,8 @@ public sealed class FollowWorldPoint : Component
     public Transform? target;
     /// <summary>World offset from the target.</summary>
     public Vector3 offset;
-    /// <summary>The highest canvas y the element's point may take: what it carries above stays clear of the badges.</summary>
-    public float ceiling = float.PositiveInfinity;
+    /// <summary>A speech box: it keeps under the badges, stepping aside from a head that stands higher (<see cref="SceneKit.BoxPoint"/>).</summary>
+    public bool speechBox;
 
     // Placed as it shows too, so its first frame is not drawn where it was last (or at the centre).
     protected override void OnEnable() => Place();
@@ -24,7 +24,7 @@ public sealed class FollowWorldPoint : Component
         if (target is null || target.SceneObject.IsDestroyed || Camera.Main is not { } camera) return;
         var screen = camera.WorldToScreenPoint(target.Position + offset);
         var canvas = World.UI.ScreenToCanvasCenter(screen);
-        var p = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(canvas.X, MathF.Min(canvas.Y, ceiling), p.Z);
+        var at = new Vector3(canvas.X, canvas.Y, Transform.LocalPosition.Z);
+        Transform.LocalPosition = speechBox ? SceneKit.BoxPoint(at) : at;
     }
 }

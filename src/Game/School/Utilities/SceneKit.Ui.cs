@@ -15,6 +15,22 @@ public static partial class SceneKit
     public const float BoxReach = 108f;
     /// <summary>The highest a speech box's point may go: its face stays under the badges.</summary>
     public const float BoxCeiling = HudFloor - BoxReach;
+    /// <summary>How far a box held under the badges steps aside from a head standing higher, so it does not sit on the face.</summary>
+    public const float BoxAside = 210f;
+    /// <summary>How much higher the head stands when the box has stepped all the way aside.</summary>
+    public const float BoxAsideRamp = 60f;
+
+    /// <summary>
+    /// Where a pupil's speech box points, from the canvas point over its head: there while the box
+    /// fits under the badges; else held under them and stepped aside (toward the middle) from the head.
+    /// </summary>
+    public static Vector3 BoxPoint(Vector3 head)
+    {
+        if (head.Y <= BoxCeiling) return head;
+        float side = head.X > 0f ? -1f : 1f;
+        float x = head.X + side * BoxAside * MathF.Min(1f, (head.Y - BoxCeiling) / BoxAsideRamp);
+        return new Vector3(x, BoxCeiling, head.Z);
+    }
 
     private static readonly UISprite Pill = UISprite.RoundedRect("Pill", 36f);
     private static readonly UISprite Card = UISprite.RoundedRect("Card", 28f);
