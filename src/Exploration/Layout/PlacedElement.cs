@@ -2,5 +2,5 @@ using Schoolday.Engine;
 
 namespace Schoolday.Exploration.Layout;
 
-/// <summary>A marked element as drawn: the box around all its parts and the first and last of its draw items.</summary>
-public readonly record struct PlacedElement(ScreenElement Element, Rect Box, int First, int Last);
+/// <summary>A marked element as drawn: the box around all its parts and the last of its draw items (what is drawn later lies on top).</summary>
+public readonly record struct PlacedElement(ScreenElement Element, Rect Box, int Last);

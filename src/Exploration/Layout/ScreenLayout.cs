@@ -70,7 +70,7 @@ public static class ScreenLayout
             elements[k] = elements[k] with { Box = Union(elements[k].Box, box), Last = index };
             return;
         }
-        elements.Add(new PlacedElement(element, box, index, index));
+        elements.Add(new PlacedElement(element, box, index));
     }
 
     /// <summary>Where the text's ink sits in its box, placed as the game aligns it; the box itself without a fit.</summary>
