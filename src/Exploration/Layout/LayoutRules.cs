@@ -6,16 +6,20 @@ namespace Schoolday.Exploration.Layout;
 /// <summary>
 /// What a clean screen keeps to: no element drawn over another it was not made to cover (only a
 /// panel covers what lies under it, and a burst the answers it rewards and other bursts), every text inside its own
-/// box and its element's frame, and no part of an element over one of its texts.
+/// box and its element's frame, no part of an element over one of its texts, and no element but a
+/// burst cut by the screen's edge.
 /// </summary>
 public static class LayoutRules
 {
     /// <summary>Pixels two boxes may share before one covers the other: the edges of rounding.</summary>
     public const float Touch = 2f;
 
-    public static List<string> Check(List<PlacedElement> elements, List<PlacedText> texts, List<PlacedPart> parts, ITextFit? fit)
+    public static List<string> Check(List<PlacedElement> elements, List<PlacedText> texts, List<PlacedPart> parts, ITextFit? fit, Rect screen)
     {
         var problems = new List<string>();
+        foreach (var e in elements)
+            if (e.Element.Role != ScreenRole.Burst && Shares(e.Box, screen) && !Inside(e.Box, screen))
+                Add(problems, Name(e.Element) + " is cut by the screen's edge");
         for (int a = 0; a < elements.Count; a++)
             for (int b = a + 1; b < elements.Count; b++)
                 Overlap(elements[a], elements[b], problems);

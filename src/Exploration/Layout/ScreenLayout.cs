@@ -34,7 +34,7 @@ public static class ScreenLayout
             if (isText) texts.Add(new PlacedText(item.Source.SceneObject, element, item.Text!, item.FontSize, item.Size, box, i));
             else parts.Add(new PlacedPart(item.Source.SceneObject, element, box, i));
         }
-        return LayoutRules.Check(elements, texts, parts, fit);
+        return LayoutRules.Check(elements, texts, parts, fit, new Rect(0f, 0f, world.ScreenWidth, world.ScreenHeight));
     }
 
     /// <summary>True when no element on screen is being moved, turned or scaled by a tween (popping in, sliding).</summary>

@@ -37,6 +37,7 @@ public static class ContentReportWriter
         sb.Append("\n## Layout\n\n");
         sb.Append("Every offer's screen as each path met it, at each window size: no bubble, box, burst or button over a badge or over ")
           .Append("another element it was not made to cover (a result or review panel covers what lies under it, a burst the answers), ")
+          .Append("no element but a burst cut by the screen's edge, ")
           .Append("and every text inside its box and its element's frame, measured with ").Append(report.Font).Append(".\n\n");
         sb.Append("| Window | Offers checked | Layout faults |\n|---|---|---|\n");
         foreach (var s in report.LayoutSizes)

@@ -6,8 +6,8 @@ namespace Schoolday.Exploration.Tests.Layout;
 
 /// <summary>
 /// The layout rules on a small canvas of marked elements: what may cover what, what is not an
-/// overlap (a part inside its own card, a faded element, a corner only touching), and the names a
-/// fault carries.
+/// overlap (a part inside its own card, a faded element, a corner only touching), what the screen's
+/// edge may cut, and the names a fault carries.
 /// </summary>
 public sealed class ScreenLayoutTests : WorldTest
 {
@@ -92,11 +92,20 @@ public sealed class ScreenLayoutTests : WorldTest
     public void An_element_turned_so_its_corner_reaches_a_badge_covers_it()
     {
         Element("RetryButton", ScreenRole.Badge, new Vector2(-310f, 540f), new Vector2(130f, 60f));
-        var tilted = Element("Stamp", ScreenRole.Card, new Vector2(-310f, 440f), new Vector2(200f, 26f));
+        var tilted = Element("Stamp", ScreenRole.Card, new Vector2(-280f, 440f), new Vector2(200f, 26f));
         Assert.Empty(Problems());
 
         // Turned upright-ish, the long bar reaches up into the button above it.
         UIRect.Of(tilted).Rotation = 80f;
         Assert.Equal(["card Stamp covers badge RetryButton"], Problems());
+    }
+
+    [Fact]
+    public void An_element_cut_by_the_screens_edge_is_named_but_a_burst_flying_off_it_is_not()
+    {
+        Element("Spark", ScreenRole.Burst, new Vector2(390f, 0f), new Vector2(80f, 80f));
+        Element("Card", ScreenRole.Card, new Vector2(300f, -200f), new Vector2(300f, 100f));
+
+        Assert.Equal(["card Card is cut by the screen's edge"], Problems());
     }
 }
