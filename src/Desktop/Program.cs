@@ -74,6 +74,7 @@ public static class Program
         }
         using var heldLock = folderLock;
         CrashReport.Install(folderLock);
+        using var stops = StopSignals.Listen(why => heldLock?.Ending(why));
         using var logs = LogSession.Start(otherCopy is null ? dataDir : null, options.Verbose, folderLock?.LastRun);
         Log.Write($"{LogSession.StartLine} {string.Join(' ', args)}");
         logs.SayLastRun();
@@ -110,15 +111,15 @@ public static class Program
 
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
         int code = options.Headless
-            ? RunHeadless(launching.Result, options, commands, scriptName)
-            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, warmup);
+            ? RunHeadless(launching.Result, options, commands, scriptName, stops)
+            : stops.Closed(WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, stops, warmup), CrashReport.Where());
         if (rehearsal is not null) LogRehearsal(rehearsal);
         ExitReport.Write(launching, logs.File);
         CrashReport.ClosedCleanly();
         return code;
     }
 
-    private static int RunHeadless(LaunchedWorld launched, DesktopOptions options, IReadOnlyList<ScriptStep>? commands, string scriptName)
+    private static int RunHeadless(LaunchedWorld launched, DesktopOptions options, IReadOnlyList<ScriptStep>? commands, string scriptName, StopSignals stops)
     {
         using (launched)
         {
@@ -126,9 +127,9 @@ public static class Program
             using var host = new HeadlessHost(launched.World);
             var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, new HeadlessScriptHost(launched.StateProbe), scriptName));
             host.Driver = script;
-            host.Run(options.Frames ?? long.MaxValue);
+            host.Run(options.Frames ?? long.MaxValue, () => stops.Requested);
             Log.Write($"headless run ended after {host.FramesRun} frames");
-            return ScriptDriver.ExitCode(script);
+            return stops.Closed(ScriptDriver.ExitCode(script), launched.World.Scenes.ActiveScene is { } scene ? " in scene " + scene.Name : "");
         }
     }
 

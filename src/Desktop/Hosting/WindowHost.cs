@@ -36,6 +36,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly Stopwatch clock = new();
     private readonly FrameStep step;
     private readonly FrameLog? frameLog;
+    private readonly StopSignals stops;
     private long stepStarted;
     private bool hadFocus;
     private bool minimised;
@@ -45,8 +46,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private Scene? measured;
     private long sceneFrames;
 
-    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart) : base(world)
+    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart, StopSignals stops) : base(world)
     {
+        this.stops = stops;
         this.options = options;
         this.preferences = preferences;
         this.renderer = renderer;
@@ -84,7 +86,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// </summary>
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
         IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath,
-        Preferences preferences, DesktopSound sound, FirstFrameWarmup? warmup = null)
+        Preferences preferences, DesktopSound sound, StopSignals stops, FirstFrameWarmup? warmup = null)
     {
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
@@ -126,11 +128,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             {
                 // The reason stays on screen until the player closes it, instead of a window that flashes away.
                 Program.Refuse(launched.Error!);
-                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, scripted: commands is not null);
+                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, stops, scripted: commands is not null);
             }
             // Opened once the world is built, so no sound is asked for from the building thread.
             sound.Open(options.Verbose);
-            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart) { StateProbe = launched.StateProbe };
+            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, stops) { StateProbe = launched.StateProbe };
             var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));
             host.Driver = script;
             Log.Write($"renderer ready {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
@@ -181,7 +183,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 
     protected override bool BeforeFrame(float dt)
     {
-        if (Raylib.WindowShouldClose()) return false;
+        // A stop signal closes the window as its close button does.
+        if (Raylib.WindowShouldClose() || stops.Requested) return false;
         var world = World;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (w != world.ScreenWidth || h != world.ScreenHeight) world.SetScreenSize(w, h);
