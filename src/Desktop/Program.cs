@@ -17,6 +17,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        using var early = EarlyLog.Begin();
         DesktopOptions options;
         try
         {
@@ -34,8 +35,8 @@ public static class Program
             return ExitCodes.Ok;
         }
         if (options.CheckContent) return ContentCheck.Run(Console.Out, () => TextFit(options.Font)) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
-        if (options.Explore) return ExploreRun.Run(options, Console.Out);
-        if (options.Soak is not null) return SoakRun.Run(options, Console.Out);
+        if (options.Explore) return ExploreRun.Run(options, Console.Out, early);
+        if (options.Soak is not null) return SoakRun.Run(options, Console.Out, early);
         string? dataDir = DataFolder.Resolve(options.DataDir);
         if (dataDir is not null && DataFolderCheck.Problem(dataDir) is { } unusable) return StartRefusal.BeforeLogging(unusable, null);
 
@@ -63,20 +64,21 @@ public static class Program
         // Asked before any window exists: without a display server, creating one crashes the process.
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay) return StartRefusal.BeforeLogging(noDisplay, dataDir);
 
-        // A second copy on the same folder would interleave the log and overwrite the other's saves.
-        string? otherCopy = null;
+        // A second copy on the same folder would interleave the log and overwrite the other's saves; so would one that cannot take the lock.
+        string? lockRefusal = null;
         DataFolderLock? folderLock = null;
         if (dataDir is not null && !DataFolderLock.TryAcquire(dataDir, out folderLock, out string refusal))
         {
-            otherCopy = refusal;
-            if (options.Headless) return StartRefusal.BeforeLogging("Schoolday: the game cannot start: " + otherCopy, dataDir);
-            StartRefusal.AppendToLog(dataDir, "the game cannot start: " + otherCopy);
+            lockRefusal = refusal;
+            if (options.Headless) return StartRefusal.BeforeLogging("Schoolday: the game cannot start: " + lockRefusal, dataDir);
+            StartRefusal.AppendToLog(dataDir, "the game cannot start: " + lockRefusal);
         }
         using var heldLock = folderLock;
         CrashReport.Install(folderLock);
         using var stops = StopSignals.Listen(why => heldLock?.Ending(why));
-        using var logs = LogSession.Start(otherCopy is null ? dataDir : null, options.Verbose, folderLock?.LastRun);
+        using var logs = LogSession.Start(lockRefusal is null ? dataDir : null, options.Verbose, folderLock?.LastRun, early);
         Log.Write($"{LogSession.StartLine} {string.Join(' ', args)}");
+        logs.SayEarly();
         logs.SayLastRun();
         CrashNotice.Show(options.Headless ? null : logs.LastRun?.End, logs.LastRun?.KeptIn ?? LogSession.FileName);
         string? logPath = dataDir is null ? null : StartRefusal.LogPathIn(dataDir);
@@ -95,19 +97,19 @@ public static class Program
             Seed = options.Seed ?? (ulong)Environment.TickCount64,
             ScreenWidth = options.Width ?? WindowHost.DefaultWidth,
             ScreenHeight = options.Height ?? WindowHost.DefaultHeight,
-            DataFolder = otherCopy is null ? dataDir : null,
+            DataFolder = lockRefusal is null ? dataDir : null,
             ContentFolder = contentDir,
             Audio = sound?.Sink,
         };
         // The world and its first scene are built while the window opens; the window thread waits for it after.
-        var launching = otherCopy is not null
-            ? Task.FromResult(Launcher.Prepare(worldOptions, _ => Installation.Refused(otherCopy)))
+        var launching = lockRefusal is not null
+            ? Task.FromResult(Launcher.Prepare(worldOptions, _ => Installation.Refused(lockRefusal)))
             : options.Headless
                 ? Task.FromResult(Launch(worldOptions, options, sinceStart))
                 : Task.Run(() => Launch(worldOptions, options, sinceStart));
-        using var rehearsal = options.Headless || options.Demo || otherCopy is not null ? null : StartupRehearsal.Begin(worldOptions, GameFlags(options));
+        using var rehearsal = options.Headless || options.Demo || lockRefusal is not null ? null : StartupRehearsal.Begin(worldOptions, GameFlags(options));
         // The window and its sound open as the player left them; a headless run has neither.
-        using var preferences = options.Headless ? null : Preferences.Open(otherCopy is null ? dataDir : null);
+        using var preferences = options.Headless ? null : Preferences.Open(lockRefusal is null ? dataDir : null);
 
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
         int code = options.Headless

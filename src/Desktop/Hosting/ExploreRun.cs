@@ -19,11 +19,12 @@ internal static class ExploreRun
     /// <summary>The one command that writes the committed report again.</summary>
     public const string RegenerateCommand = "dotnet run --project src/Desktop -c Release -- --report docs/content-report.md";
 
-    public static int Run(DesktopOptions options, TextWriter output)
+    public static int Run(DesktopOptions options, TextWriter output, EarlyLog? early = null)
     {
         string work = MachinePlayFolder.Create(options, "explore");
-        using var logs = LogSession.Start(work, options.Verbose);
+        using var logs = LogSession.Start(work, options.Verbose, early: early);
         Log.Write("exploring every day into " + work);
+        logs.SayEarly();
         var clock = Stopwatch.StartNew();
         var result = new Explorer(new ExplorerOptions
         {
