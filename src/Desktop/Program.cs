@@ -34,6 +34,7 @@ public static class Program
             Console.WriteLine(CommandLine.HelpText);
             return ExitCodes.Ok;
         }
+        if (FlagFiles.Problem(options) is { } unwritable) return StartRefusal.BeforeLogging(unwritable, options.Explore || options.Soak is not null ? null : DataFolder.Resolve(options.DataDir));
         if (options.CheckContent) return ContentCheck.Run(Console.Out, () => TextFit(options.Font)) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
         if (options.Explore) return ExploreRun.Run(options, Console.Out, early);
         if (options.Soak is not null) return SoakRun.Run(options, Console.Out, early);

@@ -65,7 +65,7 @@ public sealed class DataFolderLock : IDisposable
         {
             held = new DataFolderLock(null);
             string why = Directory.Exists(path) ? "a folder is in its place" : e.Message.TrimEnd('.');
-            if (TakesFiles(folder))
+            if (DataFolderCheck.TakesFiles(folder))
             {
                 refusal = "the lock file " + path + " cannot be opened (" + why + "), so another copy on the data folder could not be stopped;"
                           + " remove it or make it the player's own (or give another --data-dir)";
@@ -73,21 +73,6 @@ public sealed class DataFolderLock : IDisposable
             }
             Log.Warning("data folder " + folder + ": no lock file (" + why + "); the folder takes no files, so nothing can be saved there either");
             return true;
-        }
-    }
-
-    // Whether a new file can be made in the folder: when it can, the saves could be written without the lock.
-    private static bool TakesFiles(string folder)
-    {
-        string probe = Path.Combine(folder, FileName + ".probe-" + Environment.ProcessId);
-        try
-        {
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
         }
     }
 

@@ -18,7 +18,7 @@ internal static class SoakRun
 
     public static int Run(DesktopOptions options, TextWriter output, EarlyLog? early = null)
     {
-        string work = MachinePlayFolder.Create(options, "soak");
+        if (MachinePlayFolder.Create(options, "soak", out string problem) is not { } work) return StartRefusal.BeforeLogging(problem, null);
         using var logs = LogSession.Start(work, options.Verbose, early: early);
         int levels = options.Soak ?? 1;
         Log.Write("soaking " + levels + " levels into " + work);
