@@ -4,9 +4,10 @@ using System.Runtime.InteropServices;
 namespace Schoolday.Desktop.Hosting;
 
 /// <summary>
-/// Whether a window can open. Without a display server raylib crashes the process inside window
-/// creation, so the server is asked for a connection first: the X server named by DISPLAY through
-/// the X library, or the Wayland compositor's socket named by WAYLAND_DISPLAY.
+/// Whether a window can open. Without a display server, or without the OpenGL the window needs, raylib
+/// crashes the process inside window creation, so the server is asked first: the X server named by
+/// DISPLAY through the X library (and for an OpenGL 3.3 context, <see cref="GlxCheck"/>), or the
+/// Wayland compositor's socket named by WAYLAND_DISPLAY.
 /// </summary>
 public static class DisplayCheck
 {
@@ -45,6 +46,29 @@ public static class DisplayCheck
         {
             // Without the X library raylib cannot open an X window either.
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Null when the X server named by DISPLAY can give the window its OpenGL (or there is no X server
+    /// to ask); otherwise the message for the player. On a connection of its own, so it may run while
+    /// the game is built, as long as it ends before the window opens.
+    /// </summary>
+    public static string? OpenGlProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x)) return null;
+        try
+        {
+            IntPtr connection = XOpenDisplay(x);
+            if (connection == IntPtr.Zero) return null;
+            try { return GlxCheck.Problem(connection, "DISPLAY=" + x); }
+            finally { _ = XCloseDisplay(connection); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
         }
     }
 

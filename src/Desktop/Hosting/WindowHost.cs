@@ -86,8 +86,16 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// </summary>
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
         IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath,
-        Preferences preferences, DesktopSound sound, StopSignals stops, FirstFrameWarmup? warmup = null)
+        Preferences preferences, DesktopSound sound, StopSignals stops, Task<string?> openGl, FirstFrameWarmup? warmup = null)
     {
+        // Without the OpenGL the window needs, creating it would crash the process.
+        if (openGl.GetAwaiter().GetResult() is { } noGl)
+        {
+            Console.Error.WriteLine(noGl);
+            foreach (var line in noGl.Split('\n')) Log.Warning(line.StartsWith("Schoolday: ", StringComparison.Ordinal) ? line[11..] : line);
+            launching.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            return ExitCodes.Usage;
+        }
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
         var start = preferences.ForRun(options);
