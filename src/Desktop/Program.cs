@@ -63,9 +63,8 @@ public static class Program
             }
         }
         // Asked before any window exists: without a display server, creating one crashes the process.
-        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay) return StartRefusal.BeforeLogging(noDisplay, dataDir);
-        // Whether the server can give the window its OpenGL is asked while the game is built; the window waits for the answer.
-        Task<string?> openGl = options.Headless ? Task.FromResult<string?>(null) : Task.Run(DisplayCheck.OpenGlProblem);
+        XConnection? display = null;
+        if (!options.Headless && DisplayCheck.Open(out display) is { } noDisplay) return StartRefusal.BeforeLogging(noDisplay, dataDir);
 
         // A second copy on the same folder would interleave the log and overwrite the other's saves; so would one that cannot take the lock.
         string? lockRefusal = null;
@@ -117,7 +116,7 @@ public static class Program
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
         int code = options.Headless
             ? RunHeadless(launching.Result, options, commands, scriptName, stops)
-            : stops.Closed(WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, stops, openGl, warmup), CrashReport.Where());
+            : stops.Closed(WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, stops, display, warmup), CrashReport.Where());
         if (rehearsal is not null) LogRehearsal(rehearsal);
         ExitReport.Write(launching, logs.File);
         CrashReport.ClosedCleanly();

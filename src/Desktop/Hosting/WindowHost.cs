@@ -86,19 +86,20 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// </summary>
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
         IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath,
-        Preferences preferences, DesktopSound sound, StopSignals stops, Task<string?> openGl, FirstFrameWarmup? warmup = null)
+        Preferences preferences, DesktopSound sound, StopSignals stops, XConnection? display, FirstFrameWarmup? warmup = null)
     {
         // Without the OpenGL the window needs, creating it would crash the process.
-        if (openGl.GetAwaiter().GetResult() is { } noGl)
+        if (display?.OpenGlProblem() is { } noGl)
         {
             Console.Error.WriteLine(noGl);
             foreach (var line in noGl.Split('\n')) Log.Warning(line.StartsWith("Schoolday: ", StringComparison.Ordinal) ? line[11..] : line);
             launching.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            display.Dispose();
             return ExitCodes.Usage;
         }
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
-        var start = preferences.ForRun(options);
+        var start = FitToScreens(preferences.ForRun(options), options, display);
         var (msaa, why) = Antialiasing.Choose(Antialiasing.Parse(start.Antialias));
         Log.Write($"antialiasing {(msaa ? "4x" : "off")} ({why})");
         // On a fixed step nothing waits for the screen: frames come as fast as they are drawn.
@@ -106,6 +107,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (options.FixedStep) Log.Write("fixed step: 1/60 s of game time a frame, no vsync");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | vsync | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(start.Width ?? DefaultWidth, start.Height ?? DefaultHeight, "Schoolday");
+        // The window holds its own connection now.
+        display?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Schoolday: the window could not be opened (see log.txt).");
@@ -155,6 +158,15 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    // Before the window exists: a window too large for the screen is costly to make at all.
+    private static StartPreferences FitToScreens(StartPreferences start, DesktopOptions options, XConnection? display)
+    {
+        var notes = new List<string>();
+        var fitted = WindowFit.Fit(start, options.Width is not null, DefaultWidth, DefaultHeight, XScreens.Read(display), notes);
+        foreach (var note in notes) Log.Write("window: " + note);
+        return fitted;
     }
 
     private int Play(ScriptDriver? script)
