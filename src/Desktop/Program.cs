@@ -150,7 +150,7 @@ public static class Program
     {
         var launched = options.Demo
             ? Launcher.Prepare(worldOptions, InstallDemo)
-            : GameBoot.Launch(worldOptions, GameFlags(options));
+            : GameBoot.Launch(worldOptions, GameFlags(options), () => ContentFit.CheckWithGameFont(options.Font));
         if (launched.Succeeded) Log.Write($"scene {launched.FirstScene} built {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         return launched;
     }
