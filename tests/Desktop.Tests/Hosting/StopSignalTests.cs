@@ -53,7 +53,7 @@ public class StopSignalTests
 
     private static void Drag(OwnXServer server, RunningGame game)
     {
-        Skip.If(Tool("xdotool") is null, "needs xdotool to move the window");
+        Skip.If(GameExe.FindOnPath("xdotool") is null, "needs xdotool to move the window");
         var find = Run("xdotool", server.Display, "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         string window = find.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         Run("xdotool", server.Display, "windowmove", window, Moved.X.ToString(System.Globalization.CultureInfo.InvariantCulture), Moved.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -70,9 +70,6 @@ public class StopSignalTests
         Assert.True(p.WaitForExit(30_000), tool + " did not finish");
         return output;
     }
-
-    private static string? Tool(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
     /// <summary>An int of a settings-format file ({"key":{"int":n}}); <paramref name="missing"/> when the key is not there.</summary>
     private static int ReadInt(string path, string key, int? missing = null)

@@ -9,7 +9,7 @@ namespace Schoolday.Desktop.Tests.Support;
 /// </summary>
 public sealed class OwnXServer : IDisposable
 {
-    private static readonly string? Xvfb = FindXvfb();
+    private static readonly string? Xvfb = GameExe.FindOnPath("Xvfb");
     // Apart from the numbers GameExe's runs and other test processes pick.
     private static int next = 600 + Environment.ProcessId % 300 * 10;
 
@@ -59,12 +59,5 @@ public sealed class OwnXServer : IDisposable
         }
         catch (InvalidOperationException) { }
         server.Dispose();
-    }
-
-    private static string? FindXvfb()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-            if (dir.Length > 0 && File.Exists(Path.Combine(dir, "Xvfb"))) return Path.Combine(dir, "Xvfb");
-        return null;
     }
 }
