@@ -6,14 +6,14 @@ namespace Schoolday.Desktop.Hosting;
 /// Whether the X server can give the window the OpenGL 3.3 context the renderer draws with. The
 /// window library crashes the process when it cannot make one (no GLX on the server, an OpenGL too
 /// old, a driver that fails), so the same steps are tried first here: the GLX extension and its
-/// version, a double-buffered frame buffer, and a 3.3 core context made and thrown away.
+/// version, a double-buffered frame buffer for a window, and a 3.3 core context made and thrown away.
 /// </summary>
 internal static unsafe class GlxCheck
 {
     public const string Advice = "Run it on a desktop with OpenGL 3.3, under xvfb-run, or with --headless.";
 
     // GLX names, as the GLX and GLX_ARB_create_context specifications number them.
-    private const int GlxDoublebuffer = 5, GlxRedSize = 8, GlxGreenSize = 9, GlxBlueSize = 10, GlxDepthSize = 12;
+    private const int GlxDoublebuffer = 5;
     private const int GlxDrawableType = 0x8010, GlxRenderType = 0x8011, GlxWindowBit = 1, GlxRgbaBit = 1;
     private const int ContextMajor = 0x2091, ContextMinor = 0x2092, ContextProfile = 0x9126, CoreProfileBit = 1;
 
@@ -35,15 +35,12 @@ internal static unsafe class GlxCheck
                 return "Schoolday: the X server at " + named + " has no GLX (OpenGL for X), so no window can open.\n" + Advice;
             if (glx.QueryVersion(display, &major, &minor) == 0 || major < 1 || major == 1 && minor < 3)
                 return "Schoolday: the X server at " + named + " has GLX " + major + "." + minor + "; a window needs GLX 1.3 or later.\n" + Advice;
-            int* wanted = stackalloc int[]
-            {
-                GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoublebuffer, 1,
-                GlxRedSize, 8, GlxGreenSize, 8, GlxBlueSize, 8, GlxDepthSize, 24, 0,
-            };
+            // Only what the window library cannot do without; its sizes of colour and depth are wishes it bends.
+            int* wanted = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoublebuffer, 1, 0 };
             int count;
             IntPtr* configs = glx.ChooseFBConfig(display, screen, wanted, &count);
             if (configs == null || count == 0)
-                return "Schoolday: the OpenGL at " + named + " offers no double-buffered 24-bit colour frame buffer, so no window can open.\n" + Advice;
+                return "Schoolday: the OpenGL at " + named + " offers no double-buffered colour frame buffer for a window, so no window can open.\n" + Advice;
             try { return ContextProblem(glx, display, configs[0], named, errorBase); }
             finally { _ = XFree((IntPtr)configs); }
         }
