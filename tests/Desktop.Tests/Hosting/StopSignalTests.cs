@@ -57,7 +57,8 @@ public class StopSignalTests
         var find = Run("xdotool", server.Display, "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         string window = find.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         Run("xdotool", server.Display, "windowmove", window, Moved.X.ToString(System.Globalization.CultureInfo.InvariantCulture), Moved.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Thread.Sleep(100);
+        // Long enough for a frame on a loaded machine to see the move, shorter than the half second it rests before it is written.
+        Thread.Sleep(300);
     }
 
     private static string Run(string tool, string display, params string[] args)
