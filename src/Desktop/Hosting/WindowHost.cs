@@ -10,7 +10,8 @@ using Schoolday.Engine;
 namespace Schoolday.Desktop.Hosting;
 
 /// <summary>
-/// The game window: resizable, portrait 540 x 960 by default, vsync and 4x anti-aliasing where it pays (see <see cref="Antialiasing"/>). Steps the
+/// The game window: resizable, portrait 540 x 960 by default, vsync and 4x anti-aliasing where it pays (see <see cref="Antialiasing"/>),
+/// held to the screen's rate where vsync is not honoured (see <see cref="FramePacer"/>; not with <c>--uncapped</c>). Steps the
 /// world with real frame time (at most 0.1 s after a stall), or with <c>--fixed-step</c> exactly 1/60 s a frame drawn
 /// as fast as the renderer can (no vsync wait), so a script plays the same game however long drawing takes. Stops game time while minimised,
 /// unfocused or paused with Esc, toggles borderless full screen with F11 and the sound with M.
@@ -35,6 +36,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly SaveNotice saveNotice = new();
     private readonly Stopwatch clock = new();
     private readonly FrameStep step;
+    private readonly FramePacer pacer;
+    private double frameBegan = double.NaN;
     private readonly FrameLog? frameLog;
     private long stepStarted;
     private bool hadFocus;
@@ -45,8 +48,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private Scene? measured;
     private long sceneFrames;
 
-    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart) : base(world)
+    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart, FramePacer pacer) : base(world)
     {
+        this.pacer = pacer;
         this.options = options;
         this.preferences = preferences;
         this.renderer = renderer;
@@ -91,9 +95,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         var start = preferences.ForRun(options);
         var (msaa, why) = Antialiasing.Choose(Antialiasing.Parse(start.Antialias));
         Log.Write($"antialiasing {(msaa ? "4x" : "off")} ({why})");
-        // On a fixed step nothing waits for the screen: frames come as fast as they are drawn.
-        var vsync = options.FixedStep ? 0 : ConfigFlags.VSyncHint;
+        // On a fixed step, or uncapped, nothing waits for the screen: frames come as fast as they are drawn.
+        bool paced = !options.FixedStep && !options.Uncapped;
+        var vsync = paced ? ConfigFlags.VSyncHint : 0;
         if (options.FixedStep) Log.Write("fixed step: 1/60 s of game time a frame, no vsync");
+        else if (options.Uncapped) Log.Write("uncapped: frames drawn as fast as they can be, no vsync");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | vsync | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(start.Width ?? DefaultWidth, start.Height ?? DefaultHeight, "Schoolday");
         if (!Raylib.IsWindowReady())
@@ -107,7 +113,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         {
             Log.Write($"window open {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
             int monitor = Raylib.GetCurrentMonitor();
-            Log.Write($"screen {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}");
+            int rate = Raylib.GetMonitorRefreshRate(monitor);
+            Log.Write($"screen {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}, " +
+                (rate > 0 ? $"{rate} Hz" : $"refresh rate unknown (held to {FramePacer.DefaultRate} a second)"));
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(200, 200);
             if (start.Position is { } place) Raylib.SetWindowPosition(place.X, place.Y);
@@ -130,7 +138,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             }
             // Opened once the world is built, so no sound is asked for from the building thread.
             sound.Open(options.Verbose);
-            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart) { StateProbe = launched.StateProbe };
+            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, new FramePacer(rate, paced)) { StateProbe = launched.StateProbe };
             var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));
             host.Driver = script;
             Log.Write($"renderer ready {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
@@ -173,7 +181,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     protected override float NextStep()
     {
         if (!clock.IsRunning) clock.Start();
-        return step.Next(clock.Elapsed.TotalSeconds);
+        double now = clock.Elapsed.TotalSeconds;
+        if (double.IsNaN(frameBegan)) frameBegan = now;
+        return step.Next(now);
     }
 
     /// <summary>The wall time the last frame took, for what the person at the window sees and feels (a drag resting, the readout).</summary>
@@ -260,6 +270,16 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (sceneFrames == AllocationWarmup) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
         if (sceneFrames == AllocationWarmup + AllocationFrames)
             Log.Write($"main thread allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm} bytes over {AllocationFrames} frames in {measured.Name}");
-        if (minimised && !lastFrame) Raylib.WaitTime(0.05);
+        if (!lastFrame) Pace();
+    }
+
+    /// <summary>Waits out the rest of a frame that came quicker than the screen shows them.</summary>
+    private void Pace()
+    {
+        // A minimised window shows nothing: a few frames a second keep its events answered.
+        double wait = minimised ? 0.05 : pacer.Wait(frameBegan, clock.Elapsed.TotalSeconds);
+        // Sleeps whole milliseconds, waking a little early: the pacer's next deadline keeps the rate.
+        if (wait >= 0.001) Thread.Sleep((int)(wait * 1000.0));
+        frameBegan = clock.Elapsed.TotalSeconds;
     }
 }
