@@ -56,6 +56,12 @@ public sealed class FramePacer
         return wait;
     }
 
+    /// <summary>Sleeps whole milliseconds of <paramref name="seconds"/>, waking a little early: the pacer's deadlines keep the rate.</summary>
+    public static void Sleep(double seconds)
+    {
+        if (seconds >= 0.001) Thread.Sleep((int)(seconds * 1000.0));
+    }
+
     // A stall (a scene loading) says nothing about the screen: it neither starts nor ends a run.
     private void Observe(double work)
     {

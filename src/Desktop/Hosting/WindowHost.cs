@@ -258,7 +258,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (FramesRun == 1)
         {
             double sinceProcess = sinceStart.Elapsed.TotalMilliseconds + processStartedBeforeStart;
-            Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
+            using var self = Process.GetCurrentProcess();
+            Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, processor time {self.TotalProcessorTime.TotalMilliseconds:0} ms");
         }
         // Steady frames should allocate nothing: measured in each scene that stays, after a warm-up.
         if (World.Scenes.ActiveScene != measured)
@@ -278,8 +279,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     {
         // A minimised window shows nothing: a few frames a second keep its events answered.
         double wait = minimised ? 0.05 : pacer.Wait(frameBegan, clock.Elapsed.TotalSeconds);
-        // Sleeps whole milliseconds, waking a little early: the pacer's next deadline keeps the rate.
-        if (wait >= 0.001) Thread.Sleep((int)(wait * 1000.0));
+        FramePacer.Sleep(wait);
         frameBegan = clock.Elapsed.TotalSeconds;
     }
 }
