@@ -48,6 +48,11 @@ public static class Program
         }
         if (PlacesBench.Wanted(args)) return PlacesBench.Run(args);
         if (args.Length > 0 && args[0] == "--startup") return StartUp(args[1..]);
+        if (args.Length > 0 && args[0] == "--game-cpu")
+        {
+            GameCpuBench.Run(WithPublished([StartupBench.Own]), Msaa, Option(args, "--threads")?.Split(','));
+            return 0;
+        }
         bool quick = args.Contains("--quick");
         foreach (var (w, h) in args.Contains("--no-frames") ? Array.Empty<(int W, int H)>() : Sizes)
         {
@@ -55,7 +60,9 @@ public static class Program
             if (quick) a.Add("--quick");
             Console.Write(Run(Self, [.. a]));
         }
-        StartupBench.Run(WithPublished([StartupBench.Own]), quick ? 4 : 8, Sizes, Msaa);
+        var builds = WithPublished([StartupBench.Own]);
+        StartupBench.Run(builds, quick ? 4 : 8, Sizes, Msaa);
+        GameCpuBench.Run(builds, Msaa);
         foreach (var (w, h) in Sizes) PeakMemory(w, h);
         return 0;
     }

@@ -86,15 +86,19 @@ internal static partial class StartupBench
         return null;
     }
 
-    private static Sample Once(Build build, int w, int h, bool msaa, int frames, string threads)
+    /// <summary>
+    /// Starts <paramref name="build"/> from a fresh data folder with <paramref name="args"/> and the renderer's
+    /// thread count (empty: the renderer's own choice); its log once it has closed, and the folder (to read other files from, then remove).
+    /// </summary>
+    internal static (string Log, string Folder) Play(Build build, string threads, params string[] args)
     {
         string dir = Path.Combine(Path.GetTempPath(), "schoolday-bench-" + Guid.NewGuid().ToString("N"));
-        string log = Path.Combine(dir, "frames.csv");
         // The apphost, as dotnet run and a player start it; the dll through dotnet where there is none.
         string host = Path.Combine(build.Folder, OperatingSystem.IsWindows() ? "Schoolday.exe" : "Schoolday");
         var psi = File.Exists(host) ? new ProcessStartInfo(host) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(build.Folder, "Schoolday.dll") } };
-        foreach (string a in (string[])["--frames", frames.ToString(Inv), "--size", $"{w}x{h}", "--data-dir", dir, "--frame-log", log, "--antialias", msaa ? "on" : "off", "--uncapped"])
-            psi.ArgumentList.Add(a);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dir);
         psi.UseShellExecute = false;
         psi.RedirectStandardOutput = true;
         if (threads.Length > 0) psi.Environment["LP_NUM_THREADS"] = threads;
@@ -105,7 +109,15 @@ internal static partial class StartupBench
             p.StandardOutput.ReadToEnd();
             p.WaitForExit();
         }
-        string text = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        string path = Path.Combine(dir, "log.txt");
+        return (File.Exists(path) ? File.ReadAllText(path) : "", dir);
+    }
+
+    private static Sample Once(Build build, int w, int h, bool msaa, int frames, string threads)
+    {
+        string frameLog = Path.Combine(Path.GetTempPath(), "schoolday-bench-frames-" + Guid.NewGuid().ToString("N") + ".csv");
+        var (text, dir) = Play(build, threads, "--frames", frames.ToString(Inv), "--size", $"{w}x{h}", "--frame-log", frameLog, "--antialias", msaa ? "on" : "off", "--uncapped");
+        string log = frameLog;
         var run = new Sample { Log = text };
         var m = FirstFrame().Match(text);
         if (m.Success) run.FirstFrame = double.Parse(m.Groups[1].Value, Inv);
@@ -115,7 +127,11 @@ internal static partial class StartupBench
         if (cm.Success) run.Processor = double.Parse(cm.Groups[1].Value, Inv);
         // A frame's wall time runs from its start to the next one's, so row n + 1 holds frame n.
         if (File.Exists(log)) run.Frames = File.ReadAllLines(log).Skip(2).Select(l => double.Parse(l.Split(',')[1], Inv)).ToList();
-        try { Directory.Delete(dir, recursive: true); }
+        try
+        {
+            File.Delete(log);
+            Directory.Delete(dir, recursive: true);
+        }
         catch (IOException) { }
         return run;
     }

@@ -38,6 +38,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly FrameStep step;
     private readonly FramePacer pacer;
     private double frameBegan = double.NaN;
+    private (double Clock, double Processor) playStarted;
     private readonly FrameLog? frameLog;
     private long stepStarted;
     private bool hadFocus;
@@ -164,7 +165,13 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             World.Renderer = null;
             if (placement.Flush(out var settled)) Remember(settled);
         }
-        Log.Write($"window closed after {FramesRun} frames");
+        using (var self = Process.GetCurrentProcess())
+        {
+            // From the first frame on: what playing costs, the start-up's compiling and loading left out.
+            double played = clock.Elapsed.TotalSeconds - playStarted.Clock;
+            double busy = self.TotalProcessorTime.TotalSeconds - playStarted.Processor;
+            Log.Write($"window closed after {FramesRun} frames" + (FramesRun > 1 && played > 0 ? $", {busy / played:0.00} core-seconds of processor time per second of play over {played:0.0} s" : ""));
+        }
         int code = ScriptDriver.ExitCode(script);
         if (frameLog?.Write() is { } failed)
         {
@@ -259,6 +266,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         {
             double sinceProcess = sinceStart.Elapsed.TotalMilliseconds + processStartedBeforeStart;
             using var self = Process.GetCurrentProcess();
+            playStarted = (clock.Elapsed.TotalSeconds, self.TotalProcessorTime.TotalSeconds);
             Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, processor time {self.TotalProcessorTime.TotalMilliseconds:0} ms");
         }
         // Steady frames should allocate nothing: measured in each scene that stays, after a warm-up.

@@ -26,6 +26,8 @@ public class FramePacingWindowTests
         // Held to a refresh: no frame comes much sooner than one after the last (a whole-millisecond sleep wakes a little early).
         Assert.True(paced[paced.Count / 10] >= 15.0, $"a tenth of the frames came in under {paced[paced.Count / 10]:0.0} ms: " + string.Join(", ", paced));
         Assert.InRange(paced[paced.Count / 2], 15.5, 18.0);
+        // The log tells what playing cost, from the first frame to the close.
+        Assert.Matches(@"window closed after 90 frames, [0-9.]+ core-seconds of processor time per second of play over 1\.[0-9] s", run.Log);
 
         var (uncapped, fast) = Play(90, "--uncapped");
         Assert.Contains("uncapped: frames drawn as fast as they can be, no vsync", fast.Log);
