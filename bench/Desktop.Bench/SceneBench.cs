@@ -61,7 +61,7 @@ internal static class SceneBench
         Console.WriteLine($"at {size}, load average {LoadAverage()}; frame ms median / p90 with all the renderer's threads or LP_NUM_THREADS; CPU: core-seconds per second of play at 60 frames a second, ours / bare loop");
         Console.Write("| scene | moment |");
         foreach (string t in threads) Console.Write($" {Label(t)} ms | {Label(t)} CPU |");
-        Console.WriteLine(" bare ms (all) | bytes per frame | font atlases built |");
+        Console.WriteLine($" bare ms ({Label(threads[0])}) | bytes per frame | font atlases built |");
         Console.WriteLine("|---|---|" + string.Concat(threads.Select(_ => "---|---|")) + "---|---|---|");
         var first = rows[threads[0]];
         for (int i = 0; i < first.Count; i++)

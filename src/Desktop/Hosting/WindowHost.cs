@@ -117,6 +117,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             int rate = Raylib.GetMonitorRefreshRate(monitor);
             Log.Write($"screen {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}, " +
                 (rate > 0 ? $"{rate} Hz" : $"refresh rate unknown (held to {FramePacer.DefaultRate} a second)"));
+            var pacer = new FramePacer(rate, paced);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(200, 200);
             if (start.Position is { } place) Raylib.SetWindowPosition(place.X, place.Y);
@@ -135,11 +136,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             {
                 // The reason stays on screen until the player closes it, instead of a window that flashes away.
                 Program.Refuse(launched.Error!);
-                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, scripted: commands is not null);
+                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, scripted: commands is not null, pacer);
             }
             // Opened once the world is built, so no sound is asked for from the building thread.
             sound.Open(options.Verbose);
-            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, new FramePacer(rate, paced)) { StateProbe = launched.StateProbe };
+            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, pacer) { StateProbe = launched.StateProbe };
             var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));
             host.Driver = script;
             Log.Write($"renderer ready {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");

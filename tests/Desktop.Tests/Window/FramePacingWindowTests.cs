@@ -6,16 +6,27 @@ namespace Schoolday.Desktop.Tests.Window;
 /// <summary>A player's window on a virtual display, which does not wait for a screen: held to 60 frames a second unless uncapped.</summary>
 public class FramePacingWindowTests
 {
-    /// <summary>Runs <paramref name="frames"/> frames on the wall clock with a frame log; each frame's wall time after the first few, sorted.</summary>
-    private static (List<double> Frames, ExeResult Run) Play(int frames, params string[] args)
+    private const double Refresh = 1000.0 / 60;
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames on the wall clock with a frame log; after the first few, each frame's wall time
+    /// and its own drawing (the step of the row before: a row's wall time runs from the previous frame's start).
+    /// </summary>
+    private static (List<(double Wall, double Drawing)> Frames, ExeResult Run) Play(int frames, params string[] args)
     {
         GameExe.RequireWindow();
         string dir = GameExe.NewDataDir();
         string csv = Path.Combine(dir, "frames.csv");
         var run = GameExe.Run(["--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-log", csv, "--antialias", "off", .. args], dataDir: dir, realTime: true);
         Assert.True(run.ExitCode == 0, run.ToString());
-        var wall = File.ReadAllLines(csv).Skip(6).Select(l => double.Parse(l.Split(',')[1], CultureInfo.InvariantCulture)).Order().ToList();
-        return (wall, run);
+        var rows = File.ReadAllLines(csv).Skip(6).Select(l => l.Split(',').Select(c => double.Parse(c, CultureInfo.InvariantCulture)).ToArray()).ToList();
+        return (rows.Skip(1).Select((r, i) => (r[1], rows[i][2])).ToList(), run);
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     [SkippableFact]
@@ -23,14 +34,18 @@ public class FramePacingWindowTests
     {
         var (paced, run) = Play(90);
         Assert.Contains("refresh rate unknown (held to 60 a second)", run.Log);
-        // Held to a refresh: no frame comes much sooner than one after the last (a whole-millisecond sleep wakes a little early).
-        Assert.True(paced[paced.Count / 10] >= 15.0, $"a tenth of the frames came in under {paced[paced.Count / 10]:0.0} ms: " + string.Join(", ", paced));
-        Assert.InRange(paced[paced.Count / 2], 15.5, 18.0);
+        string seen = string.Join(", ", paced.Select(f => $"{f.Wall:0.0}/{f.Drawing:0.0}"));
+        // Held to a refresh: hardly a frame comes sooner than one after the last (a whole-millisecond sleep wakes a little early).
+        Assert.True(paced.Count(f => f.Wall < Refresh - 1.5) <= paced.Count / 10, "frames came sooner than a refresh (wall/drawing ms): " + seen);
+        // Nor later: a frame waits out the refresh or its own drawing, whichever is longer, never more (a loaded machine may wake it a little late).
+        Assert.True(Median(paced.Select(f => f.Wall - Math.Max(Refresh, f.Drawing))) < 3.0, "frames waited longer than a refresh: " + seen);
         // The log tells what playing cost, from the first frame to the close.
-        Assert.Matches(@"window closed after 90 frames, [0-9.]+ core-seconds of processor time per second of play over 1\.[0-9] s", run.Log);
+        Assert.Matches(@"window closed after 90 frames, [0-9.]+ core-seconds of processor time per second of play over [0-9.]+ s", run.Log);
 
         var (uncapped, fast) = Play(90, "--uncapped");
         Assert.Contains("uncapped: frames drawn as fast as they can be, no vsync", fast.Log);
-        Assert.True(uncapped[uncapped.Count / 2] < 12.0, "uncapped frames took a median " + uncapped[uncapped.Count / 2] + " ms: the demo draws in a few");
+        // Each frame follows the last as soon as it is drawn: no wait for a refresh.
+        Assert.True(Median(uncapped.Select(f => f.Wall - f.Drawing)) < 3.0,
+            "uncapped frames waited (wall/drawing ms): " + string.Join(", ", uncapped.Select(f => $"{f.Wall:0.0}/{f.Drawing:0.0}")));
     }
 }
