@@ -41,6 +41,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private (double Clock, double Processor) playStarted;
     private readonly FrameLog? frameLog;
     private long stepStarted;
+    private double slept;
     private bool hadFocus;
     private bool minimised;
     private bool lastFrame;
@@ -61,6 +62,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         processStartedBeforeStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - sinceStart.Elapsed.TotalMilliseconds;
         frameLog = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
         renderer.HostLayer = this;
+        renderer.BeforeShow = Pace;
         renderer.ScreenshotSaved += (path, error) =>
         {
             if (error is null) return;
@@ -164,6 +166,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         finally
         {
             World.Renderer = null;
+            renderer.BeforeShow = null;
             if (placement.Flush(out var settled)) Remember(settled);
         }
         using (var self = Process.GetCurrentProcess())
@@ -262,7 +265,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 
     protected override void AfterFrame(float dt)
     {
-        frameLog?.Add(step.WallSeconds * 1000.0, Stopwatch.GetElapsedTime(stepStarted).TotalMilliseconds);
+        // The frame's own time, without the wait that held it to the screen's rate.
+        frameLog?.Add(step.WallSeconds * 1000.0, Stopwatch.GetElapsedTime(stepStarted).TotalMilliseconds - slept * 1000.0);
+        slept = 0;
         if (FramesRun == 1)
         {
             double sinceProcess = sinceStart.Elapsed.TotalMilliseconds + processStartedBeforeStart;
@@ -280,15 +285,22 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (sceneFrames == AllocationWarmup) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
         if (sceneFrames == AllocationWarmup + AllocationFrames)
             Log.Write($"main thread allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm} bytes over {AllocationFrames} frames in {measured.Name}");
-        if (!lastFrame) Pace();
     }
 
-    /// <summary>Waits out the rest of a frame that came quicker than the screen shows them.</summary>
+    /// <summary>
+    /// Just before a frame is shown: waits out the rest of a frame that came quicker than the screen shows them.
+    /// The time since the last wait ended holds the last frame's showing (the screen's own wait, where honoured) and this frame's work.
+    /// </summary>
     private void Pace()
     {
+        if (lastFrame || double.IsNaN(frameBegan)) return;
+        double now = clock.Elapsed.TotalSeconds;
         // A minimised window shows nothing: a few frames a second keep its events answered.
-        double wait = minimised ? 0.05 : pacer.Wait(frameBegan, clock.Elapsed.TotalSeconds);
+        bool wasHolding = pacer.Holding;
+        double wait = minimised ? 0.05 : pacer.Wait(frameBegan, now);
+        if (pacer.Holding && !wasHolding) Log.Write($"frames come quicker than the screen shows them: held to {pacer.Rate} a second");
         FramePacer.Sleep(wait);
         frameBegan = clock.Elapsed.TotalSeconds;
+        slept = frameBegan - now;
     }
 }

@@ -39,6 +39,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public FontLibrary Fonts { get; }
     public TextPainter Text { get; }
     public IHostLayer? HostLayer { get; set; }
+    /// <summary>
+    /// Called with the frame drawn, just before it is shown: a wait here (the window held to the screen's rate)
+    /// comes before the input is read at the frame's end, so what the player does meanwhile reaches the next frame.
+    /// </summary>
+    public Action? BeforeShow { get; set; }
     /// <summary>The last frame's 3D pass: draws, parts drawn and culled, vertices, fill time, the merged room, early handovers.</summary>
     public (int DrawCalls, int Drawn, int Culled, int Vertices, long FillTicks, int StaticParts, int StaticBuilds, int EarlyHandovers) SceneStats =>
         (batcher.DrawCalls, batcher.Drawn, batcher.Culled, batcher.Vertices, batcher.FillTicks, batcher.StaticParts, batcher.StaticBuilds, batcher.EarlyHandovers);
@@ -71,6 +76,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             pendingScreenshots.Clear();
         }
         textShader?.End();
+        BeforeShow?.Invoke();
         Raylib.EndDrawing();
         CountAtlasBuilds(scene);
         Hosting.CrashReport.Drawn(scene);

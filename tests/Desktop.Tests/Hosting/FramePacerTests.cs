@@ -34,27 +34,30 @@ public sealed class FramePacerTests
         var pacer = new FramePacer(rate, enabled: true);
         Assert.Equal(held, pacer.Rate);
         var starts = Play(pacer, _ => work, 241);
-        // The first frame has nothing to wait for; from there four seconds of frames at the screen's rate, each one refresh after the last.
-        Assert.Equal(work, starts[1] - starts[0], 9);
-        Assert.Equal(239.0 / held, starts[^1] - starts[1], 6);
-        for (int i = 2; i < starts.Count; i++) Assert.Equal(1.0 / held, starts[i] - starts[i - 1], 6);
+        // The first few frames show the screen does not hold them; from there four seconds of frames at its rate, each one refresh after the last.
+        for (int i = 1; i < FramePacer.QuickRun; i++) Assert.Equal(work, starts[i] - starts[i - 1], 9);
+        int from = FramePacer.QuickRun;
+        Assert.Equal((240.0 - from) / held, starts[^1] - starts[from], 6);
+        for (int i = from + 1; i < starts.Count; i++) Assert.Equal(1.0 / held, starts[i] - starts[i - 1], 6);
         Assert.True(pacer.Holding);
     }
 
     [Fact]
-    public void Where_the_screen_holds_the_frames_the_pacer_adds_no_wait_and_takes_it_up_again_when_frames_come_quick()
+    public void Where_the_screen_holds_the_frames_the_pacer_adds_no_wait_but_quick_frames_in_a_row_are_held()
     {
         var pacer = new FramePacer(60, enabled: true);
         var waits = new List<double>();
-        // The swap waits for the screen: each frame takes about a refresh by itself, a little under or over.
-        Play(pacer, i => i % 2 == 0 ? 0.0163 : 0.0170, 120, waits);
+        // The swap waits for the screen: each frame takes about a refresh by itself, a little under or over,
+        // now and then a quick one (a driver queueing a frame before it waits) or a late one.
+        Play(pacer, i => i % 7 == 3 ? 0.004 : i % 11 == 5 ? 0.04 : i % 2 == 0 ? 0.0163 : 0.0170, 300, waits);
         Assert.False(pacer.Holding);
-        Assert.All(waits.Skip(30), w => Assert.Equal(0.0, w));
-        // The screen's wait stops being honoured (the window moved to another screen): held again within half a second.
+        Assert.All(waits, w => Assert.Equal(0.0, w));
+        // The screen's wait is not honoured (a virtual display): held from the fifth quick frame in a row.
         waits.Clear();
-        Play(pacer, _ => 0.004, 60, waits);
+        Play(pacer, _ => 0.004, 30, waits);
         Assert.True(pacer.Holding);
-        Assert.All(waits.Skip(30), w => Assert.Equal(1.0 / 60 - 0.004, w, 9));
+        Assert.All(waits.Take(FramePacer.QuickRun - 1), w => Assert.Equal(0.0, w));
+        Assert.All(waits.Skip(FramePacer.QuickRun), w => Assert.Equal(1.0 / 60 - 0.004, w, 9));
     }
 
     [Fact]
@@ -63,6 +66,7 @@ public sealed class FramePacerTests
         var pacer = new FramePacer(60, enabled: true);
         var waits = new List<double>();
         var starts = Play(pacer, i => i == 20 ? 0.2 : 0.004, 40, waits);
+        Assert.True(pacer.Holding);
         Assert.Equal(0.0, waits[20]);
         Assert.Equal(0.2, starts[21] - starts[20], 9);
         // After the stall, frames keep a refresh apart: none is drawn early to make up for it.

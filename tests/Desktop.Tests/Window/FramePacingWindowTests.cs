@@ -35,8 +35,19 @@ public class FramePacingWindowTests
         var (paced, run) = Play(90);
         Assert.Contains("refresh rate unknown (held to 60 a second)", run.Log);
         string seen = string.Join(", ", paced.Select(f => $"{f.Wall:0.0}/{f.Drawing:0.0}"));
-        // Held to a refresh: hardly a frame comes sooner than one after the last (a whole-millisecond sleep wakes a little early).
-        Assert.True(paced.Count(f => f.Wall < Refresh - 1.5) <= paced.Count / 10, "frames came sooner than a refresh (wall/drawing ms): " + seen);
+        // A few frames in a row drawn well inside a refresh show the screen does not hold them (a machine loaded
+        // by other work may draw none so quickly: then there is nothing to hold).
+        int quickRun = Enumerable.Range(0, paced.Count - 5).FirstOrDefault(i => paced.Skip(i).Take(5).All(f => f.Drawing < Refresh * 0.75 - 1.0), -1);
+        bool held = run.Log.Contains("frames come quicker than the screen shows them: held to 60 a second", StringComparison.Ordinal);
+        Assert.True(held || quickRun < 0, "quick frames were not held (wall/drawing ms): " + seen);
+        if (held)
+        {
+            // Held to a refresh: from there frames come no more often than 60 a second. One may come a little sooner
+            // than a refresh after the last, when its showing took less than the last one's.
+            var after = paced.Skip(Math.Max(quickRun, 0) + 5).ToList();
+            Assert.True(after.Average(f => f.Wall) >= Refresh - 1.0, $"held frames came a mean {after.Average(f => f.Wall):0.00} ms apart (wall/drawing ms): " + seen);
+            Assert.True(after.Count(f => f.Wall < Refresh / 2) <= after.Count / 10, "frames came much sooner than a refresh (wall/drawing ms): " + seen);
+        }
         // Nor later: a frame waits out the refresh or its own drawing, whichever is longer, never more (a loaded machine may wake it a little late).
         Assert.True(Median(paced.Select(f => f.Wall - Math.Max(Refresh, f.Drawing))) < 3.0, "frames waited longer than a refresh: " + seen);
         // The log tells what playing cost, from the first frame to the close.
@@ -44,6 +55,7 @@ public class FramePacingWindowTests
 
         var (uncapped, fast) = Play(90, "--uncapped");
         Assert.Contains("uncapped: frames drawn as fast as they can be, no vsync", fast.Log);
+        Assert.DoesNotContain("held to 60 a second", fast.Log.Replace("refresh rate unknown (held to 60 a second)", "", StringComparison.Ordinal));
         // Each frame follows the last as soon as it is drawn: no wait for a refresh.
         Assert.True(Median(uncapped.Select(f => f.Wall - f.Drawing)) < 3.0,
             "uncapped frames waited (wall/drawing ms): " + string.Join(", ", uncapped.Select(f => $"{f.Wall:0.0}/{f.Drawing:0.0}")));
