@@ -27,6 +27,19 @@ internal static class PacedCpu
         return (o / ow, b / bw);
     }
 
+    /// <summary>Ours alone, the same rounds.</summary>
+    public static double Alone(Action frame)
+    {
+        double cpu = 0, wall = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            var (c, w) = Run(frame);
+            cpu += c;
+            wall += w;
+        }
+        return cpu / wall;
+    }
+
     /// <summary>Core-seconds and wall seconds of <see cref="Frames"/> paced frames.</summary>
     private static (double Cpu, double Wall) Run(Action frame)
     {

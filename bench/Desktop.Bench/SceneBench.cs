@@ -41,9 +41,9 @@ internal static class SceneBench
 
     /// <summary>One scene's figures; <see cref="Allocating"/> counts the measured frames that allocated at all; CPU in core-seconds a second.</summary>
     private readonly record struct Row(string Scene, string What, double OursMedian, double OursP90, double BareMedian, double BytesPerFrame, int Allocating, int NewAtlases,
-        double OursCpu, double BareCpu, string? Note)
+        double OursCpu, double BareCpu, double SceneShare, double CanvasShare, string? Note)
     {
-        public static Row Failed(Moment m, string why) => new(m.Scene, m.What, 0, 0, 0, 0, 0, 0, 0, 0, why);
+        public static Row Failed(Moment m, string why) => new(m.Scene, m.What, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, why);
     }
 
     /// <summary>The parent: one child a thread count, their rows in one table.</summary>
@@ -61,24 +61,24 @@ internal static class SceneBench
         Console.WriteLine($"at {size}, load average {LoadAverage()}; frame ms median / p90 with all the renderer's threads or LP_NUM_THREADS; CPU: core-seconds per second of play at 60 frames a second, ours / bare loop");
         Console.Write("| scene | moment |");
         foreach (string t in threads) Console.Write($" {Label(t)} ms | {Label(t)} CPU |");
-        Console.WriteLine($" bare ms ({Label(threads[0])}) | bytes per frame | font atlases built |");
-        Console.WriteLine("|---|---|" + string.Concat(threads.Select(_ => "---|---|")) + "---|---|---|");
+        Console.WriteLine($" bare ms ({Label(threads[0])}) | 3D / canvas share of CPU ({Label(threads[0])}) | bytes per frame | font atlases built |");
+        Console.WriteLine("|---|---|" + string.Concat(threads.Select(_ => "---|---|")) + "---|---|---|---|");
         var first = rows[threads[0]];
         for (int i = 0; i < first.Count; i++)
         {
             var r = first[i];
-            if (r.Length < 9)
+            if (r.Length < 11)
             {
-                Console.WriteLine($"| {r[0]} | {r[^1]} |" + string.Concat(threads.Select(_ => " | |")) + " | | |");
+                Console.WriteLine($"| {r[0]} | {r[^1]} |" + string.Concat(threads.Select(_ => " | |")) + " | | | |");
                 continue;
             }
             Console.Write($"| {r[0]} | {r[1]} |");
             foreach (string t in threads)
             {
                 var c = rows[t].ElementAtOrDefault(i);
-                Console.Write(c is { Length: >= 9 } ? $" {c[2]} / {c[3]} | {c[7]} / {c[8]} |" : " | |");
+                Console.Write(c is { Length: >= 11 } ? $" {c[2]} / {c[3]} | {c[7]} / {c[8]} |" : " | |");
             }
-            Console.WriteLine($" {r[4]} | {r[5]} | {r[6]} |");
+            Console.WriteLine($" {r[4]} | {r[9]} / {r[10]} | {r[5]} | {r[6]} |");
         }
         Console.WriteLine("goals: median and p90 <= 16.7 ms, CPU <= 1.0 at 540x960, 0 bytes per steady frame");
         return 0;
@@ -102,13 +102,14 @@ internal static class SceneBench
         {
             if (entry.Name == SceneCatalog.Splash) continue;
             int at = Array.FindIndex(Moments, m => m.Scene == entry.Name);
-            Row r = entry.Build is null ? new Row(entry.Name, "", 0, 0, 0, 0, 0, 0, 0, 0, "not in this build")
-                : at < 0 ? new Row(entry.Name, "", 0, 0, 0, 0, 0, 0, 0, 0, "no busy moment scripted")
+            Row r = entry.Build is null ? new Row(entry.Name, "", 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, "not in this build")
+                : at < 0 ? new Row(entry.Name, "", 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, "no busy moment scripted")
                 : Measure(Moments[at], width, height);
             var inv = System.Globalization.CultureInfo.InvariantCulture;
             Console.WriteLine(RowMark + (r.Note is not null ? $"{r.Scene}\t{r.Note}"
                 : string.Join('\t', r.Scene, r.What, r.OursMedian.ToString("0.00", inv), r.OursP90.ToString("0.00", inv), r.BareMedian.ToString("0.00", inv),
-                    r.BytesPerFrame.ToString("0", inv), r.NewAtlases.ToString(inv), r.OursCpu.ToString("0.00", inv), r.BareCpu.ToString("0.00", inv))));
+                    r.BytesPerFrame.ToString("0", inv), r.NewAtlases.ToString(inv), r.OursCpu.ToString("0.00", inv), r.BareCpu.ToString("0.00", inv),
+                    r.SceneShare.ToString("0%", inv), r.CanvasShare.ToString("0%", inv))));
         }
         Raylib.CloseWindow();
         return 0;
@@ -168,11 +169,19 @@ internal static class SceneBench
             }
         }
         var (oursCpu, bareCpu) = PacedCpu.Measure(host.Step, bare.Frame);
+        // Each pass's share of the processor time: the frame paced again without it.
+        renderer.DrawsScene = false;
+        double withoutScene = PacedCpu.Alone(host.Step);
+        renderer.DrawsScene = true;
+        renderer.DrawsCanvas = false;
+        double withoutCanvas = PacedCpu.Alone(host.Step);
+        renderer.DrawsCanvas = true;
         world.Renderer = null;
         // The first frame of each block pays for the switch: leave it out of both.
         PlacesBench.Trim(ours, Block);
         PlacesBench.Trim(raw, Block);
         return new Row(moment.Scene, moment.What, PlacesBench.Percentile(ours, 0.5), PlacesBench.Percentile(ours, 0.9), PlacesBench.Percentile(raw, 0.5),
-            (double)allocated / (Blocks * Block), allocating, renderer.Fonts.AtlasBuilds - atlases, oursCpu, bareCpu, null);
+            (double)allocated / (Blocks * Block), allocating, renderer.Fonts.AtlasBuilds - atlases, oursCpu, bareCpu,
+            1.0 - withoutScene / oursCpu, 1.0 - withoutCanvas / oursCpu, null);
     }
 }

@@ -53,6 +53,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         get => batcher.HandOverEarly;
         set => batcher.HandOverEarly = value;
     }
+    /// <summary>Whether the 3D view and the canvas are drawn (off only to weigh each one's share of a frame).</summary>
+    internal bool DrawsScene { get; set; } = true;
+    internal bool DrawsCanvas { get; set; } = true;
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     /// <summary>Raised after a screenshot was written (path) or failed (path, error).</summary>
@@ -105,10 +108,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Fonts.BeginFrame();
         var camera = world.Cameras.Main;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background.WithAlpha(1f) ?? NoCameraBackground));
-        if (camera is not null) DrawScene(world, camera);
+        if (camera is not null && DrawsScene) DrawScene(world, camera);
         // The whole 2D pass under one program: panels read as solid through the text shader.
         textShader?.Begin();
-        canvas.Draw(world.UI.DrawList);
+        if (DrawsCanvas) canvas.Draw(world.UI.DrawList);
         DrawOverlay(world.Overlay);
         hostLayer?.Draw(this);
     }
