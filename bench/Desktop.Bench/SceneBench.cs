@@ -84,7 +84,7 @@ internal static class SceneBench
         return 0;
     }
 
-    private static string Label(string threads) => threads == "all" ? "all threads" : threads + " threads";
+    private static string Label(string threads) => threads switch { "all" => "all threads", "1" => "1 thread", _ => threads + " threads" };
 
     internal static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
