@@ -29,6 +29,7 @@ public static class CommandLine
           --antialias on|off|auto  4x multisampling (auto: on with a GPU, off on a software renderer)
           --frame-log FILE      write each frame's time to FILE (CSV) when the window closes
           --fixed-step          step the window's game exactly 1/60 s a frame, drawn as fast as it can (no vsync)
+          --uncapped            draw as many frames as the machine can, not held to the screen's rate (for measuring)
           --help                this text
 
         Game:
@@ -90,6 +91,7 @@ public static class CommandLine
                 case "--antialias": o.Antialias = Rendering.Antialiasing.Parse(Value()); break;
                 case "--frame-log": o.FrameLog = Value(); break;
                 case "--fixed-step": NoValue(); o.FixedStep = true; break;
+                case "--uncapped": NoValue(); o.Uncapped = true; break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 case "--reset": NoValue(); o.Reset = true; break;
                 case "--level": o.Level = PositiveInt(name, Value()); break;

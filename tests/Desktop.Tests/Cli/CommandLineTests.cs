@@ -12,6 +12,7 @@ public class CommandLineTests
         Assert.Null(o.Width);
         Assert.False(o.Headless);
         Assert.False(o.FixedStep);
+        Assert.False(o.Uncapped);
         Assert.False(o.Help);
     }
 
@@ -21,14 +22,14 @@ public class CommandLineTests
         string script = Path.GetTempFileName();
         var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--frames", "12", "--screenshot", "a.png", "--script", script,
             "--seed", "42", "--size", "1280x720", "--fullscreen", "--show-fps", "--verbose",
-            "--reset", "--level=3", "--principal", "female", "--demo", "--antialias", "OFF", "--frame-log", "frames.csv", "--fixed-step"]);
+            "--reset", "--level=3", "--principal", "female", "--demo", "--antialias", "OFF", "--frame-log", "frames.csv", "--fixed-step", "--uncapped"]);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(12, o.Frames);
         Assert.Equal("a.png", o.Screenshot);
         Assert.Equal(script, o.Script);
         Assert.Equal(42UL, o.Seed);
         Assert.Equal((1280, 720), (o.Width!.Value, o.Height!.Value));
-        Assert.True(o.Fullscreen && o.ShowFps && o.Verbose && o.Reset && o.Demo && o.FixedStep);
+        Assert.True(o.Fullscreen && o.ShowFps && o.Verbose && o.Reset && o.Demo && o.FixedStep && o.Uncapped);
         Assert.Equal(3, o.Level);
         Assert.Equal(PrincipalChoice.Female, o.Principal);
         Assert.Equal(Schoolday.Desktop.Rendering.AntialiasMode.Off, o.Antialias);
@@ -70,6 +71,7 @@ public class CommandLineTests
     [InlineData("--level 'x' is not a whole number", "--level", "x")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--fixed-step takes no value", "--fixed-step=60")]
+    [InlineData("--uncapped takes no value", "--uncapped=yes")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("give --frames N or --script FILE too", "--screenshot", "a.png")]
     [InlineData("must name a .png file", "--frames", "2", "--screenshot", "a.jpg")]
