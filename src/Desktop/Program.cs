@@ -180,7 +180,8 @@ public static class Program
     /// <summary>The texts that do not fit their boxes with the font the game would draw with; none to check without a TrueType font.</summary>
     private static IReadOnlyList<string> TextFit(string? fontPath)
     {
-        if (TtfMetrics.GameFont(fontPath) is not { } font)
+        using var font = TextShaper.ForGame(fontPath, GlyphSet.ContentTexts(HostServices.DefaultContentFolder));
+        if (font is null)
         {
             Console.WriteLine("text fit not checked: no TrueType font found (the game would draw with raylib's own font)");
             return [];

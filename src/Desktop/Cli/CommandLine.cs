@@ -137,13 +137,9 @@ public static class CommandLine
     /// <summary>Why the file cannot be the game's font, or null: the game would otherwise fall back to another without a word.</summary>
     private static string? NotAFont(string path)
     {
-        byte[] bytes;
-        try { bytes = BoundedFile.ReadAllBytes(path, BoundedFile.FontLimit); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "cannot be read: " + e.Message; }
-        if (Typography.TtfCmap.ReadCodepoints(bytes) is not { } has)
-            return "is not a TrueType or OpenType font (a single font, not a collection)";
-        for (int c = 32; c < 127; c++)
-            if (!has.Contains(c)) return "has no letter for '" + (char)c + "': the game needs every basic Latin character";
+        using var face = Typography.FontFace.Open(path, out string? problem);
+        if (face is null) return problem;
+        if (face.MissingBasicLatin() is { } c) return "has no letter for '" + c + "': the game needs every basic Latin character";
         return null;
     }
 

@@ -17,7 +17,7 @@ public static class ContentFit
     private const float Slack = 0.94f;
 
     /// <summary>What does not fit in every level file that reads clean; files with faults are the content check's to report.</summary>
-    public static List<string> CheckAll(IGlyphMetrics font)
+    public static List<string> CheckAll(ITextShaper font)
     {
         var problems = new List<string>();
         foreach (var entry in ContentCatalog.Files)
@@ -32,7 +32,7 @@ public static class ContentFit
     }
 
     /// <summary>Adds a line to <paramref name="problems"/> for each text of <paramref name="level"/> that does not fit.</summary>
-    public static void Check(IGlyphMetrics font, string file, LevelData level, List<string> problems)
+    public static void Check(ITextShaper font, string file, LevelData level, List<string> problems)
     {
         var layout = new TextLayout();
         foreach (var day in level.days)
@@ -40,20 +40,20 @@ public static class ContentFit
         foreach (var decision in level.feedback.feedbackDatas) Check(font, file, decision, layout, problems);
     }
 
-    private static void Check(IGlyphMetrics font, string file, DecisionData decision, TextLayout layout, List<string> problems)
+    private static void Check(ITextShaper font, string file, DecisionData decision, TextLayout layout, List<string> problems)
     {
         Fit(font, layout, file, TextBoxes.LongestStatement(decision), TextBoxes.StatementFontSize, TextBoxes.Statement, "statement", problems);
         foreach (var choice in decision.choices)
             Fit(font, layout, file, choice.choiceDetails, TextBoxes.AnswerFontSize, TextBoxes.Answer, "answer", problems);
     }
 
-    private static void Fit(IGlyphMetrics font, TextLayout layout, string file, string text, float size, Vector2 box, string what, List<string> problems)
+    private static void Fit(ITextShaper font, TextLayout layout, string file, string text, float size, Vector2 box, string what, List<string> problems)
     {
         if (Problem(font, layout, text, size, box) is { } problem) problems.Add(file + ": " + what + " " + problem);
     }
 
     /// <summary>Null when <paramref name="text"/> fits the box; else what is wrong: a word broken across lines, or a block taller than the box.</summary>
-    public static string? Problem(IGlyphMetrics font, TextLayout layout, string text, float size, Vector2 box)
+    public static string? Problem(ITextShaper font, TextLayout layout, string text, float size, Vector2 box)
     {
         layout.Layout(text, font, size, box.X * Slack, wrap: true);
         var lines = layout.Lines;

@@ -41,7 +41,7 @@ internal static class ExploreRun
 
     private static void WriteReport(ExplorerResult result, string file, string? font, TextWriter output)
     {
-        var metrics = TtfMetrics.GameFont(font);
+        using var metrics = TextShaper.ForGame(font, GlyphSet.ContentTexts(HostServices.DefaultContentFolder));
         var report = ContentReportBuilder.Build(result, metrics is null ? null : new FontTextFit(metrics));
         string markdown = Path.GetFullPath(file);
         string json = Path.ChangeExtension(markdown, ".json");
