@@ -177,7 +177,10 @@ public static class Program
         return Installation.Start(DemoScene.Name);
     }
 
-    /// <summary>The texts that do not fit their boxes with the font the game would draw with; none to check without a TrueType font.</summary>
+    /// <summary>
+    /// The texts that do not fit their boxes with the font the game would draw with, and those with characters
+    /// no installed font has; none to check without a TrueType font.
+    /// </summary>
     private static IReadOnlyList<string> TextFit(string? fontPath)
     {
         using var font = TextShaper.ForGame(fontPath, GlyphSet.ContentTexts(HostServices.DefaultContentFolder));
@@ -186,6 +189,8 @@ public static class Program
             Console.WriteLine("text fit not checked: no TrueType font found (the game would draw with raylib's own font)");
             return [];
         }
-        return ContentFit.CheckAll(font);
+        var faults = ContentGlyphs.CheckAll(font);
+        faults.AddRange(ContentFit.CheckAll(font));
+        return faults;
     }
 }

@@ -47,13 +47,12 @@ public sealed unsafe class FontLibrary : ITextShaper, IDisposable
     public static FontLibrary Prepare(string? explicitPath, IEnumerable<string>? gameTexts)
     {
         var texts = gameTexts is null ? new List<string>() : new List<string>(gameTexts);
-        var shaper = TextShaper.ForGame(explicitPath, texts);
-        if (shaper is not null)
+        foreach (var shaper in TextShaper.Candidates(explicitPath, texts))
         {
             try { return Build(shaper, texts); }
             catch (InvalidOperationException e)
             {
-                Log.Warning($"font '{shaper.Main.Path}' cannot be drawn ({e.Message})");
+                Log.Warning($"font '{shaper.Main.Path}' cannot be drawn ({e.Message}); trying the next one");
                 shaper.Dispose();
             }
         }

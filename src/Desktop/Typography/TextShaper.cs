@@ -34,6 +34,14 @@ public sealed class TextShaper : ITextShaper, IDisposable
     /// <summary>The shaper of the game's font (the --font path or the first usable candidate) with fallbacks for every character of <paramref name="texts"/>; null without a usable font.</summary>
     public static TextShaper? ForGame(string? explicitPath, IEnumerable<string>? texts)
     {
+        var list = texts?.ToList();
+        foreach (var shaper in Candidates(explicitPath, list)) return shaper;
+        return null;
+    }
+
+    /// <summary>A shaper for each font that could be the game's, in order of preference, each with its fallbacks for <paramref name="texts"/>.</summary>
+    public static IEnumerable<TextShaper> Candidates(string? explicitPath, IReadOnlyList<string>? texts)
+    {
         foreach (var path in FontLocator.Candidates(explicitPath))
         {
             var face = FontFace.Open(path, out string? problem);
@@ -51,9 +59,8 @@ public sealed class TextShaper : ITextShaper, IDisposable
             var shaper = new TextShaper([face]);
             if (texts is not null)
                 foreach (var text in texts) shaper.AddFallbacks(text);
-            return shaper;
+            yield return shaper;
         }
-        return null;
     }
 
     /// <summary>A shaper of one font file (tests, tools).</summary>
