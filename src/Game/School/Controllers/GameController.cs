@@ -92,6 +92,7 @@ public class GameController : GenericSingletonClass<GameController>
             return;
         }
         gameData.currentDay = new DayDetails { dayNo = day.dayNo, decisionDatas = day.decisionDatas };
+        decisionNo = DecisionResume.Take(DecisionCount);
         MakeCurrent(decisionNo);
         if (gameData.selectedPrincipal is { } principal && gameData.currentDecision is not null)
             principal.DataBasedAction();
