@@ -80,7 +80,7 @@ public static class Program
         CrashNotice.Show(options.Headless ? null : logs.LastRun?.End, logs.LastRun?.KeptIn ?? LogSession.FileName);
         string? logPath = dataDir is null ? null : StartRefusal.LogPathIn(dataDir);
 
-        string contentDir = HostServices.DefaultContentFolder;
+        string contentDir = options.WatchContent is { } watched ? Path.GetFullPath(watched) : HostServices.DefaultContentFolder;
         // Finding and reading the font, and the frame that warms the drawing, are made while the window opens.
         Task<FontLibrary>? fonts = options.Headless ? null : Task.Run(() =>
             FontLibrary.Prepare(options.Font, GlyphSet.ContentTexts(contentDir)));

@@ -22,7 +22,10 @@ public static class ContentGlyphs
     };
 
     /// <summary>The faults of every content file the game reads, in the content folder.</summary>
-    public static List<string> CheckAll(TextShaper shaper)
+    public static List<string> CheckAll(TextShaper shaper) => CheckAll(cp => shaper.FaceFor(cp) >= 0);
+
+    /// <summary>The faults of every content file the game reads, with <paramref name="drawable"/> saying which characters can be drawn.</summary>
+    public static List<string> CheckAll(Func<int, bool> drawable)
     {
         var faults = new List<string>();
         foreach (var entry in ContentCatalog.Files)
@@ -30,7 +33,7 @@ public static class ContentGlyphs
             string json;
             try { json = BoundedFile.ReadAllText(Path.Combine(LevelContent.Folder, entry.FileName), BoundedFile.ContentLimit); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }  // the content check names it
-            Check(shaper, entry.DisplayName, json, faults);
+            Check(drawable, entry.DisplayName, json, faults);
         }
         return faults;
     }
@@ -39,11 +42,16 @@ public static class ContentGlyphs
     public static void Check(TextShaper shaper, string file, string json, List<string> faults)
     {
         ArgumentNullException.ThrowIfNull(shaper);
+        Check(cp => shaper.FaceFor(cp) >= 0, file, json, faults);
+    }
+
+    private static void Check(Func<int, bool> drawable, string file, string json, List<string> faults)
+    {
         ArgumentNullException.ThrowIfNull(faults);
         try
         {
             using var doc = JsonDocument.Parse(json);
-            Walk(shaper, file, doc.RootElement, "$", shown: false, faults);
+            Walk(drawable, file, doc.RootElement, "$", shown: false, faults);
         }
         catch (JsonException)
         {
@@ -51,28 +59,28 @@ public static class ContentGlyphs
         }
     }
 
-    private static void Walk(TextShaper shaper, string file, JsonElement e, string path, bool shown, List<string> faults)
+    private static void Walk(Func<int, bool> drawable, string file, JsonElement e, string path, bool shown, List<string> faults)
     {
         switch (e.ValueKind)
         {
             case JsonValueKind.Object:
                 foreach (var member in e.EnumerateObject())
-                    Walk(shaper, file, member.Value, path + "." + member.Name, Shown.Contains(member.Name), faults);
+                    Walk(drawable, file, member.Value, path + "." + member.Name, Shown.Contains(member.Name), faults);
                 break;
             case JsonValueKind.Array:
                 int i = 0;
                 foreach (var item in e.EnumerateArray())
-                    Walk(shaper, file, item, path + "[" + (i++).ToString(CultureInfo.InvariantCulture) + "]", shown, faults);
+                    Walk(drawable, file, item, path + "[" + (i++).ToString(CultureInfo.InvariantCulture) + "]", shown, faults);
                 break;
             case JsonValueKind.String when shown:
-                if (Undrawable(shaper, e.GetString()!) is { } missing)
+                if (Undrawable(drawable, e.GetString()!) is { } missing)
                     faults.Add(file + ": " + path + ": cannot be drawn: no installed font has " + missing);
                 break;
         }
     }
 
-    /// <summary>The characters of <paramref name="text"/> no font of the shaper has, written out with their code points; null when all can be drawn.</summary>
-    public static string? Undrawable(TextShaper shaper, string text)
+    /// <summary>The characters of <paramref name="text"/> that cannot be drawn, written out with their code points; null when all can be drawn.</summary>
+    public static string? Undrawable(Func<int, bool> drawable, string text)
     {
         var seen = new HashSet<int>();
         var said = new StringBuilder();
@@ -80,7 +88,7 @@ public static class ContentGlyphs
         {
             int cp = GlyphSet.Codepoint(text, i, out int n);
             i += n;
-            if (!TextShaper.NeedsGlyph(cp) || shaper.FaceFor(cp) >= 0 || !seen.Add(cp)) continue;
+            if (!TextShaper.NeedsGlyph(cp) || drawable(cp) || !seen.Add(cp)) continue;
             if (said.Length > 0) said.Append(", ");
             said.Append('"').Append(char.ConvertFromUtf32(cp))
                 .Append("\" (U+").Append(cp.ToString("X4", CultureInfo.InvariantCulture)).Append(')');

@@ -20,8 +20,9 @@ public sealed unsafe class FontLibrary : ITextShaper, IDisposable
     private readonly int[] codepoints;
     private int[] order = new int[8], levels = new int[8];
 
-    private FontLibrary(TextShaper? shaper, SdfAtlas? sdf, int[] codepoints, string source)
+    private FontLibrary(TextShaper? shaper, SdfAtlas? sdf, int[] codepoints, string source, IReadOnlyList<string>? texts = null)
     {
+        PreparedTexts = texts ?? [];
         this.shaper = shaper;
         this.sdf = sdf;
         this.codepoints = codepoints;
@@ -39,6 +40,8 @@ public sealed unsafe class FontLibrary : ITextShaper, IDisposable
     public IReadOnlyList<int> Codepoints => codepoints;
     /// <summary>The font files texts are drawn from, the game's first; empty with raylib's font.</summary>
     public IReadOnlyList<FontFace> Faces => shaper?.Faces ?? [];
+    /// <summary>The texts the atlas was built to draw.</summary>
+    public IReadOnlyList<string> PreparedTexts { get; }
     /// <summary>Glyph atlases this library has built: one, when the fonts were prepared.</summary>
     public int AtlasBuilds { get; private set; }
     internal SdfAtlas? Atlas => sdf;
@@ -79,7 +82,7 @@ public sealed unsafe class FontLibrary : ITextShaper, IDisposable
         var atlas = SdfAtlas.Build(shaper.Faces, glyphs, (0, replacement));
         shaper.SlotOf = atlas.SlotOf;
         shaper.ClearCache();
-        return new FontLibrary(shaper, atlas, [.. drawn], main.Path);
+        return new FontLibrary(shaper, atlas, [.. drawn], main.Path, texts);
     }
 
     private static FontLibrary Raylib()
@@ -106,6 +109,24 @@ public sealed unsafe class FontLibrary : ITextShaper, IDisposable
     }
 
     public bool Contains(int codepoint) => Array.BinarySearch(codepoints, codepoint) >= 0;
+
+    /// <summary>
+    /// False when the text has a character or a shape (a joined form, a ligature) the atlas was not built
+    /// with but one of the machine's fonts has: fonts prepared for it would draw it better.
+    /// </summary>
+    public bool Draws(string text)
+    {
+        if (shaper is null || sdf is null) return true;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = GlyphSet.Codepoint(text, i, out int n);
+            i += n;
+            if (TextShaper.NeedsGlyph(cp) && !Contains(cp) && (shaper.FaceFor(cp) >= 0 || FontFallback.For(cp) is not null)) return false;
+        }
+        foreach (var g in Shape(text).Glyphs)
+            if (g.Glyph != 0 && sdf.SlotOf(g.Face, g.Glyph) < 0) return false;
+        return true;
+    }
 
     /// <summary>The atlas slot a character is drawn from on its own (the replacement's when no font has it); -1 with raylib's font.</summary>
     internal int SlotOf(int codepoint)

@@ -16,11 +16,15 @@ public sealed class DecisionResume
     public static void Set(int index) => Run.decision = Math.Max(0, index);
 
     /// <summary>The decision to open at among <paramref name="count"/> (0 when none was set), and forgets it.</summary>
-    public static int Take(int count)
+    public static int Take(int count) => TryTake(count, out int index) ? index : 0;
+
+    /// <summary>True when the scene is built again for changed content, with the decision it opens at; forgets it.</summary>
+    public static bool TryTake(int count, out int index)
     {
         var run = Run;
-        int index = run.decision is { } d ? Math.Min(d, Math.Max(0, count - 1)) : 0;
+        bool resuming = run.decision is not null;
+        index = resuming ? Math.Min(run.decision!.Value, Math.Max(0, count - 1)) : 0;
         run.decision = null;
-        return index;
+        return resuming;
     }
 }
