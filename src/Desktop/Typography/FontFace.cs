@@ -24,6 +24,8 @@ public sealed unsafe class FontFace : IDisposable
         Font = font;
         Ascender = extents.Ascender;
         Descender = extents.Descender;
+        UnitsPerEm = face.UnitsPerEm;
+        UnitsToBase = SdfAtlas.BaseSize / (Ascender - Descender);
     }
 
     public string Path { get; }
@@ -31,8 +33,15 @@ public sealed unsafe class FontFace : IDisposable
     /// <summary>Font units above the baseline (positive) and below it (negative).</summary>
     public float Ascender { get; }
     public float Descender { get; }
-    /// <summary>Pixels at <see cref="SdfAtlas.BaseSize"/> per font unit.</summary>
-    public float UnitsToBase => SdfAtlas.BaseSize / (Ascender - Descender);
+    public int UnitsPerEm { get; }
+    /// <summary>
+    /// Pixels at <see cref="SdfAtlas.BaseSize"/> per font unit: for the game's font, a pixel size spans
+    /// its ascender to its descender; a fallback is set to the game font's em, so its letters match in size.
+    /// </summary>
+    public float UnitsToBase { get; private set; }
+
+    /// <summary>Sizes this font's letters as <paramref name="main"/>'s: the same em in pixels.</summary>
+    internal void MatchEm(FontFace main) => UnitsToBase = main.UnitsToBase * main.UnitsPerEm / UnitsPerEm;
 
     /// <summary>The font at <paramref name="path"/> (face <paramref name="index"/> of a collection), or null with the reason.</summary>
     public static FontFace? Open(string path, out string? problem, int index = 0)

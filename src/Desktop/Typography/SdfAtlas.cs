@@ -41,9 +41,8 @@ internal sealed unsafe class SdfAtlas : IDisposable
     public bool HasTexture => texture.Id != 0;
 
     /// <summary>
-    /// Rasterises and packs the glyphs (a font's index and a glyph of it each) from their outlines, every
-    /// font scaled so a pixel size spans its ascender to its descender and set on the first font's
-    /// baseline. <paramref name="replacement"/> is drawn for a glyph the atlas lacks. Throws
+    /// Rasterises and packs the glyphs (a font's index and a glyph of it each) from their outlines, each
+    /// font at its own scale (<see cref="FontFace.UnitsToBase"/>) and set on the first font's baseline. <paramref name="replacement"/> is drawn for a glyph the atlas lacks. Throws
     /// InvalidOperationException when no glyph has any ink.
     /// </summary>
     public static SdfAtlas Build(IReadOnlyList<FontFace> faces, IReadOnlyList<(int Face, uint Glyph)> glyphs, (int Face, uint Glyph) replacement)
@@ -59,7 +58,7 @@ internal sealed unsafe class SdfAtlas : IDisposable
         for (int i = 0; i < n; i++)
         {
             var face = faces[keys[i].Face];
-            outlines[i] = GlyphOutline.Read(face, keys[i].Glyph, RasterSize / (face.Ascender - face.Descender), baseline);
+            outlines[i] = GlyphOutline.Read(face, keys[i].Glyph, face.UnitsToBase * Downsample, baseline);
         }
         var fields = new byte[n][];
         var sizes = new (int W, int H)[n];

@@ -80,8 +80,15 @@ public sealed class TextShaper : ITextShaper, IDisposable
             if (known) continue;
             if (FontFace.Open(found.File, out _, found.Index) is { } face)
             {
-                if (face.Has(cp)) faces.Add(face);
-                else face.Dispose();
+                if (face.Has(cp))
+                {
+                    face.MatchEm(Main);
+                    faces.Add(face);
+                }
+                else
+                {
+                    face.Dispose();
+                }
             }
         }
         cache.Clear();

@@ -14,7 +14,7 @@ public class ContentWatchWindowTests
 {
     private const string Office = "PrincipalOffice.json";
 
-    private sealed class Watched
+    internal sealed class Watched
     {
         public readonly string Dir = GameExe.NewDataDir();
         public string Content => Path.Combine(Dir, "content");
@@ -54,7 +54,7 @@ public class ContentWatchWindowTests
     }
 
     /// <summary>The speech bubble: the rows of the frame's upper part that are white (or a light grey, popping in) across most of their width.</summary>
-    private static (int Top, int Bottom, int Left, int Right) Bubble(PngImage img)
+    internal static (int Top, int Bottom, int Left, int Right) Bubble(PngImage img)
     {
         int top = -1, bottom = -1, left = img.Width, right = 0;
         for (int y = img.Height / 10; y < img.Height / 2; y++)
