@@ -1,20 +1,18 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using Schoolday.Engine;
 using Schoolday.Game.Data;
 using Schoolday.Game.Launch;
 using Schoolday.Game.Office;
-using Schoolday.Game.PrincipalChoice;
 using Schoolday.Game.School;
 
 namespace Schoolday.Game.Tests;
 
 /// <summary>Content edited while the office day plays: the scene starts again at the decision in play, with the new text.</summary>
-public sealed class ContentReloadTests : WorldTest
+public sealed class ContentReloadTests : NewPlayerTest
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "schoolday-tests", "content-" + Guid.NewGuid().ToString("N"));
 
-    public ContentReloadTests() : base(TestScenes.NoneOnDisk)
+    public ContentReloadTests()
     {
         Directory.CreateDirectory(folder);
         foreach (var file in Directory.GetFiles(HostServices.DefaultContentFolder, "*.json")) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
@@ -25,15 +23,6 @@ public sealed class ContentReloadTests : WorldTest
     {
         base.Dispose();
         Directory.Delete(folder, recursive: true);
-    }
-
-    private void Press(string label)
-    {
-        Button? button = null;
-        Assert.True(RunUntil(() => (button = world.UI.FindButtonByText(label)) is { Interactable: true } && button.Transform.LocalScale.Y > 0.99f, 12f),
-            "no button reads \"" + label + "\" (" + MainController.Instance.GameState + ")");
-        Step();
-        Tap(UIRect.Of(button!.SceneObject).ScreenCenter);
     }
 
     private bool Shows(string text)
@@ -53,15 +42,7 @@ public sealed class ContentReloadTests : WorldTest
 
     private void PlayToTheSecondDecision()
     {
-        var boot = GameBoot.Install(world, new GameLaunchOptions());
-        Assert.True(boot.Succeeded, boot.Message);
-        world.Scenes.LoadNow(GameBoot.FirstScene);
-        Assert.True(RunUntil(() => world.Scenes.ActiveSceneName == PrincipalSelectionScene.Name, 5f));
-        Step(2);
-        var male = world.Scenes.ActiveScene.Find(PrincipalSelectionScene.Male)!;
-        Tap(Camera.Main!.WorldToScreenPoint(male.Transform.Position + new Vector3(0f, 1f, 0f)));
-        Press("CONFIRM");
-        Assert.True(RunUntil(() => world.Scenes.ActiveSceneName == PrincipalOfficeScene.Name, 6f));
+        ComeToTheOffice();
         Assert.True(RunUntil(() => world.UI.FocusedField is not null, 15f), "the name field never took the typing");
         world.Input.Type("Alex");
         Step();
