@@ -124,7 +124,7 @@ public sealed unsafe class FontLibrary : ITextShaper, IDisposable
             if (TextShaper.NeedsGlyph(cp) && !Contains(cp) && (shaper.FaceFor(cp) >= 0 || FontFallback.For(cp) is not null)) return false;
         }
         foreach (var g in Shape(text).Glyphs)
-            if (g.Glyph != 0 && sdf.SlotOf(g.Face, g.Glyph) < 0) return false;
+            if (g.Glyph != 0 && g.Slot < 0) return false;
         return true;
     }
 
@@ -187,8 +187,7 @@ public sealed unsafe class FontLibrary : ITextShaper, IDisposable
 
     private static void DrawGlyph(SdfAtlas a, in ShapedGlyph glyph, float x, float y, float scale, Color tint)
     {
-        int slot = glyph.Glyph == 0 ? a.Replacement : a.SlotOf(glyph.Face, glyph.Glyph);
-        if (slot < 0) slot = a.Replacement;
+        int slot = glyph.Slot >= 0 ? glyph.Slot : a.Replacement;
         ref readonly var src = ref a.Source(slot);
         if (src.Width <= 0f) return;
         ref readonly var d = ref a.Dest(slot);

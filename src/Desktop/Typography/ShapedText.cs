@@ -8,6 +8,8 @@ public struct ShapedGlyph
     public uint Glyph;
     public int Cluster;
     public float Advance, OffsetX, OffsetY;
+    /// <summary>The glyph's cell in the atlas it was shaped for; -1 when it has none (the replacement is drawn).</summary>
+    public int Slot;
 }
 
 /// <summary>A stretch of text in one font and one direction: its glyphs, already in drawing order (left to right).</summary>
@@ -64,7 +66,7 @@ public sealed class ShapedText
             int cp = GlyphSet.Codepoint(text, i, out int n);
             float a = cp == '\n' ? 0f : baseAdvance(cp);
             advances[i] = a;
-            glyphs.Add(new ShapedGlyph { Face = -1, Glyph = (uint)cp, Cluster = i, Advance = a });
+            glyphs.Add(new ShapedGlyph { Face = -1, Glyph = (uint)cp, Cluster = i, Advance = a, Slot = -1 });
             i += n;
         }
         ShapedRun[] runs = [new ShapedRun { GlyphStart = 0, GlyphCount = glyphs.Count, CharStart = 0, CharEnd = text.Length }];

@@ -157,20 +157,23 @@ public sealed class TextShaper : ITextShaper, IDisposable
     private void ShapeRun(string text, int start, int end, int face, bool rightToLeft, List<ShapedGlyph> into, float[] advances)
     {
         var font = faces[face];
+        var slotOf = SlotOf;
         Run(text, start, end, font, rightToLeft, null);
-        if (SlotOf is { } slotOf && AnyUnprepared(face, slotOf)) Run(text, start, end, font, rightToLeft, NoLigatures);
+        if (slotOf is not null && AnyUnprepared(face, slotOf)) Run(text, start, end, font, rightToLeft, NoLigatures);
         var infos = buffer.GetGlyphInfoSpan();
         var positions = buffer.GetGlyphPositionSpan();
         float k = font.UnitsToBase;
         for (int g = 0; g < infos.Length; g++)
         {
             int cluster = (int)infos[g].Cluster;
+            uint glyph = infos[g].Codepoint;
             float advance = positions[g].XAdvance * k;
             into.Add(new ShapedGlyph
             {
                 Face = face,
-                Glyph = infos[g].Codepoint,
+                Glyph = glyph,
                 Cluster = cluster,
+                Slot = slotOf is null || glyph == 0 ? -1 : slotOf(face, glyph),
                 Advance = advance,
                 OffsetX = positions[g].XOffset * k,
                 OffsetY = positions[g].YOffset * k,
