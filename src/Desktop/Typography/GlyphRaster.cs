@@ -37,32 +37,36 @@ internal readonly struct GlyphRaster
         int left = (int)MathF.Floor(minX) - pad, top = (int)MathF.Floor(minY) - pad;
         int width = RoundUp((int)MathF.Ceiling(maxX) + pad - left, multiple), height = RoundUp((int)MathF.Ceiling(maxY) + pad - top, multiple);
         var coverage = new byte[width * height];
-        var crossings = new List<(float X, int Winding)>();
-        for (int row = 0; row < height; row++)
+        // Every edge's crossings with the rows' centre lines, gathered in one pass and sorted by row, then x.
+        var crossings = new List<Crossing>(edges.Count * 4);
+        foreach (var (x0, y0, x1, y1) in edges)
         {
-            float y = top + row + 0.5f;
-            crossings.Clear();
-            foreach (var (x0, y0, x1, y1) in edges)
-            {
-                bool down = y1 > y0;
-                float lo = down ? y0 : y1, hi = down ? y1 : y0;
-                if (y < lo || y >= hi) continue;
-                crossings.Add((x0 + (y - y0) * (x1 - x0) / (y1 - y0), down ? 1 : -1));
-            }
-            if (crossings.Count < 2) continue;
-            crossings.Sort((a, b) => a.X.CompareTo(b.X));
-            int winding = 0;
-            for (int k = 0; k < crossings.Count - 1; k++)
-            {
-                winding += crossings[k].Winding;
-                if (winding == 0) continue;
-                // Pixels whose centres lie between this crossing and the next are inside.
-                int from = Math.Max(0, (int)MathF.Ceiling(crossings[k].X - left - 0.5f));
-                int to = Math.Min(width - 1, (int)MathF.Ceiling(crossings[k + 1].X - left - 0.5f) - 1);
-                for (int x = from; x <= to; x++) coverage[row * width + x] = 255;
-            }
+            bool down = y1 > y0;
+            float lo = down ? y0 : y1, hi = down ? y1 : y0;
+            int first = Math.Max(0, (int)MathF.Ceiling(lo - top - 0.5f)), last = Math.Min(height - 1, (int)MathF.Ceiling(hi - top - 0.5f) - 1);
+            float slope = (x1 - x0) / (y1 - y0);
+            for (int row = first; row <= last; row++)
+                crossings.Add(new Crossing(row, x0 + (top + row + 0.5f - y0) * slope, down ? 1 : -1));
+        }
+        crossings.Sort();
+        int winding = 0;
+        for (int k = 0; k < crossings.Count - 1; k++)
+        {
+            var c = crossings[k];
+            var next = crossings[k + 1];
+            winding = k > 0 && crossings[k - 1].Row == c.Row ? winding + c.Winding : c.Winding;
+            if (winding == 0 || next.Row != c.Row) continue;
+            // Pixels whose centres lie between this crossing and the next are inside.
+            int from = Math.Max(0, (int)MathF.Ceiling(c.X - left - 0.5f));
+            int to = Math.Min(width - 1, (int)MathF.Ceiling(next.X - left - 0.5f) - 1);
+            for (int x = from; x <= to; x++) coverage[c.Row * width + x] = 255;
         }
         return new GlyphRaster(coverage, width, height, left, top);
+    }
+
+    private readonly record struct Crossing(int Row, float X, int Winding) : IComparable<Crossing>
+    {
+        public int CompareTo(Crossing other) => Row != other.Row ? Row.CompareTo(other.Row) : X.CompareTo(other.X);
     }
 
     private static int RoundUp(int v, int multiple) => (v + multiple - 1) / multiple * multiple;
