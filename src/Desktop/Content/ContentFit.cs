@@ -70,5 +70,16 @@ public static class ContentFit
         return null;
     }
 
+    /// <summary>The share of the box the wrapped text takes: its widest line against the room for a line, or its height against the box's.</summary>
+    public static float Share(ITextShaper font, TextLayout layout, string text, float size, Vector2 box)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        float room = box.X * Slack;
+        layout.Layout(text, font, size, room, wrap: true);
+        float widest = 0f;
+        foreach (var line in layout.Lines) widest = MathF.Max(widest, line.Width);
+        return MathF.Max(widest / room, layout.BlockHeight / box.Y);
+    }
+
     private static string Short(string text) => text.Length <= 80 ? text : text[..77] + "...";
 }

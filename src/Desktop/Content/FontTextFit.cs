@@ -12,4 +12,14 @@ public sealed class FontTextFit(TextShaper font) : ITextFit
     public string Font => Path.GetFileName(font.Main.Path);
 
     public string? Problem(string text, float fontSize, Vector2 box) => ContentFit.Problem(font, layout, text, fontSize, box);
+
+    public float Share(string text, float fontSize, Vector2 box) => ContentFit.Share(font, layout, text, fontSize, box);
+
+    public string? Fallback(string text)
+    {
+        var used = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var g in font.Shape(text).Glyphs)
+            if (g.Face > 0) used.Add(Path.GetFileName(font.Faces[g.Face].Path));
+        return used.Count == 0 ? null : string.Join(", ", used);
+    }
 }

@@ -18,7 +18,7 @@ public sealed record DecisionReport(string Where, string Speaker, string Stateme
 /// <summary>
 /// One level: its paths, the shortest and longest in game seconds, the verdicts the paths pressed,
 /// the choices that are no authored answer or scene choice (the principal, an aim), each decision,
-/// each of the scenes' own choices and each corridor outcome.
+/// each of the scenes' own choices and each corridor outcome, and the notes for its author.
 /// </summary>
 public sealed record LevelReport(
     int Level,
@@ -30,7 +30,8 @@ public sealed record LevelReport(
     IReadOnlyList<string> OtherChoices,
     IReadOnlyList<DecisionReport> Decisions,
     IReadOnlyList<SceneChoiceReport> SceneChoices,
-    IReadOnlyList<CorridorOutcomeReport> CorridorOutcomes);
+    IReadOnlyList<CorridorOutcomeReport> CorridorOutcomes,
+    AuthorNotes Notes);
 
 /// <summary>What the explorer's run reached of the content, level by level, with the fit of every text.</summary>
 public sealed record ContentReport(string Font, bool Passed, string? Fault, int Paths, IReadOnlyList<LevelReport> Levels);

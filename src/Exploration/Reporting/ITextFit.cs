@@ -13,4 +13,10 @@ public interface ITextFit
 
     /// <summary>Null when the text fits the box; else what is wrong with it.</summary>
     string? Problem(string text, float fontSize, Vector2 box);
+
+    /// <summary>How much of the box the wrapped text takes: its widest line or its height, whichever is nearer the edge (1 is full).</summary>
+    float Share(string text, float fontSize, Vector2 box);
+
+    /// <summary>The fonts other than the game's that some of the text's characters are drawn from, or null when it needs none.</summary>
+    string? Fallback(string text);
 }
