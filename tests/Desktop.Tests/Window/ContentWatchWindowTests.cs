@@ -29,9 +29,15 @@ public class ContentWatchWindowTests
         /// <summary>Starts the office day on the watched folder; the script takes the named screenshots a second apart, after the opening.</summary>
         public Task<ExeResult> Start(params string[] shots)
         {
-            var lines = new List<string> { "expect-scene PrincipalOffice", "wait 6" };
+            var lines = new List<string>();
             foreach (var shot in shots) lines.AddRange(["screenshot " + Shot(shot), "wait 1"]);
-            lines.Add("quit");
+            return Play(lines);
+        }
+
+        /// <summary>Starts the office day on the watched folder and plays <paramref name="lines"/> once its opening statement is up.</summary>
+        public Task<ExeResult> Play(IEnumerable<string> lines)
+        {
+            lines = ["expect-scene PrincipalOffice", "wait 6", .. lines, "quit"];
             string script = Path.Combine(Dir, "watch.txt");
             File.WriteAllLines(script, lines);
             return Task.Run(() => GameExe.Run(["--level", "2", "--principal", "FEMALE", "--watch-content", Content, "--script", script],
@@ -53,7 +59,10 @@ public class ContentWatchWindowTests
         }
     }
 
-    /// <summary>The speech bubble: the rows of the frame's upper part that are white (or a light grey, popping in) across most of their width.</summary>
+    /// <summary>
+    /// The speech bubble: the rows of the frame's upper part that are white across most of their width, or
+    /// a neutral grey while the scene built again still fades in.
+    /// </summary>
     internal static (int Top, int Bottom, int Left, int Right) Bubble(PngImage img)
     {
         int top = -1, bottom = -1, left = img.Width, right = 0;
@@ -64,7 +73,7 @@ public class ContentWatchWindowTests
             {
                 var p = img[x, y];
                 int lo = Math.Min(p.R, Math.Min(p.G, p.B)), hi = Math.Max(p.R, Math.Max(p.G, p.B));
-                run = lo > 185 && hi - lo < 10 ? run + 1 : 0;
+                run = lo > 120 && hi - lo < 12 ? run + 1 : 0;
                 if (run > best) (best, end) = (run, x);
             }
             if (best < img.Width / 2) continue;

@@ -62,9 +62,10 @@ public class ShapedTextWindowTests
         GameExe.RequireWindow();
         Skip.If(FontFallback.For('न') is null, "no installed font has Devanagari (.ci/run installs one)");
         var w = new Watched();
-        var shots = new List<string> { "opening" };
-        shots.AddRange(Samples.Select(s => s.Name));
-        var run = w.Start([.. shots]);
+        // Each sample is shot once the bubble shows it and has settled.
+        var lines = new List<string> { "screenshot " + w.Shot("opening") };
+        foreach (var (name, text) in Samples) lines.AddRange(["expect-text " + text, "wait 0.8", "screenshot " + w.Shot(name)]);
+        var run = w.Play(lines);
         string previous = "opening";
         foreach (var (name, text) in Samples)
         {
