@@ -16,6 +16,8 @@ public static class Bidi
 
     private static Kind KindOf(int cp)
     {
+        // Numbers read left to right in every script, Arabic-Indic digits too.
+        if (System.Globalization.CharUnicodeInfo.GetUnicodeCategory(cp) == System.Globalization.UnicodeCategory.DecimalDigitNumber) return Kind.Left;
         if (IsRightToLeft(cp))
             return System.Globalization.CharUnicodeInfo.GetUnicodeCategory(cp) is System.Globalization.UnicodeCategory.NonSpacingMark ? Kind.Mark : Kind.Right;
         var category = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(cp);

@@ -111,6 +111,7 @@ public class TextShaperTests
     [InlineData("a אב b", false, new byte[] { 0, 0, 1, 1, 0, 0 })]
     [InlineData("אב 12 ג", true, new byte[] { 1, 1, 1, 2, 2, 1, 1 })]
     [InlineData("!? a", false, new byte[] { 0, 0, 0, 0 })]
+    [InlineData("ب ١٢", true, new byte[] { 1, 1, 2, 2 })]
     public void Each_character_gets_the_direction_of_its_script_and_neutrals_that_of_their_neighbours(string text, bool rtl, byte[] levels)
     {
         var got = new byte[text.Length];
