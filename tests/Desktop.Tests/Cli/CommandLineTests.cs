@@ -33,6 +33,8 @@ public class CommandLineTests
         Assert.Equal(PrincipalChoice.Female, o.Principal);
         Assert.Equal(Schoolday.Desktop.Rendering.AntialiasMode.Off, o.Antialias);
         Assert.Equal("frames.csv", o.FrameLog);
+        // The watched folder plays the game's own scenes, so it is read apart from the demo.
+        Assert.Equal("/tmp", CommandLine.Parse(["--watch-content", "/tmp", "--level", "2"]).WatchContent);
     }
 
     [Theory]
