@@ -40,4 +40,6 @@ public sealed class DesktopOptions
     /// <summary>Levels the soak plays in a row.</summary>
     public int? Soak { get; set; }
     public bool Demo { get; set; }
+    /// <summary>A content folder the window plays and watches: a change that checks clean restarts the scene in play with it.</summary>
+    public string? WatchContent { get; set; }
 }

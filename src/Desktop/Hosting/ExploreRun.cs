@@ -26,7 +26,7 @@ internal static class ExploreRun
         Log.Write("exploring every day into " + work);
         logs.SayEarly();
         var clock = Stopwatch.StartNew();
-        var metrics = TtfMetrics.GameFont(options.Font);
+        using var metrics = TextShaper.ForGame(options.Font, GlyphSet.ContentTexts(HostServices.DefaultContentFolder));
         var fit = metrics is null ? null : new FontTextFit(metrics);
         var result = new Explorer(new ExplorerOptions
         {

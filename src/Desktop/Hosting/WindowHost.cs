@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Schoolday.Desktop.Audio;
 using Schoolday.Desktop.Cli;
+using Schoolday.Desktop.Content;
 using Schoolday.Desktop.Rendering;
 using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
@@ -34,6 +35,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly PauseState pause = new();
     private readonly FrameTimeReadout readout = new();
     private readonly SaveNotice saveNotice = new();
+    private readonly ContentWatch? contentWatch;
     private readonly Stopwatch clock = new();
     private readonly FrameStep step;
     private readonly FramePacer pacer;
@@ -63,6 +65,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         // Asked before the first frame: reading the process's start costs a few milliseconds the first time.
         processStartedBeforeStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - sinceStart.Elapsed.TotalMilliseconds;
         frameLog = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
+        if (options.WatchContent is { } watched)
+        {
+            contentWatch = new ContentWatch(Path.GetFullPath(watched), options.Font);
+            Log.Write($"watching {contentWatch.Folder} for content changes");
+        }
         renderer.HostLayer = this;
         renderer.BeforeShow = Pace;
         renderer.ScreenshotSaved += (path, error) =>
@@ -71,6 +78,12 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             screenshotFailed = true;
             Console.Error.WriteLine($"Schoolday: screenshot '{path}' could not be saved: {error}");
         };
+    }
+
+    public override void Dispose()
+    {
+        contentWatch?.Dispose();
+        base.Dispose();
     }
 
     public bool CanScreenshot => true;
@@ -83,6 +96,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (options.ShowFps) readout.Draw(r);
         saveNotice.Update(World.Settings);
         saveNotice.Draw(r);
+        contentWatch?.Panel.Draw(r);
         CrashNotice.Draw(r);
         if (menu.IsOpen) menu.Draw(r, World.Audio);
     }
@@ -273,6 +287,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             RaylibInput.ReadKeyboard(world.Input, escapeToGame);
             RaylibInput.ReadPad(world.Input);
         }
+        contentWatch?.Update(world, renderer);
         readout.Update(step.IsFixed ? WallStep : dt);
         stepStarted = Stopwatch.GetTimestamp();
         return true;

@@ -21,8 +21,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private static readonly Engine.Color NoCameraBackground = new(0.12f, 0.12f, 0.14f);
 
     private readonly SceneBatcher batcher;
-    private readonly CanvasPainter canvas;
-    private readonly TextShader? textShader;
+    private CanvasPainter canvas;
+    private TextShader? textShader;
     private Scene? lastScene;
     private int atlasBuildsSeen;
     private readonly List<string> pendingScreenshots = new(2);
@@ -36,8 +36,21 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         canvas = new CanvasPainter(Text);
     }
 
-    public FontLibrary Fonts { get; }
-    public TextPainter Text { get; }
+    public FontLibrary Fonts { get; private set; }
+    public TextPainter Text { get; private set; }
+
+    /// <summary>Draws with other fonts from the next frame on (content edited while the game runs wants new glyphs); the old ones are disposed.</summary>
+    public void ReplaceFonts(FontLibrary fonts)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        var old = Fonts;
+        Fonts = fonts;
+        if (fonts.UsesDistanceField) textShader ??= new TextShader();
+        Text = new TextPainter(fonts, textShader);
+        canvas = new CanvasPainter(Text);
+        atlasBuildsSeen = fonts.AtlasBuilds;
+        old.Dispose();
+    }
     public IHostLayer? HostLayer { get; set; }
     /// <summary>
     /// Called with the frame drawn, just before it is shown: a wait here (the window held to the screen's rate)

@@ -18,7 +18,7 @@ public sealed record DecisionReport(string Where, string Speaker, string Stateme
 /// <summary>
 /// One level: its paths, the shortest and longest in game seconds, the verdicts the paths pressed,
 /// the choices that are no authored answer or scene choice (the principal, an aim), each decision,
-/// each of the scenes' own choices and each corridor outcome.
+/// each of the scenes' own choices and each corridor outcome, and the notes for its author.
 /// </summary>
 public sealed record LevelReport(
     int Level,
@@ -30,7 +30,8 @@ public sealed record LevelReport(
     IReadOnlyList<string> OtherChoices,
     IReadOnlyList<DecisionReport> Decisions,
     IReadOnlyList<SceneChoiceReport> SceneChoices,
-    IReadOnlyList<CorridorOutcomeReport> CorridorOutcomes);
+    IReadOnlyList<CorridorOutcomeReport> CorridorOutcomes,
+    AuthorNotes Notes);
 
 /// <summary>One window size's layout check: how many offers' screens it looked at and how many faults it found.</summary>
 public sealed record LayoutSizeReport(string Size, int OffersChecked, int Faults);

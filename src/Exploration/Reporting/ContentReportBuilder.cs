@@ -73,7 +73,8 @@ public static class ContentReportBuilder
                     choices.Add(new SceneChoiceReport(g.Scene, g.Kind, g.Place + 1, g.Label, g.Verdict?.ToString() ?? "", level.Reached.Contains(g.Name),
                     pressed.GetValueOrDefault(g.Name), fit is null ? NotMeasured : fit.Problem(g.Label, g.FontSize, g.Box) ?? Fits));
         }
-        return new LevelReport(level.Level, LevelScenes.Of(level.Level), level.Paths.Count, Round(shortest), Round(longest), verdicts, other, decisions, choices, corridor);
+        return new LevelReport(level.Level, LevelScenes.Of(level.Level), level.Paths.Count, Round(shortest), Round(longest), verdicts, other, decisions, choices, corridor,
+            AuthorNotes.Of(decisions, fit));
     }
 
     private static DecisionReport Decision(AuthoredDecision d, ExplorerLevelResult level, Dictionary<string, int> pressed, ITextFit? fit)

@@ -69,6 +69,19 @@ public static class ContentReportWriter
         else Decisions(sb, level);
         if (level.SceneChoices.Count > 0) SceneChoices(sb, level);
         if (level.CorridorOutcomes.Count > 0) Corridor(sb, level);
+        if (level.Decisions.Count > 0) Notes(sb, level.Notes);
+    }
+
+    private static void Notes(StringBuilder sb, AuthorNotes notes)
+    {
+        sb.Append("\nFor the author:\n\n- Longest to read: ");
+        sb.Append(string.Join("; ", notes.LongestReads.Select(r => r.Where + " (" + Seconds(r.ReadingSeconds) + ")")));
+        sb.Append("\n- Answers closest to overflowing their buttons: ");
+        sb.Append(notes.FullestAnswers.Count == 0 ? "not measured" : string.Join("; ", notes.FullestAnswers.Select(f => "\"" + Cell(f.Answer) + "\" " + f.Percent.ToString(Inv) + " %")));
+        sb.Append("\n- Drawn with a fallback font: ");
+        sb.Append(notes.FallbackTexts.Count > 0 ? string.Join("; ", notes.FallbackTexts.Select(f => f.Where + " (" + f.Fonts + ")"))
+            : notes.FullestAnswers.Count == 0 ? "not measured" : "none");
+        sb.Append('\n');
     }
 
     private static void Corridor(StringBuilder sb, LevelReport level)

@@ -34,6 +34,8 @@ public class CommandLineTests
         Assert.Equal(PrincipalChoice.Female, o.Principal);
         Assert.Equal(Schoolday.Desktop.Rendering.AntialiasMode.Off, o.Antialias);
         Assert.Equal("frames.csv", o.FrameLog);
+        // The watched folder plays the game's own scenes, so it is read apart from the demo.
+        Assert.Equal("/tmp", CommandLine.Parse(["--watch-content", "/tmp", "--level", "2"]).WatchContent);
     }
 
     [Theory]
@@ -47,6 +49,7 @@ public class CommandLineTests
     [InlineData("--explore", "--seed", "3")]
     [InlineData("--report", "docs/content-report.md", "--data-dir", "/tmp/x")]
     [InlineData("--soak", "100", "--seed", "7", "--verbose")]
+    [InlineData("--watch-content", "/tmp", "--level", "2")]
     public void AcceptedLines(params string[] args) => CommandLine.Parse(args);
 
     [Theory]
@@ -79,6 +82,10 @@ public class CommandLineTests
     [InlineData("--font '/no/such/font.ttf': no such file", "--font", "/no/such/font.ttf")]
     [InlineData("--antialias '8x' is not on, off or auto", "--antialias", "8x")]
     [InlineData("--frame-log records the window's frames", "--headless", "--frames", "2", "--frame-log", "f.csv")]
+    [InlineData("--watch-content '/no/such/folder': no such folder", "--watch-content", "/no/such/folder")]
+    [InlineData("--watch-content needs a value", "--watch-content")]
+    [InlineData("--watch-content plays the watched content in the window", "--watch-content", "/tmp", "--headless")]
+    [InlineData("--watch-content plays the watched content in the window", "--watch-content", "/tmp", "--check-content")]
     [InlineData("--report 'report.txt' must name a .md file", "--report", "report.txt")]
     [InlineData("--explore plays every day by itself", "--report", "r.md", "--level", "2")]
     [InlineData("--soak '0' is not a whole number", "--soak", "0")]

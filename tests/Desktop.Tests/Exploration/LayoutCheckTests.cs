@@ -21,7 +21,7 @@ namespace Schoolday.Desktop.Tests.Exploration;
 /// </summary>
 public sealed class LayoutCheckTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    private static readonly FontTextFit Fit = new(TtfMetrics.GameFont() ?? throw new InvalidOperationException("no font to measure with"));
+    private static readonly FontTextFit Fit = new(TextShaper.ForGame(null, GlyphSet.ContentTexts(HostServices.DefaultContentFolder)) ?? throw new InvalidOperationException("no font to measure with"));
 
     private ExplorerResult Explore(string dir, IReadOnlyList<int>? levels = null, string? content = null, IReadOnlyList<IMoveSource>? sources = null)
     {

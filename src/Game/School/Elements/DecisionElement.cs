@@ -120,7 +120,9 @@ public class DecisionElement : Component
     {
         if (decisionText is null) return;
         writeComplete ??= OnTextWriteComplete;
-        Typewriter.Write(decisionText, message ?? "", SecondsPerCharacter, writeComplete);
+        // The statement an author just changed shows whole at once.
+        bool atOnce = GameController.RegisteredInstance?.TakeShowAtOnce() ?? false;
+        Typewriter.Write(decisionText, message ?? "", atOnce ? 0f : SecondsPerCharacter, writeComplete);
     }
 
     private void OnTextWriteComplete()
