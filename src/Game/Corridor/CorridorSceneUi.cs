@@ -44,7 +44,8 @@ public static class CorridorSceneUi
         var scanner = SceneKit.Group("ScannerContent", lt);
         UIRect.Of(scanner).SizeDelta = new Vector2(150f, 150f);
         var st = scanner.Transform;
-        UIFactory.Image(st, "Ring", Vector2.Zero, new Vector2(150f, 150f), Round, Palette.White.WithAlpha(0.55f)).RaycastTarget = false;
+        var ring = UIFactory.Image(st, "Ring", Vector2.Zero, new Vector2(150f, 150f), Round, CorridorView.RingIdle);
+        ring.RaycastTarget = false;
         UIFactory.Image(st, "Hole", Vector2.Zero, new Vector2(118f, 118f), Round, Palette.UiInk.WithAlpha(0.12f)).RaycastTarget = false;
         var fill = UIFactory.Image(st, "Fill", Vector2.Zero, new Vector2(150f, 150f), Round, Palette.UiAccent);
         fill.FillMethod = FillMethod.Radial360;
@@ -54,8 +55,14 @@ public static class CorridorSceneUi
         UIFactory.Image(st, "Inner", Vector2.Zero, new Vector2(112f, 112f), Round, Palette.White.WithAlpha(0.18f)).RaycastTarget = false;
         UIFactory.Image(st, "CrossH", Vector2.Zero, new Vector2(44f, 6f), Pill, Palette.White).RaycastTarget = false;
         UIFactory.Image(st, "CrossV", Vector2.Zero, new Vector2(6f, 44f), Pill, Palette.White).RaycastTarget = false;
+        var reach = SceneKit.Label(st, "Reach", CorridorView.InReachText, new Vector2(0f, -112f), new Vector2(260f, 50f), 32f, CorridorView.RingInReach);
+        reach.OutlineColor = Palette.White;
+        reach.SceneObject.SetActive(false);
         scanner.SetActive(false);
         corridor.scannerContent = scanner;
+        corridor.reticleRing = ring;
+        corridor.reachLabel = reach;
+        corridor.lookPrompt = LookPrompt(lt);
         corridor.scannerImg = fill;
 
         // In the suspect's close-up its head stands right of centre, near the top: the box leans left,
@@ -76,6 +83,20 @@ public static class CorridorSceneUi
             keys.fallbacks.Add(corridor.slapFailContent!.Transform.Find("TryAgainButton")!.SceneObject.GetComponent<Button>()!);
         }
         return new Parts(corridor, ground, stick);
+    }
+
+    /// <summary>Where the walk's prompt sits: above the joystick, under the thumb's eye.</summary>
+    public const float LookPromptY = -345f;
+
+    /// <summary>The hidden prompt of the walk: a dark pill with the line in white, above the joystick.</summary>
+    private static SceneObject LookPrompt(Transform parent)
+    {
+        var prompt = SceneKit.Group("LookPrompt", parent, new Vector3(0f, LookPromptY, 0f));
+        UIRect.Of(prompt).SizeDelta = new Vector2(640f, 84f);
+        UIFactory.Image(prompt.Transform, "Pill", Vector2.Zero, new Vector2(640f, 84f), Pill, Palette.UiInk.WithAlpha(0.82f)).RaycastTarget = false;
+        SceneKit.Label(prompt.Transform, "Text", CorridorView.LookPromptText, Vector2.Zero, new Vector2(600f, 70f), 30f, Palette.White);
+        prompt.SetActive(false);
+        return prompt;
     }
 
     /// <summary>A hidden speech box over a point of the world, for an innocent pupil's own line.</summary>

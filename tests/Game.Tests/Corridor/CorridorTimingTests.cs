@@ -175,8 +175,8 @@ public sealed class CorridorTimingTests : CorridorDayTest
         timeline.AssertGap("student slapped", "paid", 2, 2.5 * Frame);
         Assert.Equal(5f, PrincipalPace(), 0.05f);
 
-        // A pupil let go afterwards: the walk goes on at 5 still.
-        AimAt(Innocent(2), hold: true);
+        // A pupil ahead let go afterwards (the brisker walk has caught up with it): the walk goes on at 5 still.
+        AimAt(Innocent(1), hold: true);
         Press("Off you go!");
         Assert.True(RunUntil(() => Corridor.CanWalk, 6f));
         Assert.Equal(5f, PrincipalPace(), 0.05f);

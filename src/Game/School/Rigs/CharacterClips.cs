@@ -7,7 +7,7 @@ namespace Schoolday.Game.School;
 /// The animation clips of every person, one per animator state the characters play: breathing idle,
 /// walks with swinging limbs, talking gestures, emotions, dances, and the corridor's actions.
 /// </summary>
-public static class CharacterClips
+public static partial class CharacterClips
 {
     private static Vector3 V(float x, float y = 0f, float z = 0f) => new(x, y, z);
     private static readonly Pose R = Pose.Rest;
