@@ -44,7 +44,7 @@ public static class CorridorPeople
         SceneKit.Box("HeadR", bob.Transform, new Vector3(0.09f, 0f, 0f), new Vector3(0.08f, 0.3f, 0.12f), Palette.Carpet, new Vector3(0f, 0f, -40f));
         s.arrowIndicator = arrow;
         var hand = t.Find(RigBones.HandR) ?? t;
-        // Held out in front of the hand, its face turned from the principal toward the close view at the pupil's right.
+        // Held out in front of the hand, its face to the principal and the close view before the pupil.
         var card = SceneKit.Group("IdCard", hand, new Vector3(0f, -0.12f, 0.02f));
         card.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, 0f, IdCardTurn);
         SceneKit.Box("Card", card.Transform, Vector3.Zero, new Vector3(0.3f, 0.02f, 0.2f), Palette.White);
@@ -61,7 +61,7 @@ public static class CorridorPeople
     }
 
     /// <summary>How far the held-out card is turned toward the suspect's right, degrees.</summary>
-    public const float IdCardTurn = 55f;
+    public const float IdCardTurn = 15f;
 
     /// <summary>A bright star burst shown at the principal's hand when a slap lands.</summary>
     public static SceneObject HitFlash()

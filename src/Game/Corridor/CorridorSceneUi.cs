@@ -17,6 +17,7 @@ public static class CorridorSceneUi
     public const string PhotoName = "Photo";
     /// <summary>How far the suspect's box sits left of the point over its head, in canvas units.</summary>
     public const float SuspectBoxLean = -80f;
+    public const int RingBeads = 24;
 
     private static readonly UISprite Pill = UISprite.RoundedRect("Pill", 36f);
     private static readonly UISprite Card = UISprite.RoundedRect("Card", 28f);
@@ -44,15 +45,19 @@ public static class CorridorSceneUi
         var scanner = SceneKit.Group("ScannerContent", lt);
         UIRect.Of(scanner).SizeDelta = new Vector2(150f, 150f);
         var st = scanner.Transform;
-        var ring = UIFactory.Image(st, "Ring", Vector2.Zero, new Vector2(150f, 150f), Round, CorridorView.RingIdle);
-        ring.RaycastTarget = false;
-        UIFactory.Image(st, "Hole", Vector2.Zero, new Vector2(118f, 118f), Round, Palette.UiInk.WithAlpha(0.12f)).RaycastTarget = false;
-        var fill = UIFactory.Image(st, "Fill", Vector2.Zero, new Vector2(150f, 150f), Round, Palette.UiAccent);
+        // The ring is a circle of beads, so that whoever stands in it shows through; the fill sweeps round see-through.
+        for (int i = 0; i < RingBeads; i++)
+        {
+            float a = i * MathF.Tau / RingBeads;
+            var bead = UIFactory.Image(st, "Bead" + i, new Vector2(MathF.Sin(a), MathF.Cos(a)) * 67f, new Vector2(15f, 15f), Round, CorridorView.RingIdle);
+            bead.RaycastTarget = false;
+            corridor.reticleRing.Add(bead);
+        }
+        var fill = UIFactory.Image(st, "Fill", Vector2.Zero, new Vector2(150f, 150f), Round, Palette.UiAccent.WithAlpha(0.4f));
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = 2;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        UIFactory.Image(st, "Inner", Vector2.Zero, new Vector2(112f, 112f), Round, Palette.White.WithAlpha(0.18f)).RaycastTarget = false;
         UIFactory.Image(st, "CrossH", Vector2.Zero, new Vector2(44f, 6f), Pill, Palette.White).RaycastTarget = false;
         UIFactory.Image(st, "CrossV", Vector2.Zero, new Vector2(6f, 44f), Pill, Palette.White).RaycastTarget = false;
         var reach = SceneKit.Label(st, "Reach", CorridorView.InReachText, new Vector2(0f, -112f), new Vector2(260f, 50f), 32f, CorridorView.RingInReach);
@@ -60,7 +65,6 @@ public static class CorridorSceneUi
         reach.SceneObject.SetActive(false);
         scanner.SetActive(false);
         corridor.scannerContent = scanner;
-        corridor.reticleRing = ring;
         corridor.reachLabel = reach;
         corridor.lookPrompt = LookPrompt(lt);
         corridor.scannerImg = fill;

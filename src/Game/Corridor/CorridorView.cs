@@ -37,15 +37,15 @@ public class CorridorView : Component, ICorridorView
     public bool canSlap;
     /// <summary>The walk's first words: what to do with the reticle.</summary>
     public SceneObject? lookPrompt;
-    /// <summary>The reticle's ring, coloured by whether what it is on can be checked.</summary>
-    public Image? reticleRing;
+    /// <summary>The beads of the reticle's ring, coloured by whether what it is on can be checked.</summary>
+    public readonly List<Image> reticleRing = new();
     /// <summary>The word under the reticle: in reach, or too far.</summary>
     public Text? reachLabel;
 
     public const string LookPromptText = "Look around: hold a pupil in the ring";
     public const string InReachText = "IN REACH";
     public const string TooFarText = "TOO FAR";
-    public static readonly Color RingIdle = Palette.White.WithAlpha(0.55f);
+    public static readonly Color RingIdle = Palette.White.WithAlpha(0.8f);
     public static readonly Color RingInReach = Palette.UiConfirm;
     public static readonly Color RingTooFar = Palette.Carpet;
 
@@ -74,7 +74,8 @@ public class CorridorView : Component, ICorridorView
     {
         if (now == reach) return;
         reach = now;
-        if (reticleRing is not null) reticleRing.Color = now switch { AimReach.InReach => RingInReach, AimReach.TooFar => RingTooFar, _ => RingIdle };
+        var colour = now switch { AimReach.InReach => RingInReach, AimReach.TooFar => RingTooFar, _ => RingIdle };
+        foreach (var bead in reticleRing) bead.Color = colour;
         if (reachLabel is null) return;
         reachLabel.Value = now == AimReach.TooFar ? TooFarText : InReachText;
         reachLabel.Color = now == AimReach.TooFar ? RingTooFar : RingInReach;

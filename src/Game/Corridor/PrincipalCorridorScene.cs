@@ -50,7 +50,7 @@ public static class PrincipalCorridorScene
     public static readonly Vector3 SuspectAway = new(-15f, 0f, 3.5f);
     public static readonly Vector3 GuardAway = new(-15.6f, 0f, 2.45f);
     public const float OfficeDoorX = -21.8f, ClassroomDoorX = -15f;
-    public static readonly Vector3 SuspectCamOffset = new(2f, 1.2f, -4.65f);
+    public static readonly Vector3 SuspectCamOffset = new(4.6f, 1.2f, -1.5f);
     public static readonly Vector3 InnocentCamOffset = new(1.2f, 1.1f, 3.3f);
     public static readonly Vector3 SlapCamOffset = new(4.3f, 1f, 0.4f);
 

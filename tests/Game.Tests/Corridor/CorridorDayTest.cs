@@ -49,7 +49,8 @@ public abstract class CorridorDayTest : WorldTest
         bool held = RunUntilEachFrame(() =>
         {
             var cam = Camera.Main!.Transform;
-            var to = target.Transform.Position + new Vector3(0f, 1f, 0f) - cam.Position;
+            // At the middle of the figure as the reticle meets it (a crouching suspect is low).
+            var to = (target.SceneObject.GetComponent<Collider>()?.Bounds.Center ?? target.Transform.Position + Vector3.UnitY) - cam.Position;
             float want = MathF.Atan2(to.X, to.Z) * EulerAngles.Rad2Deg;
             float have = cam.EulerAnglesWorld.Y;
             float turn = EulerAngles.DeltaAngle(have, want);

@@ -240,10 +240,11 @@ public static partial class CharacterClips
     {
         var grab = R with
         {
-            Spine = V(15), ArmL = V(-95, 0, 10), ElbowL = V(-5), ArmR = V(-95, 0, -10), ElbowR = V(-5),
+            Spine = V(15), ArmL = V(-75, 0, 10), ElbowL = V(-5), ArmR = V(-75, 0, -10), ElbowR = V(-5),
             LegL = V(-25), KneeL = V(20), LegR = V(10),
         };
-        var hold = grab with { Spine = V(10), ArmL = V(-80, 0, 10), ElbowL = V(-30), ArmR = V(-80, 0, -10), ElbowR = V(-30) };
+        // Hands come down on the shoulders of a pupil a head shorter, standing just in front.
+        var hold = grab with { Spine = V(10), ArmL = V(-62, 0, 10), ElbowL = V(-22), ArmR = V(-62, 0, -10), ElbowR = V(-22) };
         return new ClipBuilder("catch", false).Key(0f, R).Key(0.25f, grab).Key(0.5f, hold).Done();
     }
 
