@@ -16,7 +16,8 @@ namespace Schoolday.Desktop.Tests.Window;
 public class DayFiveWindowTests
 {
     internal sealed record Where(Rect Joystick, Rect Reticle, Rect Principal, Rect Suspect, Rect Guard, Rect Card, Rect Band,
-        Rect Bar, Rect Safe, Rect Scanner, Rect ScannerFill, Rect Feedback, Rect Punished);
+        Rect Bar, Rect Safe, Rect Scanner, Rect ScannerFill, Rect Feedback, Rect Punished,
+        Rect Prompt, Rect ReachWord, Rect SuspectBox, Rect HitFlash);
 
     private static string SavedAtDayFive(string dir)
     {
@@ -54,7 +55,11 @@ public class DayFiveWindowTests
                 Bounds(ground.groundScannerContent),
                 Child(ground.groundScannerContent, "Track"),
                 Bounds(ground.feedbackTextUI),
-                punished);
+                punished,
+                Bounds(corridor.lookPrompt),
+                Bounds(corridor.reachLabel?.SceneObject),
+                Bounds(corridor.suspectMessageBox),
+                ScreenBox(activity.slapHitFX));
         };
         var runner = game.Play(script, maxFrames: 2 * ScriptPlay.MaxFrames);
         Assert.True(runner.Failure is null, "headless: " + runner.Failure);
@@ -143,6 +148,10 @@ public class DayFiveWindowTests
         var words = Shrink(p.Feedback, 0.1f);
         Assert.True(Count(punished, words, Like(Palette.UiCoin)) > 400, "the feedback words are not drawn at " + p.Feedback);
 
+        DayFiveShots.PromptAndReach(where, shot);
+        DayFiveShots.Slap(where, shot);
+        DayFiveShots.FirstYardFrame(shot);
+        DayFiveShots.Water(where, shot);
         Assert.Contains("\"Score\":{\"int\":150}", File.ReadAllText(Path.Combine(dir, "window-data", "settings.json")));
     }
 }
