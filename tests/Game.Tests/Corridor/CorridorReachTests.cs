@@ -106,20 +106,4 @@ public sealed class CorridorReachTests : CorridorDayTest
         Assert.False(prompt.ActiveSelf);
         Assert.True(View.scannerContent!.ActiveSelf);
     }
-
-    /// <summary>Turns the view with the joystick toward the student until the condition holds.</summary>
-    private bool TryAimUntil(Student target, Func<bool> done, float seconds)
-    {
-        bool reached = RunUntilEachFrame(() =>
-        {
-            var cam = Camera.Main!.Transform;
-            var to = target.SceneObject.GetComponent<Collider>()!.Bounds.Center - cam.Position;
-            float turn = EulerAngles.DeltaAngle(cam.EulerAnglesWorld.Y, MathF.Atan2(to.X, to.Z) * EulerAngles.Rad2Deg);
-            float tilt = EulerAngles.DeltaAngle(MathF.Atan2(-to.Y, new Vector2(to.X, to.Z).Length()) * EulerAngles.Rad2Deg, cam.EulerAnglesWorld.X);
-            Stick.SetExternalInput(new Vector2(Math.Clamp(turn / 8f, -1f, 1f), Math.Clamp(tilt / 8f, -1f, 1f)));
-            return done();
-        }, seconds);
-        Stick.SetExternalInput(Vector2.Zero);
-        return reached;
-    }
 }
