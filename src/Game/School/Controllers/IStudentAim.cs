@@ -2,9 +2,6 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.School;
 
-/// <summary>What lies at the centre of the corridor's view: nobody, a student in reach, or one too far to check.</summary>
-public enum AimReach { None, InReach, TooFar }
-
 /// <summary>What the corridor's free look tells the check each step: the student in the reticle, or nobody, and how far it is.</summary>
 public interface IStudentAim
 {
