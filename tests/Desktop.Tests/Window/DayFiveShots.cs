@@ -77,7 +77,11 @@ internal static class DayFiveShots
         var box = Grow(where["water.png"].Punished, 12f);
         Assert.True(box.Width > 30f, "the soaked pupils are not in view");
         Assert.True(Count(img, box, Like(SchoolyardSet.Water)) > 400, "no water is drawn on the pupils");
-        int shirts = Count(img, box, Light);
-        Assert.True(shirts > 800, $"the water hides the pupils' white shirts ({shirts} pixels left)");
+        // Round each chest the uniform shows, not the water.
+        var chests = where["water.png"].PunishedChests;
+        Assert.True(chests.Width > 20f, "the soaked pupils' chests are not in view: " + chests);
+        var row = new Rect(chests.X - 6f, chests.Y - 6f, chests.Width + 12f, chests.Height + 12f);
+        int wet = Count(img, row, Like(SchoolyardSet.Water));
+        Assert.True(wet < Area(row) / 4, $"the water covers the pupils' chests ({wet} of {Area(row)} pixels)");
     }
 }

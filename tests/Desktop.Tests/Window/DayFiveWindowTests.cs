@@ -17,7 +17,7 @@ public class DayFiveWindowTests
 {
     internal sealed record Where(Rect Joystick, Rect Reticle, Rect Principal, Rect Suspect, Rect Guard, Rect Card, Rect Band,
         Rect Bar, Rect Safe, Rect Scanner, Rect ScannerFill, Rect Feedback, Rect Punished,
-        Rect Prompt, Rect ReachWord, Rect SuspectBox, Rect HitFlash);
+        Rect Prompt, Rect ReachWord, Rect SuspectBox, Rect HitFlash, Rect PunishedChests);
 
     private static string SavedAtDayFive(string dir)
     {
@@ -28,6 +28,10 @@ public class DayFiveWindowTests
     }
 
     private static Rect Child(SceneObject? parent, string name) => Bounds(parent?.Transform.Find(name)?.SceneObject);
+
+    /// <summary>Where the chests of the area's punished pupils are on screen (a box round their centres).</summary>
+    private static Rect Chests(VisitArea? area) => area is { group1.Count: > 0 }
+        ? area.group1.Select(s => ScreenBox(s.Transform.Find(RigBones.Spine + "/Torso")?.SceneObject)).Aggregate(Union) : default;
 
     private static Dictionary<string, Where> PlayHeadless(string dir, string script)
     {
@@ -59,7 +63,8 @@ public class DayFiveWindowTests
                 Bounds(corridor.lookPrompt),
                 Bounds(corridor.reachLabel?.SceneObject),
                 Bounds(corridor.suspectMessageBox),
-                ScreenBox(activity.slapHitFX));
+                ScreenBox(activity.slapHitFX),
+                Chests(yard.curVisitArea));
         };
         var runner = game.Play(script, maxFrames: 2 * ScriptPlay.MaxFrames);
         Assert.True(runner.Failure is null, "headless: " + runner.Failure);
