@@ -18,6 +18,8 @@ public static class CorridorSceneUi
     /// <summary>How far the suspect's box sits left of the point over its head, in canvas units.</summary>
     public const float SuspectBoxLean = -80f;
     public const int RingBeads = 24;
+    /// <summary>The joystick's centre below the middle of the canvas, and how far its knob travels, in canvas units.</summary>
+    public const float JoystickY = -520f, JoystickRadius = 120f;
 
     private static readonly UISprite Pill = UISprite.RoundedRect("Pill", 36f);
     private static readonly UISprite Card = UISprite.RoundedRect("Card", 28f);
@@ -33,9 +35,9 @@ public static class CorridorSceneUi
         var corridor = layer.AddComponent<CorridorView>();
         var lt = layer.Transform;
 
-        var stickRect = UIFactory.Rect(lt, "Joystick", new Vector2(0f, -520f), new Vector2(240f, 240f));
+        var stickRect = UIFactory.Rect(lt, "Joystick", new Vector2(0f, JoystickY), new Vector2(2 * JoystickRadius, 2 * JoystickRadius));
         var stick = stickRect.SceneObject.AddComponent<Joystick>();
-        stick.Radius = 120f;
+        stick.Radius = JoystickRadius;
         stick.DeadZone = 0.12f;
         stick.BaseColor = Palette.UiInk.WithAlpha(0.28f);
         stick.KnobColor = Palette.White.WithAlpha(0.9f);

@@ -19,7 +19,7 @@ public class DayFiveWindowTests
         Rect Bar, Rect Safe, Rect Scanner, Rect ScannerFill, Rect Feedback, Rect Punished,
         Rect Prompt, Rect ReachWord, Rect SuspectBox, Rect HitFlash, Rect PunishedChests);
 
-    private static string SavedAtDayFive(string dir)
+    internal static string SavedAtDayFive(string dir)
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "settings.json"),
