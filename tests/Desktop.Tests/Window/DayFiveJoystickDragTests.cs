@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Schoolday.Desktop.Hosting;
 using Schoolday.Desktop.Tests.Support;
 using Schoolday.Engine;
 using Schoolday.Game.Corridor;
@@ -64,9 +65,33 @@ public class DayFiveJoystickDragTests
         string server = (120 + Environment.ProcessId % 400 * 100 + 37).ToString(CultureInfo.InvariantCulture);
         string[] launcher = [GameExe.XvfbRun!, "-a", "-n", server, "-s", $"-screen 0 {GameExe.Screen.Width}x{GameExe.Screen.Height}x24", "sh", "-c", drive, "sh"];
         // No script: a scripted run reads no real input. The run ends after a frame count that outlasts the drive.
-        var run = GameExe.Run(["--frames", "1500", "--size", $"{width}x{height}"], dataDir: data, demo: false, realTime: true, launcher: launcher, timeoutSeconds: 240);
+        string frames = Path.Combine(dir, "frames.csv");
+        var run = GameExe.Run(["--frames", "1500", "--size", $"{width}x{height}", "--frame-log", frames], dataDir: data, demo: false, realTime: true, launcher: launcher, timeoutSeconds: 240);
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("OnChoiceForCorridorOff you go!", run.LogLines);
+        if (!run.LogLines.Contains("OnChoiceForCorridorOff you go!"))
+        {
+            // The drag turns the view by its hold time only while the game keeps the wall clock's time.
+            float worst = SlowestFrameOfTheDrive(run.Log, frames);
+            Skip.If(worst > FrameStep.MaxStep * 1000f, $"the machine was too loaded to keep real time through the drag (a frame took {worst:0} ms)");
+            Assert.Fail("the drag did not lock onto the pupil; the game kept time (slowest frame " + worst.ToString("0") + " ms)\n" + run.Log);
+        }
+    }
+
+    /// <summary>The longest frame, in wall milliseconds, from the corridor's start to five seconds after it.</summary>
+    private static float SlowestFrameOfTheDrive(string log, string frameLog)
+    {
+        static DateTime When(string line) => DateTime.Parse(line[..24], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        var lines = log.Split('\n');
+        var first = When(lines.First(l => l.Contains("first frame drawn", StringComparison.Ordinal)));
+        double from = (When(lines.First(l => l.Contains("OnLevelStart5", StringComparison.Ordinal))) - first).TotalMilliseconds;
+        double at = 0, worst = 0;
+        foreach (var row in File.ReadLines(frameLog).Skip(1))
+        {
+            double wall = double.Parse(row.Split(',')[1], CultureInfo.InvariantCulture);
+            at += wall;
+            if (at >= from && at <= from + 5000) worst = Math.Max(worst, wall);
+        }
+        return (float)worst;
     }
 
     /// <summary>The centre of the first pupil's "Off you go!" answer in the window, from a headless play of the same day.</summary>
