@@ -14,6 +14,7 @@ namespace Schoolday.Desktop.Tests.Window;
 /// runs on the wall clock here (no fixed step), as a player's does, so that the drag's hold time turns the view
 /// by the angle it would for a player.
 /// </summary>
+[Collection(nameof(DayFiveJoystickDragTests))]
 public class DayFiveJoystickDragTests
 {
     private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
@@ -109,3 +110,7 @@ public class DayFiveJoystickDragTests
         return centre ?? throw new Xunit.Sdk.XunitException("the pupil's answer never showed headless");
     }
 }
+
+/// <summary>The real-time drag runs on its own, after the other window runs of its assembly, so that they do not slow its clock.</summary>
+[CollectionDefinition(nameof(DayFiveJoystickDragTests), DisableParallelization = true)]
+public sealed class RealTimeDragRuns;
