@@ -12,6 +12,8 @@ public sealed class PauseMenuTests : IDisposable
     private readonly PauseMenu.Parts parts = PauseMenu.Layout(W, H);
 
     private AudioSystem Audio => world.Audio;
+    private Raylib_cs.Rectangle Row(PauseRowKind kind) => parts.Rows[PauseMenu.IndexOf(kind)];
+    private Raylib_cs.Rectangle Row(PauseChoice choice) => parts.Rows[PauseMenu.IndexOf(choice)];
 
     public void Dispose() => world.Dispose();
 
@@ -26,7 +28,7 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void Dragging_the_slider_moves_the_volume_as_it_goes_and_settles_when_let_go()
     {
-        var track = parts.Volume;
+        var track = Row(PauseRowKind.Volume);
         float y = track.Y + track.Height / 2;
         menu.Handle(new MenuInput(new Vector2(track.X + track.Width * 0.9f, y), true, true, false, false, false), W, H, Audio);
         Assert.Equal(0.9f, Audio.Volume, 3);
@@ -62,14 +64,14 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void The_mute_switch_flips_the_sound_and_the_buttons_resume_and_quit()
     {
-        Assert.Equal(PauseChoice.None, Click(Centre(parts.Mute)));
+        Assert.Equal(PauseChoice.None, Click(Centre(Row(PauseRowKind.Sound))));
         Assert.True(Audio.Muted);
         Assert.True(menu.SoundSettled);
-        Click(Centre(parts.Mute));
+        Click(Centre(Row(PauseRowKind.Sound)));
         Assert.False(Audio.Muted);
 
-        Assert.Equal(PauseChoice.Resume, Click(Centre(parts.Resume)));
-        Assert.Equal(PauseChoice.Quit, Click(Centre(parts.Quit)));
+        Assert.Equal(PauseChoice.Resume, Click(Centre(Row(PauseChoice.Resume))));
+        Assert.Equal(PauseChoice.Quit, Click(Centre(Row(PauseChoice.Quit))));
         Assert.Equal(PauseChoice.None, Click(new Vector2(2, 2)));
         Assert.False(menu.SoundSettled);
     }
@@ -79,7 +81,7 @@ public sealed class PauseMenuTests : IDisposable
     {
         menu.IsOpen = false;
         Audio.Volume = 0.5f;
-        Assert.Equal(PauseChoice.None, Click(Centre(parts.Mute)));
+        Assert.Equal(PauseChoice.None, Click(Centre(Row(PauseRowKind.Sound))));
         menu.Handle(new MenuInput(Vector2.Zero, false, false, false, false, true), W, H, Audio);
         Assert.False(Audio.Muted);
         Assert.Equal(0.5f, Audio.Volume);
@@ -92,7 +94,7 @@ public sealed class PauseMenuTests : IDisposable
     public void The_menu_parts_lie_inside_the_panel_one_below_the_other(int width, int height)
     {
         var p = PauseMenu.Layout(width, height);
-        Raylib_cs.Rectangle[] rows = [p.Volume, p.Mute, p.Resume, p.Quit];
+        var rows = p.Rows;
         for (int i = 0; i < rows.Length; i++)
         {
             Assert.True(rows[i].X >= p.Panel.X && rows[i].X + rows[i].Width <= p.Panel.X + p.Panel.Width);
