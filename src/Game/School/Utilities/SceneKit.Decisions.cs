@@ -143,6 +143,7 @@ public static partial class SceneKit
                 confirm.SceneObject.AddComponent<ButtonPressEffect>().Configure(true, face, Pill, PillHeld);
             confirm.SceneObject.SetActive(false);
             view.SetConfirmButton(confirm);
+            NameGate(root, field, confirm);
         }
 
         var assemblyRoot = Group("AssemblyView", root);
@@ -163,6 +164,22 @@ public static partial class SceneKit
         smile.Transform.SetParent(bursts.Transform, keepWorld: false);
         evil.Transform.SetParent(bursts.Transform, keepWorld: false);
         return assembly;
+    }
+
+    // The hint under a greyed CONFIRM and the counter under the field's right end, both hidden at first.
+    private static void NameGate(Transform root, InputField field, Button confirm)
+    {
+        var hint = Label(root, "NameHint", NameEntryGate.Hint, new Vector2(0f, -565f), new Vector2(520f, 44f), 32f, Palette.UiInk, bold: false);
+        hint.SceneObject.SetActive(false);
+        var counter = Label(root, "NameCounter", "", new Vector2(210f, -378f), new Vector2(140f, 34f), 26f, Palette.UiInk);
+        counter.Alignment = TextAlign.MiddleRight;
+        counter.SceneObject.SetActive(false);
+        var gate = field.SceneObject.AddComponent<NameEntryGate>();
+        gate.nameField = field;
+        gate.confirm = confirm;
+        gate.confirmFace = confirm.Transform.Find("Face")?.SceneObject.GetComponent<Image>();
+        gate.hint = hint;
+        gate.counter = counter;
     }
 
     private static readonly string[] ConfettiColours = { "#FF5D8F", "#FFD23F", "#3CB371", "#4A90D9", "#FF8C42", "#9B5DE5" };
