@@ -50,8 +50,9 @@ public sealed class NameEntryGate : Component
         ended ??= _ => KeepFocusOnShortEnter();
         nameField.onValueChanged.AddListener(changed);
         nameField.onEndEdit.AddListener(ended);
-        if (confirm?.GetComponent<PointerEvents>() is { } events)
+        if (confirm is not null)
         {
+            var events = confirm.GetComponent<PointerEvents>() ?? confirm.SceneObject.AddComponent<PointerEvents>();
             confirmDown ??= OnConfirmDown;
             events.onPointerDown.AddListener(confirmDown);
         }
