@@ -91,6 +91,7 @@ public sealed class PauseMenuTests : IDisposable
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(200, 200)]
+    [InlineData(1080, 1920)]
     public void The_menu_parts_lie_inside_the_panel_one_below_the_other(int width, int height)
     {
         var p = PauseMenu.Layout(width, height);
@@ -101,5 +102,75 @@ public sealed class PauseMenuTests : IDisposable
             Assert.True(rows[i].Y >= p.Panel.Y && rows[i].Y + rows[i].Height <= p.Panel.Y + p.Panel.Height);
             if (i > 0) Assert.True(rows[i].Y >= rows[i - 1].Y + rows[i - 1].Height, "rows overlap");
         }
+    }
+
+    private PauseChoice Keys(bool up = false, bool down = false, bool activate = false, bool back = false) =>
+        menu.Handle(new MenuInput(Vector2.Zero, false, false, false, false, false, up, down, activate, back), W, H, Audio);
+
+    [Fact]
+    public void The_menu_opens_on_Resume_and_Up_Down_and_Enter_work_every_row()
+    {
+        menu.IsOpen = false;
+        menu.IsOpen = true;
+        Assert.Equal(PauseMenu.IndexOf(PauseChoice.Resume), menu.Focus);
+        Assert.Equal(PauseChoice.Resume, Keys(activate: true));
+
+        Keys(up: true);
+        Assert.Equal(PauseMenu.IndexOf(PauseRowKind.Sound), menu.Focus);
+        Assert.Equal(PauseChoice.None, Keys(activate: true));
+        Assert.True(Audio.Muted);
+        Assert.True(menu.SoundSettled);
+
+        Keys(down: true);
+        Keys(down: true);
+        Assert.Equal(PauseChoice.Quit, Keys(activate: true));
+        // The focus wraps round from the last row to the first.
+        Keys(down: true);
+        Assert.Equal(0, menu.Focus);
+        Assert.Equal(PauseChoice.None, Keys(activate: true));
+    }
+
+    [Fact]
+    public void Back_resumes_from_any_row_and_a_new_opening_starts_on_Resume_again()
+    {
+        Keys(down: true);
+        Assert.Equal(PauseChoice.Resume, Keys(back: true));
+        menu.IsOpen = false;
+        menu.IsOpen = true;
+        Assert.Equal(PauseMenu.IndexOf(PauseChoice.Resume), menu.Focus);
+    }
+
+    [Fact]
+    public void A_click_on_a_row_moves_the_focus_there()
+    {
+        Click(Centre(Row(PauseChoice.Quit)));
+        Assert.Equal(PauseMenu.IndexOf(PauseChoice.Quit), menu.Focus);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1080, 1920, 2f)]
+    [InlineData(270, 480, 0.5f)]
+    public void The_menu_grows_and_shrinks_with_a_portrait_window(int width, int height, float scale)
+    {
+        var p = PauseMenu.Layout(width, height);
+        var reference = PauseMenu.Layout(W, H);
+        Assert.Equal(scale, p.Scale, 3);
+        Assert.Equal(reference.Panel.Width * scale, p.Panel.Width, 2);
+        Assert.Equal(reference.Rows[0].Height * scale, p.Rows[0].Height, 2);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 400)]
+    [InlineData(200, 200)]
+    public void A_wide_or_small_window_still_shows_the_whole_panel(int width, int height)
+    {
+        var p = PauseMenu.Layout(width, height);
+        Assert.True(p.Panel.X >= 0 && p.Panel.Y >= 0 && p.Panel.X + p.Panel.Width <= width && p.Panel.Y + p.Panel.Height <= height);
+        // As tall a share of the window as in the portrait window it is drawn for, where the width allows.
+        float share = PauseMenu.Layout(W, H).Panel.Height / H;
+        Assert.True(p.Panel.Height >= share * height - 1f || p.Panel.Width >= 0.89f * width,
+            $"panel {p.Panel.Width:0} x {p.Panel.Height:0}");
     }
 }
