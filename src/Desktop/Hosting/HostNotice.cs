@@ -34,12 +34,12 @@ public sealed class HostNotice
         if (left <= 0f) Text = null;
     }
 
-    /// <summary>The box, in pixels, for a screen size: centred, below the top badges.</summary>
+    /// <summary>The box, in pixels, for a screen size: centred, between the statements above and the answers below.</summary>
     public static Rectangle Layout(int width, int height)
     {
         float h = MathF.Max(28f, MathF.Min(width, height) * 0.07f);
         float w = MathF.Min(width * 0.8f, h * 6.5f);
-        return new Rectangle((width - w) * 0.5f, height * 0.16f, w, h);
+        return new Rectangle((width - w) * 0.5f, height * 0.4f, w, h);
     }
 
     public void Draw(RaylibRenderer r)

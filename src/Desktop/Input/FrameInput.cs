@@ -31,7 +31,7 @@ internal sealed class FrameInput : IDisposable
     /// <summary>The click this frame adds from the server's count, if the window's state missed one.</summary>
     public MissedClick Missed { get; private set; }
 
-    /// <summary>Reads the frame; the server's presses count only while the window takes input (focused, pointer over it).</summary>
+    /// <summary>Reads the frame; a missed click is added only while the window takes input (focused, pointer over it).</summary>
     public void Read(bool takesInput)
     {
         Array.Clear(queued);
@@ -44,7 +44,10 @@ internal sealed class FrameInput : IDisposable
         MouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         MouseReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         int presses = server?.TakePresses() ?? 0;
-        Missed = ledger.Frame(takesInput ? presses : 0, MousePressed, MouseHeld, MouseReleased);
+        Missed = ledger.Frame(presses, MousePressed, MouseHeld, MouseReleased);
+        // Judged a frame after the press, when the window has heard of the pointer coming in: a click on
+        // another window, or on this one while it is not played, adds nothing.
+        if (!takesInput) Missed = MissedClick.None;
         if (Missed == MissedClick.None) return;
         Log.Write(Missed == MissedClick.Tap ? "a click between two frames was taken from the X server's count" : "a release and press between two frames were taken from the X server's count");
         MousePressed = true;
