@@ -48,6 +48,16 @@ public class RealInputWindowTests
         return (float)(sum / ((x1 - x0) * (y1 - y0)));
     }
 
+    /// <summary>The game on Day 1 (or as <paramref name="args"/> say), the pointer over it and the keyboard on it.</summary>
+    private static XSession Playing(string scene, int pointerY = H / 2, params string[] args)
+    {
+        var x = XSession.Start(args);
+        x.WaitForLog("scene loaded: " + scene);
+        x.PointAt(W / 2, pointerY);
+        x.Focus(onGame: true);
+        return x;
+    }
+
     private static bool White((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 235 && p.B > 235;
 
     [SkippableFact]
@@ -68,10 +78,7 @@ public class RealInputWindowTests
     public void Keys_pressed_for_no_time_open_the_pause_menu_move_its_focus_and_quit()
     {
         RequireX();
-        using var x = XSession.Start();
-        x.WaitForLog("scene loaded: " + PrincipalSelectionScene.Name);
-        x.PointAt(W / 2, H / 2);
-        x.Focus(onGame: true);
+        using var x = Playing(PrincipalSelectionScene.Name);
         float before = Brightness(x.Capture(), 0, 0, W, 90);
         var parts = PauseMenu.Layout(W, H);
 
@@ -100,10 +107,7 @@ public class RealInputWindowTests
     public void Losing_focus_veils_the_game_with_Paused_and_focus_coming_back_lifts_it()
     {
         RequireX();
-        using var x = XSession.Start();
-        x.WaitForLog("scene loaded: " + PrincipalSelectionScene.Name);
-        x.PointAt(W / 2, H / 2);
-        x.Focus(onGame: true);
+        using var x = Playing(PrincipalSelectionScene.Name);
         Thread.Sleep(500);
         var playing = x.Capture();
         float top = Brightness(playing, 0, 0, W, 90);
@@ -121,10 +125,7 @@ public class RealInputWindowTests
     public void M_pressed_for_no_time_mutes_and_says_so_for_a_moment()
     {
         RequireX();
-        using var x = XSession.Start();
-        x.WaitForLog("scene loaded: " + PrincipalSelectionScene.Name);
-        x.PointAt(W / 2, H / 2);
-        x.Focus(onGame: true);
+        using var x = Playing(PrincipalSelectionScene.Name);
         var box = HostNotice.Layout(W, H);
         bool Shown(PngImage img) =>
             CountLike(img, (int)box.X + 10, (int)box.Y + 4, (int)(box.X + box.Width) - 10, (int)(box.Y + box.Height) - 4, p => Like(p, ToColor(HostNotice.Back), 40))
@@ -140,10 +141,7 @@ public class RealInputWindowTests
     public void A_name_cut_under_three_letters_greys_CONFIRM_with_its_hint_and_typing_goes_on_after_a_press_on_it()
     {
         RequireX();
-        using var x = XSession.Start("--level", "2", "--principal", "FEMALE");
-        x.WaitForLog("scene loaded: " + PrincipalOfficeScene.Name);
-        x.PointAt(W / 2, 300);
-        x.Focus(onGame: true);
+        using var x = Playing(PrincipalOfficeScene.Name, 300, "--level", "2", "--principal", "FEMALE");
         Assert.True(x.WaitForScreen(img => CountLike(img, 200, UnderlineY - 2, 340, UnderlineY + 3, p => Like(p, Palette.UiBlue)) > 200, 120), "the name field never came");
 
         bool Face(PngImage img, Engine.Color c) => CountLike(img, 150, NameConfirmY - 10, 190, NameConfirmY + 10, p => Like(p, c, 20)) > 600;
