@@ -138,7 +138,7 @@ public class NameEntryTests : DecisionStage
         var home = UIRect.Of(Field.SceneObject).AnchoredPosition;
         Type(new string('a', NameEntryGate.CounterFrom - 1));
         Step();
-        Assert.False(Gate.counter!.SceneObject.ActiveSelf);
+        Assert.False(Gate.counter!.SceneObject.ActiveInHierarchy);
         Type("b");
         Step();
         Assert.True(Gate.counter.SceneObject.ActiveInHierarchy);

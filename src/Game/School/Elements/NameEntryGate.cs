@@ -22,6 +22,8 @@ public sealed class NameEntryGate : Component
     public Image? confirmFace;
     public Text? hint;
     public Text? counter;
+    /// <summary>What shows and hides with the counter (its backing); the counter's own object when null.</summary>
+    public SceneObject? counterBox;
     public Color enabledFace = Palette.UiConfirm;
 
     // "0/20" to "20/20", made once: the counter changes with no text built per frame.
@@ -101,7 +103,8 @@ public sealed class NameEntryGate : Component
     {
         if (counter is null || nameField is null) return;
         bool show = !Locked && nameField.SceneObject.ActiveInHierarchy && length >= CounterFrom;
-        if (counter.SceneObject.ActiveSelf != show) counter.SceneObject.SetActive(show);
+        var shown = counterBox ?? counter.SceneObject;
+        if (shown.ActiveSelf != show) shown.SetActive(show);
         if (!show) return;
         counter.Value = Counts[Math.Min(length, PrincipalNameText.MaxLength)];
         counter.Color = length >= PrincipalNameText.MaxLength ? Palette.UiOff : Palette.UiInk;

@@ -171,15 +171,18 @@ public static partial class SceneKit
     {
         var hint = Label(root, "NameHint", NameEntryGate.Hint, new Vector2(0f, -565f), new Vector2(520f, 44f), 32f, Palette.UiInk, bold: false);
         hint.SceneObject.SetActive(false);
-        var counter = Label(root, "NameCounter", "", new Vector2(210f, -378f), new Vector2(140f, 34f), 26f, Palette.UiInk);
-        counter.Alignment = TextAlign.MiddleRight;
-        counter.SceneObject.SetActive(false);
+        // On a pill of its own: the carpet under the field is as red as a full counter.
+        var box = UIFactory.Image(root, "NameCounter", new Vector2(215f, -382f), new Vector2(116f, 38f), Pill, Palette.White);
+        box.RaycastTarget = false;
+        var counter = Label(box.Transform, "Count", "", Vector2.Zero, new Vector2(108f, 34f), 26f, Palette.UiInk);
+        box.SceneObject.SetActive(false);
         var gate = field.SceneObject.AddComponent<NameEntryGate>();
         gate.nameField = field;
         gate.confirm = confirm;
         gate.confirmFace = confirm.Transform.Find("Face")?.SceneObject.GetComponent<Image>();
         gate.hint = hint;
         gate.counter = counter;
+        gate.counterBox = box.SceneObject;
     }
 
     private static readonly string[] ConfettiColours = { "#FF5D8F", "#FFD23F", "#3CB371", "#4A90D9", "#FF8C42", "#9B5DE5" };
