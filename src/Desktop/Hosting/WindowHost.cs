@@ -215,6 +215,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         }
         // Esc belongs to a text field being edited; otherwise it opens and closes the menu, as the pad's Start does.
         bool escapeToGame = typing && !menu.IsOpen;
+        // The key or click that closes the menu is the menu's: the game hears nothing of that frame.
+        bool menuWasOpen = menu.IsOpen;
         if (!escapeToGame && keys.KeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.MiddleRight)) menu.IsOpen = !menu.IsOpen;
         switch (menu.Handle(MenuInput.Read(keys), w, h, world.Audio))
         {
@@ -233,7 +235,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         minimised = Raylib.IsWindowMinimized();
         pause.Set(world, menu.IsOpen || minimised || lostFocus);
 
-        if (!menu.IsOpen && !scripted)
+        if (!menu.IsOpen && !menuWasOpen && !scripted)
         {
             RaylibInput.ReadPointer(world.Input, keys);
             RaylibInput.ReadKeyboard(world.Input, keys, escapeToGame);

@@ -58,6 +58,13 @@ public class RealInputWindowTests
         return x;
     }
 
+    private static bool FieldShown(PngImage img) => CountLike(img, 200, UnderlineY - 2, 340, UnderlineY + 3, p => Like(p, Palette.UiBlue)) > 200;
+
+    // The left of CONFIRM's face, clear of its label.
+    private static bool Face(PngImage img, Engine.Color c) => CountLike(img, 150, NameConfirmY - 10, 190, NameConfirmY + 10, p => Like(p, c, 20)) > 600;
+
+    private static int HintInk(PngImage img) => CountLike(img, 150, HintY - 14, 390, HintY + 14, Pixels.IsDark);
+
     private static bool White((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 235 && p.B > 235;
 
     [SkippableFact]
@@ -142,10 +149,8 @@ public class RealInputWindowTests
     {
         RequireX();
         using var x = Playing(PrincipalOfficeScene.Name, 300, "--level", "2", "--principal", "FEMALE");
-        Assert.True(x.WaitForScreen(img => CountLike(img, 200, UnderlineY - 2, 340, UnderlineY + 3, p => Like(p, Palette.UiBlue)) > 200, 120), "the name field never came");
+        Assert.True(x.WaitForScreen(FieldShown, 120), "the name field never came");
 
-        bool Face(PngImage img, Engine.Color c) => CountLike(img, 150, NameConfirmY - 10, 190, NameConfirmY + 10, p => Like(p, c, 20)) > 600;
-        int HintInk(PngImage img) => CountLike(img, 150, HintY - 14, 390, HintY + 14, Pixels.IsDark);
 
         x.Xdo("type", "--delay", "0", "Ann");
         Assert.True(x.WaitForScreen(img => Face(img, Palette.UiConfirm), 60), "CONFIRM was not offered for three letters");
@@ -160,6 +165,26 @@ public class RealInputWindowTests
         x.Xdo("type", "--delay", "0", "a");
         Assert.True(x.WaitForScreen(img => Face(img, Palette.UiConfirm), 60), "the letter after the press on CONFIRM was lost");
         Assert.True(HintInk(x.Capture()) < 40);
+    }
+
+    [SkippableFact]
+    public void The_Enter_that_closes_the_pause_menu_is_the_menus_and_confirms_no_name()
+    {
+        RequireX();
+        using var x = Playing(PrincipalOfficeScene.Name, 300, "--level", "2", "--principal", "FEMALE");
+        Assert.True(x.WaitForScreen(FieldShown, 120), "the name field never came");
+        x.Xdo("type", "--delay", "0", "Ann");
+        Assert.True(x.WaitForScreen(img => Face(img, Palette.UiConfirm), 60), "CONFIRM was not offered for three letters");
+
+        // Esc ends the typing, a second one opens the menu; Enter there resumes, and CONFIRM is still waiting.
+        x.KeysNoHold("Escape");
+        Thread.Sleep(300);
+        x.KeysNoHold("Escape");
+        Assert.True(x.WaitForScreen(img => !Face(img, Palette.UiConfirm), 60), "the pause menu never opened");
+        x.KeysNoHold("Return");
+        Assert.True(x.WaitForScreen(img => Face(img, Palette.UiConfirm), 60), "the menu never closed");
+        Thread.Sleep(1500);
+        Assert.True(Face(x.Capture(), Palette.UiConfirm), "the Enter that closed the menu confirmed the name");
     }
 
     private static Engine.Color ToColor(Raylib_cs.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
