@@ -135,8 +135,7 @@ internal static class RaylibInput
         }
 
         // raylib queues at most 16 characters between frames; all of them arrive here.
-        int c;
-        while ((c = Raylib.GetCharPressed()) != 0)
+        foreach (int c in frame.Chars)
         {
             if (c < 0x20) continue;
             if (c > 0xFFFF)
