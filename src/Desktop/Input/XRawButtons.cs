@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Schoolday.Desktop.Hosting;
 
 namespace Schoolday.Desktop;
 
@@ -16,13 +17,15 @@ internal sealed unsafe class XRawButtons : IDisposable
     // An XEvent is 24 longs; the cookie's fields and the raw event's sit at these offsets on 64-bit.
     private const int EventSize = 192, CookieExtension = 32, CookieEvType = 36, CookieData = 48, RawDetail = 56;
 
+    private readonly XConnection connection;
     private readonly IntPtr display;
     private readonly int opcode;
     private readonly byte* buffer;
 
-    private XRawButtons(IntPtr display, int opcode)
+    private XRawButtons(XConnection connection, int opcode)
     {
-        this.display = display;
+        this.connection = connection;
+        display = connection.Handle;
         this.opcode = opcode;
         buffer = (byte*)NativeMemory.AllocZeroed(EventSize);
     }
@@ -32,35 +35,38 @@ internal sealed unsafe class XRawButtons : IDisposable
     {
         why = null;
         if (IntPtr.Size != 8) { why = "not a 64-bit process"; return null; }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { why = "no X display"; return null; }
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) { why = "no X display"; return null; }
+        var connection = XConnection.Open(name);
+        if (connection is null) { why = "the X display does not answer"; return null; }
+        var d = connection.Handle;
         try
         {
-            var d = XOpenDisplay(null);
-            if (d == IntPtr.Zero) { why = "the X display does not answer"; return null; }
             if (XQueryExtension(d, "XInputExtension", out int op, out _, out _) == 0)
             {
-                XCloseDisplay(d);
+                connection.Dispose();
                 why = "the X server has no input extension";
                 return null;
             }
             int major = 2, minor = 2;
             if (XIQueryVersion(d, ref major, ref minor) != 0 || major < 2)
             {
-                XCloseDisplay(d);
+                connection.Dispose();
                 why = "the X input extension is older than 2.0";
                 return null;
             }
-            // Raw presses and releases of the master pointer, one event per physical press.
+            // Raw button presses of the master pointer: one event per physical press, whichever window it lands on.
             byte* mask = stackalloc byte[3];
             mask[0] = mask[1] = mask[2] = 0;
             mask[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
             var em = new EventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = mask };
             XISelectEvents(d, XDefaultRootWindow(d), &em, 1);
             XFlush(d);
-            return new XRawButtons(d, op);
+            return new XRawButtons(connection, op);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            connection.Dispose();
             why = e.Message;
             return null;
         }
@@ -87,7 +93,7 @@ internal sealed unsafe class XRawButtons : IDisposable
 
     public void Dispose()
     {
-        XCloseDisplay(display);
+        connection.Dispose();
         NativeMemory.Free(buffer);
     }
 
@@ -99,8 +105,6 @@ internal sealed unsafe class XRawButtons : IDisposable
         public byte* Mask;
     }
 
-    [DllImport(X11)] private static extern IntPtr XOpenDisplay(byte* name);
-    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
     [DllImport(X11)] private static extern int XPending(IntPtr display);

@@ -12,69 +12,49 @@ namespace Schoolday.Desktop.Tests.Support;
 public sealed class XSession : IDisposable
 {
     public const int ScreenWidth = 1000, ScreenHeight = 1100;
-    private static int nextDisplay = 2000 + Environment.ProcessId % 500 * 20;
 
-    private readonly Process server;
-    private readonly Process game;
+    private readonly OwnXServer server;
+    private readonly RunningGame game;
     private readonly string frameFile;
     private readonly string folder;
 
-    public string Display { get; }
-    public string DataDir { get; }
-    public string LogPath => Path.Combine(DataDir, "log.txt");
+    public string Display => server.Display;
+    public string DataDir => game.DataDir;
     public string Log => File.Exists(LogPath) ? ReadShared(LogPath) : "";
+    private string LogPath => Path.Combine(DataDir, "log.txt");
     /// <summary>The game window's id and place on the screen.</summary>
     public (string Id, int X, int Y, int Width, int Height) Window { get; private set; }
 
-    /// <summary>Where the tools are: null when this machine has both, else what is missing.</summary>
+    /// <summary>Null when this machine has the tools, else what is missing.</summary>
     public static string? Missing =>
-        Find("Xvfb") is null ? "Xvfb" : Find("xdotool") is null ? "xdotool (.ci/run installs it)" : null;
+        GameExe.FindOnPath("Xvfb") is null ? "Xvfb" : GameExe.FindOnPath("xdotool") is null ? "xdotool (.ci/run installs it)" : null;
 
-    private XSession(Process server, string display, string folder, string dataDir, string[] args)
+    private XSession(OwnXServer server, string folder, string[] args)
     {
         this.server = server;
         this.folder = folder;
-        Display = display;
-        DataDir = dataDir;
         frameFile = Path.Combine(folder, "Xvfb_screen0");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(GameExe.DllPath);
-        foreach (var a in (string[])[.. args, "--fixed-step", "--data-dir", dataDir]) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        game = Process.Start(psi)!;
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        game = RunningGame.Start([.. args, "--fixed-step"], GameExe.NewDataDir(), server.Display);
     }
 
     /// <summary>Starts a server and the game with <paramref name="args"/>, and waits for the game's first frame.</summary>
     public static XSession Start(params string[] args)
     {
-        for (int attempt = 0; attempt < 20; attempt++)
+        string folder = GameExe.NewDataDir();
+        // The server keeps its screen in a file there, in the X window dump format.
+        var server = OwnXServer.Start(ScreenWidth, ScreenHeight, "-fbdir", folder);
+        var session = new XSession(server, folder, args);
+        try
         {
-            int n = Interlocked.Increment(ref nextDisplay);
-            string folder = GameExe.NewDataDir();
-            var psi = new ProcessStartInfo(Find("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in (string[])[":" + n, "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-fbdir", folder, "-nolisten", "tcp"])
-                psi.ArgumentList.Add(a);
-            var server = Process.Start(psi)!;
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            // A number another server holds makes this one exit at once; its socket shows it is up.
-            var up = Stopwatch.StartNew();
-            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && up.Elapsed.TotalSeconds < 10) Thread.Sleep(50);
-            if (server.HasExited || !File.Exists(Path.Combine(folder, "Xvfb_screen0")))
-            {
-                if (!server.HasExited) server.Kill();
-                server.Dispose();
-                continue;
-            }
-            var session = new XSession(server, ":" + n, folder, GameExe.NewDataDir(), args);
             session.WaitForLog("first frame drawn", 120);
             session.FindWindow();
             return session;
         }
-        throw new InvalidOperationException("no X server could be started");
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
     }
 
     private void FindWindow()
@@ -88,7 +68,7 @@ public sealed class XSession : IDisposable
     /// <summary>Runs xdotool on this server (its commands may be chained, as one command line does) and gives its output.</summary>
     public string Xdo(params string[] args)
     {
-        var psi = new ProcessStartInfo(Find("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(GameExe.FindOnPath("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         using var p = Process.Start(psi)!;
@@ -126,11 +106,7 @@ public sealed class XSession : IDisposable
         else Xdo("windowfocus", Xdo("search", "--maxdepth", "0", "--name", "").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim());
     }
 
-    public void WaitForLog(string fragment, double seconds = 60)
-    {
-        if (!TryWait(() => Log.Contains(fragment, StringComparison.Ordinal), seconds))
-            throw new TimeoutException($"the log never said '{fragment}':\n{Log}");
-    }
+    public void WaitForLog(string fragment, int seconds = 60) => game.WaitForLog(fragment, seconds);
 
     /// <summary>Waits until <paramref name="seen"/> holds for the window's picture; false when it never does.</summary>
     public bool WaitForScreen(Func<PngImage, bool> seen, double seconds = 60) => TryWait(() => seen(Capture()), seconds);
@@ -146,8 +122,8 @@ public sealed class XSession : IDisposable
         return done();
     }
 
-    /// <summary>The game's exit code once it ends by itself within <paramref name="seconds"/>, else null.</summary>
-    public int? WaitForExit(double seconds) => game.WaitForExit(TimeSpan.FromSeconds(seconds)) ? game.ExitCode : null;
+    /// <summary>The game's exit code once it ends by itself within <paramref name="seconds"/> (the test fails if it does not).</summary>
+    public int WaitForExit(int seconds) => game.End(seconds).ExitCode;
 
     /// <summary>What the window shows now, read from the server's copy of its screen.</summary>
     public PngImage Capture()
@@ -174,16 +150,8 @@ public sealed class XSession : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in new[] { game, server })
-        {
-            try
-            {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
-                p.WaitForExit(10_000);
-            }
-            catch (InvalidOperationException) { }
-            p.Dispose();
-        }
+        game.Dispose();
+        server.Dispose();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
@@ -192,16 +160,5 @@ public sealed class XSession : IDisposable
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
-    }
-
-    private static string? Find(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var full = Path.Combine(dir, name);
-            if (File.Exists(full)) return full;
-        }
-        return null;
     }
 }
