@@ -52,10 +52,36 @@ public class RealInputWindowTests
     private static XSession Playing(string scene, int pointerY = H / 2, params string[] args)
     {
         var x = XSession.Start(args);
-        x.WaitForLog("scene loaded: " + scene);
-        x.PointAt(W / 2, pointerY);
-        x.Focus(onGame: true);
-        return x;
+        try
+        {
+            x.WaitForLog("scene loaded: " + scene);
+            x.PointAt(W / 2, pointerY);
+            x.Focus(onGame: true);
+            return x;
+        }
+        catch
+        {
+            x.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Day 2 at its name field, <paramref name="name"/> typed with no time between keys, CONFIRM offered.</summary>
+    private static XSession NameTyped(string name)
+    {
+        var x = Playing(PrincipalOfficeScene.Name, 300, "--level", "2", "--principal", "FEMALE");
+        try
+        {
+            Assert.True(x.WaitForScreen(FieldShown, 120), "the name field never came");
+            x.Xdo("type", "--delay", "0", name);
+            Assert.True(x.WaitForScreen(img => Face(img, Palette.UiConfirm), 60), "CONFIRM was not offered for " + name);
+            return x;
+        }
+        catch
+        {
+            x.Dispose();
+            throw;
+        }
     }
 
     private static bool FieldShown(PngImage img) => CountLike(img, 200, UnderlineY - 2, 340, UnderlineY + 3, p => Like(p, Palette.UiBlue)) > 200;
@@ -148,12 +174,7 @@ public class RealInputWindowTests
     public void A_name_cut_under_three_letters_greys_CONFIRM_with_its_hint_and_typing_goes_on_after_a_press_on_it()
     {
         RequireX();
-        using var x = Playing(PrincipalOfficeScene.Name, 300, "--level", "2", "--principal", "FEMALE");
-        Assert.True(x.WaitForScreen(FieldShown, 120), "the name field never came");
-
-
-        x.Xdo("type", "--delay", "0", "Ann");
-        Assert.True(x.WaitForScreen(img => Face(img, Palette.UiConfirm), 60), "CONFIRM was not offered for three letters");
+        using var x = NameTyped("Ann");
         Assert.True(HintInk(x.Capture()) < 40, "a hint under an offered CONFIRM");
 
         x.KeysNoHold("BackSpace");
@@ -171,10 +192,7 @@ public class RealInputWindowTests
     public void The_Enter_that_closes_the_pause_menu_is_the_menus_and_confirms_no_name()
     {
         RequireX();
-        using var x = Playing(PrincipalOfficeScene.Name, 300, "--level", "2", "--principal", "FEMALE");
-        Assert.True(x.WaitForScreen(FieldShown, 120), "the name field never came");
-        x.Xdo("type", "--delay", "0", "Ann");
-        Assert.True(x.WaitForScreen(img => Face(img, Palette.UiConfirm), 60), "CONFIRM was not offered for three letters");
+        using var x = NameTyped("Ann");
 
         // Esc ends the typing, a second one opens the menu; Enter there resumes, and CONFIRM is still waiting.
         x.KeysNoHold("Escape");
