@@ -24,6 +24,13 @@ internal sealed class CanvasPainter : IDisposable
         fonts = text.Fonts;
     }
 
+    /// <summary>Dark ink on white with a solid outline, for the high-contrast choice.</summary>
+    public static readonly Color ContrastInk = new(0.05f, 0.05f, 0.08f);
+    public static readonly Raylib_cs.Color ContrastPanel = new(255, 255, 255, 255);
+
+    /// <summary>Draws every text as dark ink on a white outlined panel instead of its own colours.</summary>
+    public bool HighContrast { get; set; }
+
     public void Draw(UIDrawList list)
     {
         var items = list.AsSpan();
@@ -61,6 +68,9 @@ internal sealed class CanvasPainter : IDisposable
             case UIDrawKind.JoystickBase:
             case UIDrawKind.JoystickKnob:
                 DrawSprite(item.Sprite, rect, item.CornerRadius, item.Color);
+                break;
+            case UIDrawKind.Text when item.Text is { } s && HighContrast:
+                DrawContrasted(item, s, rect);
                 break;
             case UIDrawKind.Text when item.Text is { } s:
                 text.Draw(s.AsSpan(0, Math.Min(item.VisibleLength, s.Length)), rect.X, rect.Y, w, h, item.FontSize, item.Alignment,
@@ -242,6 +252,37 @@ internal sealed class CanvasPainter : IDisposable
         Rlgl.Scalef(rx, ry, 1f);
         Raylib.DrawCircleSector(Vector2.Zero, 1f, from, to, CircleSegments, color);
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// The text on a white panel that fits its whole text (not only what is typed so far, so the panel
+    /// holds still while a statement types), outlined in the ink, the text in the ink without its own outline.
+    /// </summary>
+    private void DrawContrasted(in UIDrawItem item, string s, Rectangle rect)
+    {
+        if (s.Length > 0 && item.Color.A > 0.05f)
+        {
+            var layout = text.LastLayout;
+            layout.Layout(s, fonts, item.FontSize, rect.Width, item.Wrap);
+            float left = float.MaxValue, right = float.MinValue, top = 0f;
+            for (int i = 0; i < layout.LineCount; i++)
+            {
+                var (x, y) = layout.LineOrigin(i, rect.X, rect.Y, rect.Width, rect.Height, item.Alignment);
+                if (i == 0) top = y;
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x + layout.Lines[i].Width);
+            }
+            if (layout.LineCount > 0 && right > left)
+            {
+                float pad = MathF.Max(3f, item.FontSize * 0.25f);
+                var panel = new Rectangle(left - pad, top - pad, right - left + 2f * pad, layout.BlockHeight + 2f * pad);
+                var ink = ColorConvert.ToRaylib(ContrastInk);
+                Raylib.DrawRectangleRec(panel, ContrastPanel);
+                Raylib.DrawRectangleLinesEx(panel, MathF.Max(2f, item.FontSize * 0.08f), ink);
+            }
+        }
+        text.Draw(s.AsSpan(0, Math.Min(item.VisibleLength, s.Length)), rect.X, rect.Y, rect.Width, rect.Height, item.FontSize, item.Alignment,
+            item.Wrap, ContrastInk, item.Bold, null, 0f);
     }
 
     private void DrawField(in UIDrawItem item, Rectangle r, bool turned)

@@ -102,6 +102,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (camera is not null) DrawScene(world, camera);
         // The whole 2D pass under one program: panels read as solid through the text shader.
         textShader?.Begin();
+        canvas.HighContrast = world.Comfort.HighContrast;
         canvas.Draw(world.UI.DrawList);
         DrawOverlay(world.Overlay);
         hostLayer?.Draw(this);

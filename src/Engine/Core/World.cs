@@ -82,6 +82,9 @@ public sealed class World : IDisposable
 
     public RunStateStore RunValues { get; } = new();
 
+    /// <summary>What the player chose to make the game fit them; the design's values until changed.</summary>
+    public ComfortOptions Comfort { get; } = new();
+
     public WorldOptions Options { get; }
     /// <summary>The platform's services, as the host handed them over.</summary>
     public HostServices Services { get; }

@@ -49,11 +49,15 @@ public sealed class Text : Graphic
 
     protected override void Emit(UIEmitter emitter)
     {
-        if (!emitter.Place(emitter.Local, out var p)) return;
+        // A larger text size grows the text and its box together about the box's centre, so its lines break as designed.
+        float grow = World.Comfort.TextScale;
+        var local = emitter.Local;
+        if (grow != 1f) local = new Rect(local.Center.X - local.Width * grow * 0.5f, local.Center.Y - local.Height * grow * 0.5f, local.Width * grow, local.Height * grow);
+        if (!emitter.Place(local, out var p)) return;
         ref var item = ref emitter.Add(UIDrawKind.Text, this, p, emitter.Pivot, emitter.Tinted(Color, Color.White));
         item.Text = value;
         item.VisibleLength = VisibleLength;
-        item.FontSize = FontSize * p.PixelScale;
+        item.FontSize = FontSize * grow * p.PixelScale;
         item.Alignment = Alignment;
         item.Wrap = Wrap;
         item.Bold = Bold;

@@ -3,7 +3,7 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.School;
 
-/// <summary>Bobs a canvas element up and down for as long as it is shown (a hint marker).</summary>
+/// <summary>Bobs a canvas element up and down for as long as it is shown (a hint marker); still with reduced motion.</summary>
 public sealed class Bobbing : Component
 {
     public float height = 14f;
@@ -12,6 +12,12 @@ public sealed class Bobbing : Component
     protected override void OnEnable()
     {
         Transform.LocalPosition = Vector3.Zero;
+        // With reduced motion the marker stays put, raised to the top of its bob.
+        if (World.Comfort.ReducedMotion)
+        {
+            Transform.LocalPosition = new Vector3(0f, height, 0f);
+            return;
+        }
         Transform.TweenLocalPosition(new Vector3(0f, height, 0f), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
