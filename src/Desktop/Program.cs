@@ -111,7 +111,8 @@ public static class Program
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
         int code = options.Headless
             ? RunHeadless(launching.Result, options, commands, scriptName)
-            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, warmup);
+            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!,
+                () => NewGame(worldOptions), warmup);
         if (rehearsal is not null) LogRehearsal(rehearsal);
         ExitReport.Write(launching, logs.File);
         CrashReport.ClosedCleanly();
@@ -149,6 +150,10 @@ public static class Program
         if (launched.Succeeded) Log.Write($"scene {launched.FirstScene} built {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         return launched;
     }
+
+    /// <summary>A new game: a fresh world whose start-up sets the saves aside as --reset does, and no day or principal forced.</summary>
+    private static LaunchedWorld NewGame(WorldOptions worldOptions) =>
+        GameBoot.Launch(worldOptions, new GameLaunchOptions { Reset = true });
 
     private static GameLaunchOptions GameFlags(DesktopOptions options) => new()
     {

@@ -6,7 +6,7 @@ using Schoolday.Game.Corridor;
 
 namespace Schoolday.Desktop.Hosting;
 
-public enum PauseChoice { None, Resume, Quit }
+public enum PauseChoice { None, Resume, Quit, Options, NewGame }
 
 /// <summary>What the menu reads of the mouse and keys in a frame.</summary>
 public readonly record struct MenuInput(Vector2 Mouse, bool MousePressed, bool MouseDown, bool MouseReleased, bool LeftPressed, bool RightPressed)
@@ -22,7 +22,7 @@ public readonly record struct MenuInput(Vector2 Mouse, bool MousePressed, bool M
 
 /// <summary>
 /// The small menu Esc opens over the game: a volume slider (dragged with the mouse, or stepped with
-/// the arrow keys), a mute switch, Resume and Quit. It changes the sound it is given as the player moves
+/// the arrow keys), a mute switch, Options, New game, Resume and Quit. It changes the sound it is given as the player moves
 /// the slider, and says when a change is settled (slider let go, key pressed, switch flipped) to be remembered.
 /// </summary>
 public sealed class PauseMenu
@@ -35,20 +35,22 @@ public sealed class PauseMenu
     /// <summary>True in the frame the player settled a new volume or mute.</summary>
     public bool SoundSettled { get; private set; }
 
-    public readonly record struct Parts(Rectangle Panel, Rectangle Volume, Rectangle Mute, Rectangle Resume, Rectangle Quit);
+    public readonly record struct Parts(Rectangle Panel, Rectangle Volume, Rectangle Mute, Rectangle Resume, Rectangle Quit, Rectangle Options, Rectangle NewGame);
 
     /// <summary>The menu's parts for a screen size, in pixels.</summary>
     public static Parts Layout(int width, int height)
     {
-        float pw = MathF.Min(width * 0.8f, 420f), ph = MathF.Min(height * 0.7f, 440f);
+        float pw = MathF.Min(width * 0.8f, 420f), ph = MathF.Min(height * 0.8f, 560f);
         var panel = new Rectangle((width - pw) * 0.5f, (height - ph) * 0.5f, pw, ph);
-        float bw = pw * 0.7f, bh = ph * 0.13f;
+        float bw = pw * 0.7f, bh = ph * 0.1f;
         float x = panel.X + (pw - bw) * 0.5f;
-        var volume = new Rectangle(x, panel.Y + ph * 0.27f, bw, bh * 0.6f);
-        var mute = new Rectangle(x, panel.Y + ph * 0.42f, bw, bh);
-        var resume = new Rectangle(x, panel.Y + ph * 0.61f, bw, bh);
-        var quit = new Rectangle(x, panel.Y + ph * 0.80f, bw, bh);
-        return new Parts(panel, volume, mute, resume, quit);
+        var volume = new Rectangle(x, panel.Y + ph * 0.22f, bw, bh * 0.6f);
+        var mute = new Rectangle(x, panel.Y + ph * 0.33f, bw, bh);
+        var options = new Rectangle(x, panel.Y + ph * 0.46f, bw, bh);
+        var newGame = new Rectangle(x, panel.Y + ph * 0.59f, bw, bh);
+        var resume = new Rectangle(x, panel.Y + ph * 0.72f, bw, bh);
+        var quit = new Rectangle(x, panel.Y + ph * 0.85f, bw, bh);
+        return new Parts(panel, volume, mute, resume, quit, options, newGame);
     }
 
     private static bool Inside(Vector2 p, Rectangle r) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
@@ -93,6 +95,8 @@ public sealed class PauseMenu
             SoundSettled = true;
             return PauseChoice.None;
         }
+        if (Inside(input.Mouse, parts.Options)) return PauseChoice.Options;
+        if (Inside(input.Mouse, parts.NewGame)) return PauseChoice.NewGame;
         if (Inside(input.Mouse, parts.Resume)) return PauseChoice.Resume;
         if (Inside(input.Mouse, parts.Quit)) return PauseChoice.Quit;
         return PauseChoice.None;
@@ -123,6 +127,8 @@ public sealed class PauseMenu
 
         var mouse = Raylib.GetMousePosition();
         Button(r, parts.Mute, audio.Muted ? "Sound: off (M)" : "Sound: on (M)", audio.Muted ? SwitchOn : SwitchOff, Raylib.CheckCollisionPointRec(mouse, parts.Mute));
+        Button(r, parts.Options, "Options", new Raylib_cs.Color(50, 110, 200, 255), Raylib.CheckCollisionPointRec(mouse, parts.Options));
+        Button(r, parts.NewGame, "New game", new Raylib_cs.Color(50, 110, 200, 255), Raylib.CheckCollisionPointRec(mouse, parts.NewGame));
         Button(r, parts.Resume, "Resume", new Raylib_cs.Color(50, 110, 200, 255), Raylib.CheckCollisionPointRec(mouse, parts.Resume));
         Button(r, parts.Quit, "Quit", new Raylib_cs.Color(50, 110, 200, 255), Raylib.CheckCollisionPointRec(mouse, parts.Quit));
     }

@@ -30,6 +30,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly Stopwatch sinceStart;
     private readonly double processStartedBeforeStart;
     private readonly PauseMenu menu = new();
+    private readonly OptionsScreen optionsScreen = new();
+    private readonly NewGameConfirm confirm = new();
     private readonly PauseState pause = new();
     private readonly FrameTimeReadout readout = new();
     private readonly SaveNotice saveNotice = new();
@@ -51,6 +53,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         this.preferences = preferences;
         this.renderer = renderer;
         this.sinceStart = sinceStart;
+        preferences.ApplyTo(world.Comfort);
         step = new FrameStep(options.FixedStep);
         // Asked before the first frame: reading the process's start costs a few milliseconds the first time.
         processStartedBeforeStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - sinceStart.Elapsed.TotalMilliseconds;
@@ -64,6 +67,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         };
     }
 
+    /// <summary>Set when the player confirmed a new game: the run ends so a fresh world can start at Day 1.</summary>
+    public bool NewGameAsked { get; private set; }
+
     public bool CanScreenshot => true;
     public Func<string>? StateProbe { get; private set; }
 
@@ -75,7 +81,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         saveNotice.Update(World.Settings);
         saveNotice.Draw(r);
         CrashNotice.Draw(r);
-        if (menu.IsOpen) menu.Draw(r, World.Audio);
+        if (confirm.IsOpen) confirm.Draw(r);
+        else if (optionsScreen.IsOpen) optionsScreen.Draw(r, World.Comfort);
+        else if (menu.IsOpen) menu.Draw(r, World.Audio);
     }
 
     /// <summary>
@@ -84,7 +92,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// </summary>
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
         IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath,
-        Preferences preferences, DesktopSound sound, FirstFrameWarmup? warmup = null)
+        Preferences preferences, DesktopSound sound, Func<LaunchedWorld> newGame, FirstFrameWarmup? warmup = null)
     {
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
@@ -117,27 +125,38 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             // While the world is still being built, the window draws a frame unseen.
             if (warmup?.Draw(renderer) is { } cold) Log.Warning("drawing could not be warmed: " + cold);
             else if (warmup is not null) Log.Write($"drawing warmed {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
-            using var launched = launching.GetAwaiter().GetResult();
-            // The world was built on another thread: its run state is this thread's from here on.
-            launched.World.MakeCurrent();
-            launched.World.Audio.Volume = start.Volume;
-            launched.World.Audio.Muted = start.Muted;
-            if (!launched.Succeeded)
-            {
-                // The reason stays on screen until the player closes it, instead of a window that flashes away.
-                Program.Refuse(launched.Error!);
-                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, scripted: commands is not null);
-            }
-            // Opened once the world is built, so no sound is asked for from the building thread.
-            sound.Open(options.Verbose);
-            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart) { StateProbe = launched.StateProbe };
-            var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));
-            host.Driver = script;
+            var launched = launching.GetAwaiter().GetResult();
             Log.Write($"renderer ready {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
             Log.Write($"font: {renderer.Fonts.Source} ({renderer.Fonts.Codepoints.Count} characters)");
             if (sample > 0f) Log.Write($"font check: a Latin sample measures {sample:0.0} px at 20 px");
             else Log.Warning("font check: a Latin sample measures nothing; text will not show");
-            return host.Play(script);
+            ScriptDriver? script = null;
+            // A new game ends a world and plays on in a fresh one, in the same window.
+            for (bool first = true; ; first = false)
+            {
+                using (launched)
+                {
+                    // The world was built on another thread: its run state is this thread's from here on.
+                    launched.World.MakeCurrent();
+                    launched.World.Audio.Volume = start.Volume;
+                    launched.World.Audio.Muted = start.Muted;
+                    if (!launched.Succeeded)
+                    {
+                        // The reason stays on screen until the player closes it, instead of a window that flashes away.
+                        Program.Refuse(launched.Error!);
+                        return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, scripted: commands is not null);
+                    }
+                    // Opened once the world is built, so no sound is asked for from the building thread.
+                    if (first) sound.Open(options.Verbose);
+                    using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart) { StateProbe = launched.StateProbe };
+                    if (commands is not null) script ??= new ScriptDriver(new ScriptRunner(commands, host, scriptName));
+                    host.Driver = script;
+                    int code = host.Play(script);
+                    if (!host.NewGameAsked) return code;
+                }
+                Log.Write("new game: the saves are set aside and Day 1 begins");
+                launched = newGame();
+            }
         }
         finally
         {
@@ -198,14 +217,18 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             world.Audio.Muted = !world.Audio.Muted;
             preferences.SetMuted(world.Audio.Muted);
         }
-        // Esc belongs to a text field being edited; otherwise it opens and closes the menu.
+        // Esc belongs to a text field being edited, or to the screen open over the menu; otherwise it opens and closes the menu.
         bool escapeToGame = typing && !menu.IsOpen;
-        if (!escapeToGame && Raylib.IsKeyPressed(KeyboardKey.Escape)) menu.IsOpen = !menu.IsOpen;
-        switch (menu.Handle(MenuInput.Read(), w, h, world.Audio))
+        bool overMenu = optionsScreen.IsOpen || confirm.IsOpen;
+        if (!escapeToGame && !overMenu && Raylib.IsKeyPressed(KeyboardKey.Escape)) menu.IsOpen = !menu.IsOpen;
+        if (overMenu) HandleOverMenu(w, h);
+        else HandleMenu(w, h);
+        if (!typing && Raylib.IsKeyPressed(KeyboardKey.V) && optionsScreen.SpeechProblem is null)
         {
-            case PauseChoice.Resume: menu.IsOpen = false; break;
-            case PauseChoice.Quit: QuitRequested = true; break;
+            world.Comfort.ReadAloud = !world.Comfort.ReadAloud;
+            preferences.Keep(world.Comfort);
         }
+        world.Comfort.FastForwardHeld = !menu.IsOpen && FastForwardKeyHeld();
         if (menu.SoundSettled)
         {
             preferences.SetVolume(world.Audio.Volume);
@@ -232,6 +255,38 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         readout.Update(step.IsFixed ? WallStep : dt);
         stepStarted = Stopwatch.GetTimestamp();
         return true;
+    }
+
+    private void HandleMenu(int w, int h)
+    {
+        switch (menu.Handle(MenuInput.Read(), w, h, World.Audio))
+        {
+            case PauseChoice.Resume: menu.IsOpen = false; break;
+            case PauseChoice.Quit: QuitRequested = true; break;
+            case PauseChoice.Options: optionsScreen.Open(); break;
+            case PauseChoice.NewGame: confirm.Open(); break;
+        }
+    }
+
+    private void HandleOverMenu(int w, int h)
+    {
+        var input = OptionsInput.Read();
+        if (confirm.IsOpen)
+        {
+            if (confirm.Handle(input, w, h) != ConfirmAnswer.StartOver) return;
+            NewGameAsked = true;
+            QuitRequested = true;
+            return;
+        }
+        if (optionsScreen.Handle(input, w, h, World.Comfort)) preferences.Keep(World.Comfort);
+    }
+
+    /// <summary>Tab, or the pad's right trigger, held: read from the devices, so it works under a script too.</summary>
+    private static bool FastForwardKeyHeld()
+    {
+        if (Raylib.IsKeyDown(KeyboardKey.Tab)) return true;
+        if (!Raylib.IsGamepadAvailable(0)) return false;
+        return Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f;
     }
 
     private void Remember(WindowPlace place) => preferences.SetWindow(place.Width, place.Height, place.X, place.Y);

@@ -70,6 +70,8 @@ public sealed class PauseMenuTests : IDisposable
 
         Assert.Equal(PauseChoice.Resume, Click(Centre(parts.Resume)));
         Assert.Equal(PauseChoice.Quit, Click(Centre(parts.Quit)));
+        Assert.Equal(PauseChoice.Options, Click(Centre(parts.Options)));
+        Assert.Equal(PauseChoice.NewGame, Click(Centre(parts.NewGame)));
         Assert.Equal(PauseChoice.None, Click(new Vector2(2, 2)));
         Assert.False(menu.SoundSettled);
     }
