@@ -6,6 +6,7 @@ using Schoolday.Desktop.Rendering;
 using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Hosting;
 
@@ -54,6 +55,10 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         this.renderer = renderer;
         this.sinceStart = sinceStart;
         preferences.ApplyTo(world.Comfort);
+        // The end of the school year is told once per player, across runs and new games.
+        var yearEnd = world.RunState<YearEndNotice>();
+        yearEnd.AlreadyTold = preferences.YearEndShown;
+        yearEnd.Told = preferences.SetYearEndShown;
         step = new FrameStep(options.FixedStep);
         // Asked before the first frame: reading the process's start costs a few milliseconds the first time.
         processStartedBeforeStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - sinceStart.Elapsed.TotalMilliseconds;

@@ -1,0 +1,121 @@
+using Schoolday.Engine;
+using Schoolday.Engine.Scripting;
+using Schoolday.Game.Data;
+using Schoolday.Game.Launch;
+using Schoolday.Game.School;
+
+namespace Schoolday.Game.Tests;
+
+/// <summary>
+/// The result screen's summary of a day's calls, played through the player's taps with each answer
+/// picked by a rule, and the card that ends the school year after the last authored day.
+/// </summary>
+public sealed class DaySummaryTests : WorldTest
+{
+    private readonly List<Button> answers = new();
+
+    public DaySummaryTests() : base(TestScenes.NoneOnDisk) { }
+
+    private void Launch(int level)
+    {
+        var boot = GameBoot.Install(world, new GameLaunchOptions { Level = level, Principal = "FEMALE" });
+        Assert.True(boot.Succeeded, boot.Message);
+        world.Scenes.LoadNow(GameBoot.FirstScene);
+    }
+
+    /// <summary>Answers every offer until the day is complete, the n-th by <paramref name="pick"/>; what was given, by verdict.</summary>
+    private (int Good, int SoSo, int Bad) PlayDay(Func<int, int, int> pick)
+    {
+        int good = 0, soso = 0, bad = 0, offers = 0;
+        bool named = false;
+        for (int frame = 0; frame < 60 * 240 && MainController.RegisteredInstance?.GameState != GameState.LEVELCOMPLETE; frame++)
+        {
+            if (!named && world.UI.FocusedField is { } field)
+            {
+                world.Input.Type("Alex");
+                Step();
+                named = true;
+                var confirm = world.UI.FindButtonByText("CONFIRM")!;
+                Tap(UIRect.Of(confirm.SceneObject).ScreenCenter);
+                continue;
+            }
+            Offer.Collect(world, answers);
+            if (answers.Count > 0 && answers.TrueForAll(b => b.Interactable && b.Transform.LocalScale.Y > 0.99f))
+            {
+                var button = answers[pick(offers++, answers.Count)];
+                var verdict = button.GetComponent<ChoiceElement>()!.CurrentChoiceData!.feedbackDetails.decisionType;
+                if (verdict == DecisionType.GOOD) good++;
+                else if (verdict == DecisionType.BAD) bad++;
+                else soso++;
+                Tap(UIRect.Of(button.SceneObject).ScreenCenter);
+                continue;
+            }
+            Step();
+        }
+        Assert.Equal(GameState.LEVELCOMPLETE, MainController.Instance.GameState);
+        StepSeconds(UIController.ResultScreenDelaySeconds + 0.1f);
+        return (good, soso, bad);
+    }
+
+    private LevelCompleteView Result => UIController.Instance.levelCompleteView!;
+
+    public static TheoryData<string> Mixes => new() { "first", "last", "alternate" };
+
+    [Theory]
+    [MemberData(nameof(Mixes))]
+    public void Day_two_s_summary_counts_the_calls_given_by_verdict_and_leaves_the_reward_alone(string mix)
+    {
+        Launch(2);
+        Func<int, int, int> pick = mix switch
+        {
+            "first" => (_, _) => 0,
+            "last" => (_, count) => count - 1,
+            _ => (n, count) => n % count,
+        };
+        var (good, soso, bad) = PlayDay(pick);
+        Assert.True(good + soso + bad >= 5, "a day of calls");
+
+        Assert.True(Result.SceneObject.ActiveInHierarchy);
+        string expected = good + (good == 1 ? " good call, " : " good calls, ") + soso + " so-so, " + bad + " bad";
+        Assert.Equal(expected, Result.summaryText!.Value);
+        Assert.False(Result.yearEndCard!.ActiveSelf);
+        // The reward is the design's, whatever the mix.
+        Assert.Equal(50, Store.GetInt(VantrelConstant.Keys.Score, 0));
+    }
+
+    [Fact]
+    public void A_retried_scene_counts_its_calls_once()
+    {
+        var tally = new DayTally();
+        tally.SceneBegins("Office");
+        tally.CountCall(DecisionType.GOOD);
+        tally.SceneBegins("Assembly");
+        tally.CountCall(DecisionType.BAD);
+        tally.CountCall(DecisionType.AVERAGE);
+        tally.SceneBegins("Assembly");
+        tally.CountCall(DecisionType.GOOD);
+        Assert.Equal("2 good calls, 0 so-so, 0 bad", tally.Summary());
+        tally.CorridorBegins();
+        tally.CountCaseClosed();
+        Assert.Equal("2 good calls, 0 so-so, 0 bad\n1 corridor case closed", tally.Summary());
+        tally.EndDay();
+        tally.CountCall(DecisionType.BAD);
+        Assert.Equal("0 good calls, 0 so-so, 1 bad", tally.Summary());
+    }
+
+    [Fact]
+    public void The_last_authored_day_tells_the_year_is_done_once()
+    {
+        int told = 0;
+        YearEndNotice.Current.Told = () => told++;
+        Launch(5);
+        PlayDay((_, _) => 0);
+        Assert.True(Result.yearEndCard!.ActiveInHierarchy);
+        Assert.Equal(1, told);
+        Assert.Contains("corridor case", Result.summaryText!.Value);
+
+        // Already told (a later run, or after a new game): the card stays hidden.
+        var notice = new YearEndNotice { AlreadyTold = true };
+        Assert.False(notice.TellOnce());
+    }
+}
