@@ -40,9 +40,15 @@ public static class Program
         if (dataDir is not null && DataFolderCheck.Problem(dataDir) is { } unusable) return StartRefusal.BeforeLogging(unusable, null);
 
         IReadOnlyList<ScriptStep>? commands = null;
+        SessionHeader? session = null;
         if (options.Script is { } scriptPath)
         {
-            try { commands = ScriptParser.Parse(BoundedFile.ReadAllText(scriptPath, BoundedFile.ScriptLimit)); }
+            try
+            {
+                string text = BoundedFile.ReadAllText(scriptPath, BoundedFile.ScriptLimit);
+                commands = ScriptParser.Parse(text);
+                session = SessionHeader.Read(text);
+            }
             catch (ScriptException e)
             {
                 return StartRefusal.BeforeLogging($"Schoolday: script '{scriptPath}': {e.Message}", dataDir);
@@ -58,6 +64,15 @@ public static class Program
             catch (ScriptException e)
             {
                 return StartRefusal.BeforeLogging($"Schoolday: script '{options.Script}': {e.Message}", dataDir);
+            }
+        }
+        // A recorded session starts where it did: its seed and flags, the command line winning.
+        if (session is not null)
+        {
+            try { session.FillIn(options); }
+            catch (UsageException e)
+            {
+                return StartRefusal.BeforeLogging($"Schoolday: script '{options.Script}': its flags: {e.Message}", dataDir);
             }
         }
         // Asked before any window exists: without a display server, creating one crashes the process.
@@ -79,6 +94,8 @@ public static class Program
         logs.SayLastRun();
         CrashNotice.Show(options.Headless ? null : logs.LastRun?.End, logs.LastRun?.KeptIn ?? LogSession.FileName);
         string? logPath = dataDir is null ? null : StartRefusal.LogPathIn(dataDir);
+        if (session is not null && dataDir is not null && otherCopy is null && session.PlaceSaves(dataDir) is { } unplaced)
+            return StartRefusal.BeforeLogging("Schoolday: the session's saves: " + unplaced, dataDir);
 
         string contentDir = HostServices.DefaultContentFolder;
         // Finding and reading the font, and the frame that warms the drawing, are made while the window opens.

@@ -39,6 +39,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly Stopwatch clock = new();
     private readonly FrameStep step;
     private readonly FrameLog? frameLog;
+    private SessionRecorder? session;
     private long stepStarted;
     private bool hadFocus;
     private bool minimised;
@@ -156,6 +157,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
                     using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart) { StateProbe = launched.StateProbe };
                     if (commands is not null) script ??= new ScriptDriver(new ScriptRunner(commands, host, scriptName));
                     host.Driver = script;
+                    // A new game's world starts with no flags and no saves: its session says so.
+                    host.session = SessionFile.Start(launched.World, first ? SessionHeader.FlagsOf(options) : []);
+                    host.Recorder = host.session;
                     int code = host.Play(script);
                     if (!host.NewGameAsked) return code;
                 }
@@ -178,6 +182,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         finally
         {
             World.Renderer = null;
+            session?.Dispose();
             if (placement.Flush(out var settled)) Remember(settled);
         }
         Log.Write($"window closed after {FramesRun} frames");
@@ -250,6 +255,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         bool lostFocus = hadFocus && !focused && !scripted;
         minimised = Raylib.IsWindowMinimized();
         pause.Set(world, menu.IsOpen || minimised || lostFocus);
+        if (session is not null) session.Paused = pause.IsPaused;
 
         if (!menu.IsOpen && !scripted)
         {
