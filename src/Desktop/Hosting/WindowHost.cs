@@ -40,6 +40,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly FrameStep step;
     private readonly FrameLog? frameLog;
     private SessionRecorder? session;
+    private readonly FaultNotice faults;
     private long stepStarted;
     private bool hadFocus;
     private bool minimised;
@@ -56,6 +57,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         this.renderer = renderer;
         this.sinceStart = sinceStart;
         preferences.ApplyTo(world.Comfort);
+        faults = new FaultNotice(world.Options.DataFolder);
         // The end of the school year is told once per player, across runs and new games.
         var yearEnd = world.RunState<YearEndNotice>();
         yearEnd.AlreadyTold = preferences.YearEndShown;
@@ -87,6 +89,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         saveNotice.Update(World.Settings);
         saveNotice.Draw(r);
         CrashNotice.Draw(r);
+        faults.Draw(r);
         if (confirm.IsOpen) confirm.Draw(r);
         else if (optionsScreen.IsOpen) optionsScreen.Draw(r, World.Comfort);
         else if (menu.IsOpen) menu.Draw(r, World.Audio);
@@ -183,6 +186,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         {
             World.Renderer = null;
             session?.Dispose();
+            faults.Dispose();
             if (placement.Flush(out var settled)) Remember(settled);
         }
         Log.Write($"window closed after {FramesRun} frames");
