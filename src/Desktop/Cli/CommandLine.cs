@@ -29,6 +29,7 @@ public static class CommandLine
           --antialias on|off|auto  4x multisampling (auto: on with a GPU, off on a software renderer)
           --frame-log FILE      write each frame's time to FILE (CSV) when the window closes
           --fixed-step          step the window's game exactly 1/60 s a frame, drawn as fast as it can (no vsync)
+          --speech-dir DIR      read aloud into numbered WAV files in DIR (needs espeak-ng) instead of the speakers
           --help                this text
 
         Game:
@@ -90,6 +91,7 @@ public static class CommandLine
                 case "--antialias": o.Antialias = Rendering.Antialiasing.Parse(Value()); break;
                 case "--frame-log": o.FrameLog = Value(); break;
                 case "--fixed-step": NoValue(); o.FixedStep = true; break;
+                case "--speech-dir": o.SpeechDir = Value(); break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 case "--reset": NoValue(); o.Reset = true; break;
                 case "--level": o.Level = PositiveInt(name, Value()); break;
@@ -118,6 +120,8 @@ public static class CommandLine
             throw new UsageException("--screenshot saves the last frame before quitting: give --frames N or --script FILE too");
         if (o.Screenshot is not null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException($"--screenshot '{o.Screenshot}' must name a .png file");
+        if (o.SpeechDir is not null && !Directory.Exists(o.SpeechDir))
+            throw new UsageException($"--speech-dir '{o.SpeechDir}': no such folder");
         if (o.FrameLog is not null && o.Headless)
             throw new UsageException("--frame-log records the window's frames: it cannot be used with --headless");
         if (o.Script is not null && !File.Exists(o.Script))

@@ -26,6 +26,8 @@ public sealed class DesktopOptions
     public string? FrameLog { get; set; }
     /// <summary>The window steps 1/60 s of game time a frame whatever the clock says (headless runs always do).</summary>
     public bool FixedStep { get; set; }
+    /// <summary>Read aloud writes its lines as WAV files here instead of speaking them.</summary>
+    public string? SpeechDir { get; set; }
 
     // The game's own flags, handed to its boot.
     public bool Reset { get; set; }

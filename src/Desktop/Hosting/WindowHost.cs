@@ -3,6 +3,7 @@ using Raylib_cs;
 using Schoolday.Desktop.Audio;
 using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Rendering;
+using Schoolday.Desktop.Speech;
 using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
@@ -50,7 +51,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private Scene? measured;
     private long sceneFrames;
 
-    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart) : base(world)
+    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart,
+        SpeechSynth? speech, string? speechProblem) : base(world)
     {
         this.options = options;
         this.preferences = preferences;
@@ -58,6 +60,10 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         this.sinceStart = sinceStart;
         preferences.ApplyTo(world.Comfort);
         faults = new FaultNotice(world.Options.DataFolder);
+        // Read aloud stays off, saying why, where nothing can speak.
+        world.Speech.Sink = speech;
+        optionsScreen.SpeechProblem = speechProblem;
+        if (speech is null) world.Comfort.ReadAloud = false;
         // The end of the school year is told once per player, across runs and new games.
         var yearEnd = world.RunState<YearEndNotice>();
         yearEnd.AlreadyTold = preferences.YearEndShown;
@@ -140,6 +146,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             if (sample > 0f) Log.Write($"font check: a Latin sample measures {sample:0.0} px at 20 px");
             else Log.Warning("font check: a Latin sample measures nothing; text will not show");
             ScriptDriver? script = null;
+            using var speech = SpeechSynth.Find(options.SpeechDir, out string? speechProblem);
+            if (speechProblem is not null) Log.Write("read aloud unavailable: " + speechProblem);
             // A new game ends a world and plays on in a fresh one, in the same window.
             for (bool first = true; ; first = false)
             {
@@ -157,7 +165,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
                     }
                     // Opened once the world is built, so no sound is asked for from the building thread.
                     if (first) sound.Open(options.Verbose);
-                    using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart) { StateProbe = launched.StateProbe };
+                    using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, speech, speechProblem) { StateProbe = launched.StateProbe };
                     if (commands is not null) script ??= new ScriptDriver(new ScriptRunner(commands, host, scriptName));
                     host.Driver = script;
                     // A new game's world starts with no flags and no saves: its session says so.
@@ -243,6 +251,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             preferences.Keep(world.Comfort);
         }
         world.Comfort.FastForwardHeld = !menu.IsOpen && FastForwardKeyHeld();
+        if (world.Comfort.ReadAloud && !menu.IsOpen) SpeakHoveredAnswer(world);
         if (menu.SoundSettled)
         {
             preferences.SetVolume(world.Audio.Volume);
@@ -270,6 +279,17 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         readout.Update(step.IsFixed ? WallStep : dt);
         stepStarted = Stopwatch.GetTimestamp();
         return true;
+    }
+
+    private Button? hovered;
+
+    /// <summary>An answer under the pointer has the focus: read aloud says it once as the pointer comes onto it.</summary>
+    private void SpeakHoveredAnswer(World world)
+    {
+        var now = world.UI.HitTest(Raylib.GetMousePosition()) as Button is { IsAnswer: true, Interactable: true } b ? b : null;
+        if (now == hovered) return;
+        hovered = now;
+        if (now?.SceneObject.GetComponentInChildren<Text>() is { } label) world.Speech.Say(label.Value);
     }
 
     private void HandleMenu(int w, int h)

@@ -83,6 +83,33 @@ public sealed class DaySummaryTests : WorldTest
         Assert.Equal(50, Store.GetInt(VantrelConstant.Keys.Score, 0));
     }
 
+    private sealed class HeardLines : ISpeechSink
+    {
+        public List<string> Lines { get; } = new();
+        public void Say(string text) => Lines.Add(text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Read_aloud_says_each_statement_with_its_speaker_s_role_and_the_result_and_nothing_when_off(bool on)
+    {
+        var heard = new HeardLines();
+        world.Speech.Sink = heard;
+        world.Comfort.ReadAloud = on;
+        Launch(2);
+        PlayDay((_, _) => 0);
+        if (!on)
+        {
+            Assert.Empty(heard.Lines);
+            return;
+        }
+        var statements = heard.Lines.Where(l => l.StartsWith("Assistant: ", StringComparison.Ordinal)).ToList();
+        Assert.True(statements.Count >= 5, string.Join("\n", heard.Lines));
+        Assert.All(statements, l => Assert.True(l.Length > "Assistant: ".Length + 10, l));
+        Assert.Equal("DAY COMPLETE! Well done, Principal. 50 coins. " + Result.summaryText!.Value, heard.Lines[^1]);
+    }
+
     [Fact]
     public void A_retried_scene_counts_its_calls_once()
     {

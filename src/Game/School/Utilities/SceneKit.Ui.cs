@@ -81,6 +81,8 @@ public static partial class SceneKit
         var completeView = complete.AddComponent<LevelCompleteView>();
         completeView.summaryText = Label(complete.Transform, "Summary", "", new Vector2(0f, -82f), new Vector2(580f, 56f), 26f, Palette.UiInk, bold: false);
         completeView.yearEndCard = YearEndCard(complete.Transform);
+        completeView.titleText = complete.Transform.Find("Title")?.SceneObject.GetComponent<Text>();
+        completeView.lineText = complete.Transform.Find("Line")?.SceneObject.GetComponent<Text>();
         next.onClick.AddListener(completeView.OnNextButtonPressed);
         var fail = ResultScreen(root, "LevelFailView", "OH NO!", "Every day is a fresh start", "RETRY", Palette.UiAccent, out var again);
         var failView = fail.AddComponent<LevelFailView>();

@@ -11,6 +11,8 @@ public class LevelCompleteView : Component
 {
     /// <summary>Authored for the screen's indicator; nothing drives it.</summary>
     public Animator? indicatorAnim;
+    public Text? titleText;
+    public Text? lineText;
     public Text? summaryText;
     public SceneObject? yearEndCard;
 
@@ -21,5 +23,6 @@ public class LevelCompleteView : Component
     {
         if (summaryText is not null) summaryText.Value = tally.Summary();
         yearEndCard?.SetActive(yearEnds && YearEndNotice.Current.TellOnce());
+        World.Speech.Say(ReadAloud.Result(titleText?.Value ?? "", lineText?.Value ?? "", UIController.Instance.defaultMoney, summaryText?.Value ?? ""));
     }
 }
