@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Schoolday.Desktop.Hosting;
+using Schoolday.Desktop.Tests.Support;
+
+namespace Schoolday.Desktop.Tests.Window;
+
+/// <summary>The comfort choices a player keeps, as the window plays them.</summary>
+public class ComfortWindowTests
+{
+    private static string DayTwo => Path.Combine(AppContext.BaseDirectory, "Scripts", "day-two.txt");
+
+    /// <summary>A fresh data folder whose preferences hold <paramref name="entries"/> (JSON members).</summary>
+    private static string Keeping(string entries)
+    {
+        string dir = GameExe.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, Preferences.FileName), "{" + entries + "}");
+        return dir;
+    }
+
+    private static long FramesOf(ExeResult run)
+    {
+        var m = Regex.Match(run.Log, @"window closed after (\d+) frames");
+        Assert.True(m.Success, run.ToString());
+        return long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    [SkippableFact]
+    public void Each_text_speed_shortens_or_lengthens_the_day_by_its_share_of_the_typing()
+    {
+        GameExe.RequireWindow();
+        // Text speed by its kept value: slower (-1), the design's (0), faster (1), instant (2); one fixed-step window each, side by side.
+        var runs = new[] { -1, 0, 1, 2 }.Select(speed => Task.Run(() =>
+            GameExe.Run(["--script", DayTwo], dataDir: Keeping("\"textSpeed\":{\"int\":" + speed + "}"), demo: false))).ToArray();
+        var frames = runs.Select(t =>
+        {
+            var run = t.GetAwaiter().GetResult();
+            Assert.True(run.ExitCode == 0, run.ToString());
+            return FramesOf(run);
+        }).ToArray();
+        long slower = frames[0], design = frames[1], faster = frames[2], instant = frames[3];
+
+        // The typing at the design's 0.03 s a character: what "instant" takes away.
+        double typing = design - instant;
+        Assert.True(typing > 5 * 60, $"frames slower {slower}, design {design}, faster {faster}, instant {instant}");
+        // Slower types at twice the time (one typing more), faster at half (half a typing less).
+        Assert.InRange((slower - design) / typing, 0.9, 1.1);
+        Assert.InRange((design - faster) / typing, 0.45, 0.55);
+    }
+
+    private static (float X, float Y) Centre(Raylib_cs.Rectangle r) => (r.X + r.Width / 2, r.Y + r.Height / 2);
+
+    [SkippableFact]
+    public void The_options_are_worked_by_a_real_mouse_and_keys_from_the_pause_menu_and_kept()
+    {
+        GameExe.RequireWindow();
+        RealInput.Require();
+        string dir = GameExe.NewDataDir();
+        var menu = PauseMenu.Layout(540, 960);
+        var rows = new OptionsScreen().Layout(540, 960).Rows;
+        var (_, more) = OptionsScreen.Arrows(rows[(int)OptionsRow.TextSize]);
+        var run = RealInput.Run([], dir,
+        [
+            RealInput.Key("Escape"),
+            RealInput.Click(Centre(menu.Options).X, Centre(menu.Options).Y),
+            // Keys: text speed one step faster; down to reduced motion and on.
+            RealInput.Key("Right"),
+            RealInput.Key("Down"), RealInput.Key("Down"), RealInput.Key("Down"),
+            RealInput.Key("Return"),
+            // The mouse: the text size's right arrow, twice.
+            RealInput.Click(more.X + more.Width / 2, more.Y + more.Height / 2),
+            RealInput.Click(more.X + more.Width / 2, more.Y + more.Height / 2),
+            // Esc goes back to the menu, whose Quit ends the run.
+            RealInput.Key("Escape"),
+            RealInput.Click(Centre(menu.Quit).X, Centre(menu.Quit).Y),
+        ]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string kept = File.ReadAllText(Path.Combine(dir, Preferences.FileName));
+        using var p = Preferences.Open(dir);
+        Assert.True(p.TextSpeed == Engine.TextSpeed.Faster, kept);
+        Assert.True(p.ReducedMotion, kept);
+        Assert.True(p.TextSize == Engine.TextSize.Largest, kept);
+        Assert.False(p.HighContrast || p.SlapAid, kept);
+    }
+}
