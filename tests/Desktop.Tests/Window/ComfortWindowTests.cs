@@ -82,4 +82,39 @@ public class ComfortWindowTests
         Assert.True(p.TextSize == Engine.TextSize.Largest, kept);
         Assert.False(p.HighContrast || p.SlapAid, kept);
     }
+
+    [SkippableFact]
+    public void New_game_from_the_pause_menu_keeps_the_old_saves_in_a_dated_folder_and_starts_at_day_one()
+    {
+        GameExe.RequireWindow();
+        RealInput.Require();
+        string dir = GameExe.NewDataDir();
+        string old = "{\"gender\":{\"string\":\"FEMALE\"},\"NextLevel\":{\"int\":4},\"Score\":{\"int\":150}}";
+        File.WriteAllText(Path.Combine(dir, "settings.json"), old);
+        var menu = PauseMenu.Layout(540, 960);
+        var confirm = NewGameConfirm.Layout(540, 960);
+        var run = RealInput.Run([], dir,
+        [
+            "sleep 1",
+            RealInput.Key("Escape"),
+            RealInput.Click(Centre(menu.NewGame).X, Centre(menu.NewGame).Y),
+            // Cancel has the focus first: Enter alone would keep the game.
+            RealInput.Click(Centre(confirm.StartOver).X, Centre(confirm.StartOver).Y),
+            "sleep 3",
+            RealInput.Key("Escape"),
+            RealInput.Click(Centre(menu.Quit).X, Centre(menu.Quit).Y),
+        ]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var kept = Assert.Single(Directory.GetDirectories(dir, "reset-*"));
+        // The old saves, as the first world left them (it opened Day 4 on them).
+        string keptSaves = File.ReadAllText(Path.Combine(kept, "settings.json"));
+        Assert.Contains("\"Score\":{\"int\":150}", keptSaves);
+        Assert.Contains("FEMALE", keptSaves);
+        Assert.Contains("new game: the saves are set aside and Day 1 begins", run.Log);
+        // The fresh world opens the principal choice, the start of Day 1.
+        var after = run.LogLines.SkipWhile(l => !l.StartsWith("new game", StringComparison.Ordinal)).ToList();
+        Assert.Contains(after, l => l == "scene loaded: PrincipalSelection");
+        string now = File.Exists(Path.Combine(dir, "settings.json")) ? File.ReadAllText(Path.Combine(dir, "settings.json")) : "";
+        Assert.DoesNotContain("150", now);
+    }
 }
