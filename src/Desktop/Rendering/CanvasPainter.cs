@@ -30,6 +30,8 @@ internal sealed class CanvasPainter : IDisposable
 
     /// <summary>Draws every text as dark ink on a white outlined panel instead of its own colours.</summary>
     public bool HighContrast { get; set; }
+    /// <summary>The player's text size over the design's: a grown text shrinks back (never below the design's) to fit its box.</summary>
+    public float TextScale { get; set; } = 1f;
 
     public void Draw(UIDrawList list)
     {
@@ -70,10 +72,10 @@ internal sealed class CanvasPainter : IDisposable
                 DrawSprite(item.Sprite, rect, item.CornerRadius, item.Color);
                 break;
             case UIDrawKind.Text when item.Text is { } s && HighContrast:
-                DrawContrasted(item, s, rect);
+                DrawContrasted(item, s, rect, Fitted(item, s, rect));
                 break;
             case UIDrawKind.Text when item.Text is { } s:
-                text.Draw(s.AsSpan(0, Math.Min(item.VisibleLength, s.Length)), rect.X, rect.Y, w, h, item.FontSize, item.Alignment,
+                text.Draw(s.AsSpan(0, Math.Min(item.VisibleLength, s.Length)), rect.X, rect.Y, w, h, Fitted(item, s, rect), item.Alignment,
                     item.Wrap, item.Color, item.Bold, item.HasOutline ? item.OutlineColor : null, item.OutlineWidth);
                 break;
             case UIDrawKind.InputField:
@@ -258,12 +260,12 @@ internal sealed class CanvasPainter : IDisposable
     /// The text on a white panel that fits its whole text (not only what is typed so far, so the panel
     /// holds still while a statement types), outlined in the ink, the text in the ink without its own outline.
     /// </summary>
-    private void DrawContrasted(in UIDrawItem item, string s, Rectangle rect)
+    private void DrawContrasted(in UIDrawItem item, string s, Rectangle rect, float size)
     {
         if (s.Length > 0 && item.Color.A > 0.05f)
         {
             var layout = text.LastLayout;
-            layout.Layout(s, fonts, item.FontSize, rect.Width, item.Wrap);
+            layout.Layout(s, fonts, size, rect.Width, item.Wrap);
             float left = float.MaxValue, right = float.MinValue, top = 0f;
             for (int i = 0; i < layout.LineCount; i++)
             {
@@ -274,15 +276,36 @@ internal sealed class CanvasPainter : IDisposable
             }
             if (layout.LineCount > 0 && right > left)
             {
-                float pad = MathF.Max(3f, item.FontSize * 0.25f);
+                float pad = MathF.Max(3f, size * 0.25f);
                 var panel = new Rectangle(left - pad, top - pad, right - left + 2f * pad, layout.BlockHeight + 2f * pad);
                 var ink = ColorConvert.ToRaylib(ContrastInk);
                 Raylib.DrawRectangleRec(panel, ContrastPanel);
-                Raylib.DrawRectangleLinesEx(panel, MathF.Max(2f, item.FontSize * 0.08f), ink);
+                Raylib.DrawRectangleLinesEx(panel, MathF.Max(2f, size * 0.08f), ink);
             }
         }
-        text.Draw(s.AsSpan(0, Math.Min(item.VisibleLength, s.Length)), rect.X, rect.Y, rect.Width, rect.Height, item.FontSize, item.Alignment,
+        text.Draw(s.AsSpan(0, Math.Min(item.VisibleLength, s.Length)), rect.X, rect.Y, rect.Width, rect.Height, size, item.Alignment,
             item.Wrap, ContrastInk, item.Bold, null, 0f);
+    }
+
+    /// <summary>
+    /// The size a grown text is drawn at: its grown size, stepped back towards the design's until its whole
+    /// text (not only what is typed so far) fits the box's width and height. The design's size draws as it is.
+    /// </summary>
+    private float Fitted(in UIDrawItem item, string s, Rectangle rect)
+    {
+        float size = item.FontSize;
+        if (TextScale <= 1f || s.Length == 0) return size;
+        float floor = size / TextScale;
+        var layout = text.LastLayout;
+        while (size > floor)
+        {
+            layout.Layout(s, fonts, size, rect.Width, item.Wrap);
+            float widest = 0f;
+            for (int i = 0; i < layout.LineCount; i++) widest = MathF.Max(widest, layout.Lines[i].Width);
+            if (widest <= rect.Width + 0.5f && layout.BlockHeight <= rect.Height + 0.5f) break;
+            size = MathF.Max(floor, size * 0.94f);
+        }
+        return size;
     }
 
     private void DrawField(in UIDrawItem item, Rectangle r, bool turned)

@@ -103,6 +103,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // The whole 2D pass under one program: panels read as solid through the text shader.
         textShader?.Begin();
         canvas.HighContrast = world.Comfort.HighContrast;
+        canvas.TextScale = world.Comfort.TextScale;
         canvas.Draw(world.UI.DrawList);
         DrawOverlay(world.Overlay);
         hostLayer?.Draw(this);

@@ -49,10 +49,11 @@ public sealed class Text : Graphic
 
     protected override void Emit(UIEmitter emitter)
     {
-        // A larger text size grows the text and its box together about the box's centre, so its lines break as designed.
+        // A larger text size grows the text, and its box in height about its centre so the longer lines wrap
+        // into more of them; the width stays the design's, so nothing grows off the screen's sides.
         float grow = World.Comfort.TextScale;
         var local = emitter.Local;
-        if (grow != 1f) local = new Rect(local.Center.X - local.Width * grow * 0.5f, local.Center.Y - local.Height * grow * 0.5f, local.Width * grow, local.Height * grow);
+        if (grow != 1f) local = new Rect(local.X, local.Center.Y - local.Height * grow * 0.5f, local.Width, local.Height * grow);
         if (!emitter.Place(local, out var p)) return;
         ref var item = ref emitter.Add(UIDrawKind.Text, this, p, emitter.Pivot, emitter.Tinted(Color, Color.White));
         item.Text = value;

@@ -117,4 +117,45 @@ public class ComfortWindowTests
         string now = File.Exists(Path.Combine(dir, "settings.json")) ? File.ReadAllText(Path.Combine(dir, "settings.json")) : "";
         Assert.DoesNotContain("150", now);
     }
+
+    private static double Share(PngImage img, (int X, int Y, int W, int H) r, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        int n = 0;
+        for (int y = r.Y; y < r.Y + r.H; y++)
+            for (int x = r.X; x < r.X + r.W; x++)
+                if (test(img[x, y])) n++;
+        return n / (double)(r.W * r.H);
+    }
+
+    private static bool White((byte R, byte G, byte B, byte A) p) => p.R > 245 && p.G > 245 && p.B > 245;
+
+    [SkippableFact]
+    public void High_contrast_puts_labels_dark_on_white_and_a_larger_size_inks_the_bubble_more()
+    {
+        GameExe.RequireWindow();
+        const string script = "expect-scene PrincipalOffice\nwait 7\nscreenshot SHOT\nquit\n";
+        var looks = new[] { "", "\"highContrast\":{\"int\":1}", "\"textSize\":{\"int\":2}" }.Select(kept => Task.Run(() =>
+        {
+            string dir = Keeping(kept);
+            string shot = Path.Combine(dir, "shot.png");
+            var run = GameExe.Run(["--level", "2", "--principal", "FEMALE", "--script", GameExe.WriteScript(dir, script.Replace("SHOT", shot))], dataDir: dir, demo: false);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            return PngImage.Load(shot);
+        })).ToArray();
+        var normal = looks[0].GetAwaiter().GetResult();
+        var contrast = looks[1].GetAwaiter().GetResult();
+        var large = looks[2].GetAwaiter().GetResult();
+
+        // The day label: white letters on its orange pill by design, dark letters on a white panel in high contrast.
+        var day = (X: 205, Y: 28, W: 130, H: 40);
+        Assert.InRange(Share(normal, day, White), 0.0, 0.3);
+        Assert.InRange(Share(contrast, day, White), 0.5, 1.0);
+        Assert.True(Share(contrast, day, Pixels.IsDark) > Share(normal, day, Pixels.IsDark) + 0.05, "the label's ink is dark");
+
+        // The assistant's first statement in its bubble: the same words drawn larger cover more of it.
+        var bubble = (X: 85, Y: 195, W: 370, H: 140);
+        double inkNormal = Share(normal, bubble, Pixels.IsDark), inkLarge = Share(large, bubble, Pixels.IsDark);
+        Assert.True(inkNormal > 0.02, "the statement shows");
+        Assert.True(inkLarge > inkNormal * 1.4, $"ink {inkNormal:0.000} at the design's size, {inkLarge:0.000} at the largest");
+    }
 }

@@ -30,7 +30,7 @@ public sealed class ComfortDrawTests : UITest
     [InlineData(TextSize.Design, 1f)]
     [InlineData(TextSize.Large, 1.25f)]
     [InlineData(TextSize.Largest, 1.5f)]
-    public void Text_size_grows_the_text_and_its_box_about_the_box_s_centre(TextSize size, float grow)
+    public void Text_size_grows_the_text_and_its_box_s_height_about_its_centre(TextSize size, float grow)
     {
         var line = UIFactory.Text(Root, "Label", "Hello", new Vector2(40, -30), new Vector2(300, 100), fontSize: 40f);
         Step();
@@ -39,7 +39,7 @@ public sealed class ComfortDrawTests : UITest
         Step();
         var item = ItemOf(line);
         Assert.Equal(designed.FontSize * grow, item.FontSize, 3);
-        Assert.Equal(designed.Size.X * grow, item.Size.X, 2);
+        Assert.Equal(designed.Size.X, item.Size.X, 2);
         Assert.Equal(designed.Size.Y * grow, item.Size.Y, 2);
         Near(designed.Center, item.Center);
     }
