@@ -158,4 +158,40 @@ public class ComfortWindowTests
         Assert.True(inkNormal > 0.02, "the statement shows");
         Assert.True(inkLarge > inkNormal * 1.4, $"ink {inkNormal:0.000} at the design's size, {inkLarge:0.000} at the largest");
     }
+
+    [SkippableFact]
+    public void Holding_tab_plays_the_dance_and_the_walks_at_three_times_the_speed_and_saves_the_same()
+    {
+        GameExe.RequireWindow();
+        RealInput.Require();
+        var dance = Game.Launch.ContentCatalog.LoadLevel(Game.StageDays.PrincipalDanceScene.Name).days[3].decisionDatas[0];
+        string script = string.Join("\n",
+            "expect-scene " + Game.StageDays.PrincipalDanceScene.Name,
+            "press " + dance.choices[0].choiceDetails,
+            "choose 1",
+            "expect-state LEVELCOMPLETE",
+            "wait 2.5",
+            "press NEXT",
+            "wait 1") + "\n";
+        ExeResult Play(bool fastForward)
+        {
+            string dir = GameExe.NewDataDir();
+            string[] args = ["--level", "4", "--principal", "FEMALE", "--script", GameExe.WriteScript(dir, script)];
+            var run = fastForward
+                ? RealInput.Run(args, dir, ["xdotool keydown Tab"])
+                : GameExe.Run(args, dataDir: dir, demo: false);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            return run;
+        }
+        var normal = Task.Run(() => Play(false));
+        var held = Play(true);
+        var plain = normal.GetAwaiter().GetResult();
+
+        // The dance's 17 s alone come to 1020 frames at normal speed and 340 held: the walks on and off and the coins add more.
+        long saved = FramesOf(plain) - FramesOf(held);
+        Assert.True(saved >= 17 * 60 * 2 / 3, $"{FramesOf(plain)} frames at normal speed, {FramesOf(held)} with Tab held");
+        // Never past an offer, never a different day: the same answers, the same saves.
+        string Saves(ExeResult r) => File.ReadAllText(Path.Combine(r.DataDir, "settings.json"));
+        Assert.Equal(Saves(plain), Saves(held));
+    }
 }
