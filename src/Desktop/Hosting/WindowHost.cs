@@ -286,7 +286,10 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// <summary>An answer under the pointer has the focus: read aloud says it once as the pointer comes onto it.</summary>
     private void SpeakHoveredAnswer(World world)
     {
-        var now = world.UI.HitTest(Raylib.GetMousePosition()) as Button is { IsAnswer: true, Interactable: true } b ? b : null;
+        Button? now = null;
+        // The hit is the graphic under the pointer; its answer is the button it belongs to.
+        for (var t = world.UI.HitTest(Raylib.GetMousePosition())?.Transform; t is not null && now is null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Button>() is { IsAnswer: true, Interactable: true } b) now = b;
         if (now == hovered) return;
         hovered = now;
         if (now?.SceneObject.GetComponentInChildren<Text>() is { } label) world.Speech.Say(label.Value);

@@ -25,8 +25,11 @@ public static class RealInput
     public static string Click(float x, float y) =>
         $"xdotool mousemove --window $win {(int)x} {(int)y}; sleep 0.15; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.25";
 
-    /// <summary>Plays the game with the actions (shell lines of xdotool and sleeps) run against its window.</summary>
-    public static ExeResult Run(string[] args, string dataDir, IEnumerable<string> actions, int timeoutSeconds = 240)
+    /// <summary>
+    /// Plays the game with the actions (shell lines of xdotool and sleeps) run against its window, on a fixed
+    /// step unless <paramref name="realTime"/> (actions timed to game seconds need the game on the wall clock).
+    /// </summary>
+    public static ExeResult Run(string[] args, string dataDir, IEnumerable<string> actions, int timeoutSeconds = 240, bool realTime = false)
     {
         string driver = Path.Combine(dataDir, "real-input.sh");
         string log = Path.Combine(dataDir, "log.txt");
@@ -43,7 +46,7 @@ public static class RealInput
         ]) + "\n");
         string server = Interlocked.Increment(ref nextServer).ToString(CultureInfo.InvariantCulture);
         string[] launcher = [GameExe.XvfbRun!, "-n", server, "-s", $"-screen 0 {GameExe.Screen.Width}x{GameExe.Screen.Height}x24", "sh", driver];
-        return GameExe.Run(args, dataDir: dataDir, demo: false, timeoutSeconds: timeoutSeconds, launcher: launcher);
+        return GameExe.Run(args, dataDir: dataDir, demo: false, timeoutSeconds: timeoutSeconds, launcher: launcher, realTime: realTime);
     }
 
     private static string? Find(string name)

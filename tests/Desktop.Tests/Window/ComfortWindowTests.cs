@@ -194,4 +194,38 @@ public class ComfortWindowTests
         string Saves(ExeResult r) => File.ReadAllText(Path.Combine(r.DataDir, "settings.json"));
         Assert.Equal(Saves(plain), Saves(held));
     }
+
+    [SkippableFact]
+    public void Read_aloud_speaks_the_statement_and_each_answer_the_pointer_comes_onto_and_nothing_when_off()
+    {
+        GameExe.RequireWindow();
+        RealInput.Require();
+        Skip.If(Desktop.Speech.SpeechSynth.OnPath("espeak-ng", Environment.GetEnvironmentVariable("PATH") ?? "") is null, "read aloud is checked through espeak-ng (.ci/run installs it)");
+        const string script = "expect-scene PrincipalDance\nwait 14\nquit\n";
+        string[] Spoken(bool on)
+        {
+            string dir = Keeping("\"readAloud\":{\"int\":" + (on ? 1 : 0) + "}");
+            string speech = Directory.CreateDirectory(Path.Combine(dir, "speech")).FullName;
+            string log = Path.Combine(dir, "log.txt");
+            // The answers stand at these pixels of the 540 x 960 window once offered (about 9 s into the scene).
+            var run = RealInput.Run(["--level", "4", "--principal", "FEMALE", "--speech-dir", speech, "--script", GameExe.WriteScript(dir, script)], dir,
+            [
+                $"for i in $(seq 1 300); do grep -q 'scene loaded: PrincipalDance' '{log}' && break; sleep 0.1; done",
+                "sleep 11",
+                "xdotool mousemove --window $win 270 648; sleep 1",
+                "xdotool mousemove --window $win 270 725; sleep 1",
+            ], realTime: true);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            return Directory.GetFiles(speech, "speech-*.wav").Order().ToArray();
+        }
+        var off = Task.Run(() => Spoken(false));
+        var on = Spoken(true);
+        Assert.Empty(off.GetAwaiter().GetResult());
+
+        // The statement, then the two answers as the pointer comes onto each.
+        Assert.True(on.Length >= 3, string.Join(", ", on));
+        long statement = new FileInfo(on[0]).Length;
+        Assert.InRange(statement, 3 * 44_000L, 1_000_000L);
+        foreach (var answer in on[1..3]) Assert.InRange(new FileInfo(answer).Length, 20_000L, statement - 1);
+    }
 }
