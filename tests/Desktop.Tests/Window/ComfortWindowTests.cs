@@ -228,4 +228,41 @@ public class ComfortWindowTests
         Assert.InRange(statement, 3 * 44_000L, 1_000_000L);
         foreach (var answer in on[1..3]) Assert.InRange(new FileInfo(answer).Length, 20_000L, statement - 1);
     }
+
+    /// <summary>The slap mark's centre, in window pixels: the white in the track's dark band just above the bar.</summary>
+    private static double MarkX(PngImage img)
+    {
+        // The track's band above the bar, 28 canvas units over the bar's centre, 0.675 pixels a unit at 540 x 960.
+        int y = (int)MathF.Round(480f + (-Game.Corridor.CorridorSceneUi.BarY - 28f) * 0.675f);
+        double sum = 0;
+        int n = 0;
+        for (int dy = -1; dy <= 1; dy++)
+            for (int x = 0; x < img.Width; x++)
+                if (White(img[x, y + dy])) { sum += x; n++; }
+        Assert.True(n > 0, "no mark on the slap bar");
+        return sum / n;
+    }
+
+    [SkippableFact]
+    public void The_slap_timing_aid_moves_the_mark_at_half_speed()
+    {
+        GameExe.RequireWindow();
+        double Speed(bool aid)
+        {
+            string dir = Keeping("\"slapAid\":{\"int\":" + (aid ? 1 : 0) + "}");
+            var lines = DayFiveScript.Lines(Game.Data.AnimationType.SLAP, DayFiveScript.Mixed, what => what == "slapbar" ? Path.Combine(dir, "a.png") : null);
+            lines = lines.TakeWhile(l => !l.Contains("a.png", StringComparison.Ordinal)).ToList();
+            // Three shots a tenth of a second apart: at most one of the two moves can turn at an end.
+            lines.AddRange(["screenshot " + Path.Combine(dir, "a.png"), "wait 0.0833", "screenshot " + Path.Combine(dir, "b.png"), "wait 0.0833", "screenshot " + Path.Combine(dir, "c.png"), "quit"]);
+            var run = GameExe.Run(["--level", "5", "--principal", "FEMALE", "--script", GameExe.WriteScript(dir, string.Join("\n", lines) + "\n")], dataDir: dir, demo: false);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var x = "abc".Select(c => MarkX(PngImage.Load(Path.Combine(dir, c + ".png")))).ToArray();
+            // Canvas units a second: each wait is five frames, and the screenshot line a sixth.
+            return Math.Max(Math.Abs(x[1] - x[0]), Math.Abs(x[2] - x[1])) / 0.675 / (6 / 60.0);
+        }
+        var plain = Task.Run(() => Speed(false));
+        double aided = Speed(true), normal = plain.GetAwaiter().GetResult();
+        Assert.InRange(normal, 520 * 0.85, 520 * 1.15);
+        Assert.InRange(aided / normal, 0.4, 0.6);
+    }
 }
