@@ -265,4 +265,33 @@ public class ComfortWindowTests
         Assert.InRange(normal, 520 * 0.85, 520 * 1.15);
         Assert.InRange(aided / normal, 0.4, 0.6);
     }
+
+    [SkippableFact]
+    public void Reduced_motion_holds_the_view_still_when_an_answer_buzzes()
+    {
+        GameExe.RequireWindow();
+        const string script = "expect-scene PrincipalOffice\ntype Alex\npress CONFIRM\nchoose 1\nscreenshot SHOT_A\nwait 1\nscreenshot SHOT_B\nquit\n";
+        int Moved(bool reduced)
+        {
+            string dir = Keeping("\"reducedMotion\":{\"int\":" + (reduced ? 1 : 0) + "}");
+            string a = Path.Combine(dir, "a.png"), b = Path.Combine(dir, "b.png");
+            var run = GameExe.Run(["--level", "2", "--principal", "FEMALE", "--script", GameExe.WriteScript(dir, script.Replace("SHOT_A", a).Replace("SHOT_B", b))], dataDir: dir, demo: false);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var (first, settled) = (PngImage.Load(a), PngImage.Load(b));
+            // The wall clock and the window beside the bubbles: nothing there moves but the view itself.
+            int changed = 0;
+            foreach (var (x0, y0, w, h) in new[] { (275, 135, 55, 55), (38, 215, 60, 130) })
+                for (int y = y0; y < y0 + h; y++)
+                    for (int x = x0; x < x0 + w; x++)
+                    {
+                        var (p, q) = (first[x, y], settled[x, y]);
+                        if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30) changed++;
+                    }
+            return changed;
+        }
+        var shaken = Task.Run(() => Moved(false));
+        int still = Moved(true);
+        Assert.True(shaken.GetAwaiter().GetResult() > 50, "the answer's buzz shakes the view by design");
+        Assert.Equal(0, still);
+    }
 }
