@@ -294,4 +294,35 @@ public class ComfortWindowTests
         Assert.True(shaken.GetAwaiter().GetResult() > 50, "the answer's buzz shakes the view by design");
         Assert.Equal(0, still);
     }
+
+    [SkippableFact]
+    public void The_end_of_the_school_year_is_told_once_for_a_player_across_runs_and_new_saves()
+    {
+        GameExe.RequireWindow();
+        string script = DayFiveScript.Write(Game.Data.AnimationType.ARREST, DayFiveScript.Mixed, what => what == "complete" ? "SHOT" : null);
+        ExeResult Play(string dir)
+        {
+            string shot = Path.Combine(dir, "complete.png");
+            var run = GameExe.Run(["--level", "5", "--principal", "FEMALE", "--script", GameExe.WriteScript(dir, script.Replace("SHOT", shot))], dataDir: dir, demo: false);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            return run;
+        }
+        const string told = "the end of the school year is told";
+        string first = GameExe.NewDataDir();
+        var once = Play(first);
+        Assert.Single(once.LogLines, told);
+        using (var p = Preferences.Open(first)) Assert.True(p.YearEndShown);
+        // The card sits above the result's ribbon: its light panel where the dim backdrop would be.
+        static bool Light((byte R, byte G, byte B, byte A) p) => p.R > 215 && p.G > 215 && p.B > 215;
+        var card = (X: 60, Y: 135, W: 420, H: 20);
+        var shot = PngImage.Load(Path.Combine(first, "complete.png"));
+        Assert.InRange(Share(shot, card, Light), 0.6, 1.0);
+
+        // The same player on fresh saves (a new game): Day 5 again, no card.
+        string second = GameExe.NewDataDir();
+        File.Copy(Path.Combine(first, Preferences.FileName), Path.Combine(second, Preferences.FileName));
+        var again = Play(second);
+        Assert.DoesNotContain(told, again.LogLines);
+        Assert.InRange(Share(PngImage.Load(Path.Combine(second, "complete.png")), card, Light), 0.0, 0.2);
+    }
 }

@@ -22,6 +22,7 @@ public sealed class YearEndNotice
     {
         if (AlreadyTold) return false;
         AlreadyTold = true;
+        Log.Write("the end of the school year is told");
         Told?.Invoke();
         return true;
     }
