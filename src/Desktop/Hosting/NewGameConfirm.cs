@@ -58,22 +58,19 @@ public sealed class NewGameConfirm
 
     public void Draw(RaylibRenderer r)
     {
-        int w = r.ScreenWidth, h = r.ScreenHeight;
-        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 170));
-        var parts = Layout(w, h);
+        var parts = Layout(r.ScreenWidth, r.ScreenHeight);
         var panel = parts.Panel;
-        Raylib.DrawRectangleRounded(panel, 0.1f, 8, new Raylib_cs.Color(250, 248, 240, 255));
-        var ink = new Engine.Color(0.15f, 0.15f, 0.2f);
+        MenuDrawing.Panel(r, panel, 0.1f);
+        var ink = MenuDrawing.Ink;
         r.Text.Draw(Question, panel.X, panel.Y + panel.Height * 0.06f, panel.Width, panel.Height * 0.2f, panel.Height * 0.11f, TextAlign.MiddleCenter, false, ink);
         r.Text.Draw(Note, panel.X + panel.Width * 0.06f, panel.Y + panel.Height * 0.3f, panel.Width * 0.88f, panel.Height * 0.32f, panel.Height * 0.075f, TextAlign.MiddleCenter, true, ink);
         Choice(r, parts.StartOver, "Start over", new Raylib_cs.Color(200, 80, 70, 255), StartOverFocused);
-        Choice(r, parts.Cancel, "Cancel", OptionsScreen.RowFill, !StartOverFocused);
+        Choice(r, parts.Cancel, "Cancel", MenuDrawing.RowFill, !StartOverFocused);
     }
 
     private static void Choice(RaylibRenderer r, Rectangle rect, string label, Raylib_cs.Color fill, bool focused)
     {
-        Raylib.DrawRectangleRounded(rect, 0.4f, 8, fill);
-        if (focused) Raylib.DrawRectangleRoundedLinesEx(rect, 0.4f, 8, MathF.Max(3f, rect.Height * 0.08f), OptionsScreen.FocusRing);
+        MenuDrawing.Row(rect, 0.4f, fill, focused);
         r.Text.Draw(label, rect.X, rect.Y, rect.Width, rect.Height, rect.Height * 0.42f, TextAlign.MiddleCenter, false, Engine.Color.White);
     }
 }

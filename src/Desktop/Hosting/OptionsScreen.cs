@@ -140,17 +140,12 @@ public sealed class OptionsScreen
 
     private static string OnOff(bool on) => on ? "on" : "off";
 
-    public static readonly Raylib_cs.Color RowFill = new(50, 110, 200, 255);
-    public static readonly Raylib_cs.Color FocusRing = new(255, 200, 40, 255);
-
     public void Draw(RaylibRenderer r, ComfortOptions comfort)
     {
-        int w = r.ScreenWidth, h = r.ScreenHeight;
-        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 170));
-        var parts = Layout(w, h);
+        var parts = Layout(r.ScreenWidth, r.ScreenHeight);
         var panel = parts.Panel;
-        Raylib.DrawRectangleRounded(panel, 0.08f, 8, new Raylib_cs.Color(250, 248, 240, 255));
-        var ink = new Engine.Color(0.15f, 0.15f, 0.2f);
+        MenuDrawing.Panel(r, panel, 0.08f);
+        var ink = MenuDrawing.Ink;
         float title = panel.Height * 0.06f;
         r.Text.Draw("Options", panel.X, panel.Y + panel.Height * 0.03f, panel.Width, title * 1.4f, title, TextAlign.MiddleCenter, false, ink);
         for (int i = 0; i < RowCount; i++)
@@ -158,9 +153,7 @@ public sealed class OptionsScreen
             var row = parts.Rows[i];
             var which = (OptionsRow)i;
             bool off = which == OptionsRow.ReadAloud && SpeechProblem is not null;
-            var fill = off ? new Raylib_cs.Color(150, 150, 160, 255) : RowFill;
-            Raylib.DrawRectangleRounded(row, 0.35f, 8, fill);
-            if (which == Focus) Raylib.DrawRectangleRoundedLinesEx(row, 0.35f, 8, MathF.Max(3f, row.Height * 0.08f), FocusRing);
+            MenuDrawing.Row(row, 0.35f, off ? new Raylib_cs.Color(150, 150, 160, 255) : MenuDrawing.RowFill, which == Focus);
             var (label, value) = Describe(which, comfort);
             float size = row.Height * 0.4f;
             if (which == OptionsRow.Back)
