@@ -16,8 +16,10 @@ namespace Schoolday.Desktop.Hosting;
 /// world with real frame time (at most 0.1 s after a stall), or with <c>--fixed-step</c> exactly 1/60 s a frame drawn
 /// as fast as the renderer can (no vsync wait), so a script plays the same game however long drawing takes. Stops game time while minimised,
 /// unfocused or paused with Esc, toggles borderless full screen with F11 and the sound with M.
-/// It opens as the player left it (size, place, full screen, volume, mute, from the preferences,
-/// flags winning for the run) and remembers what the player changes.
+/// It opens as the player left it (size, place, full screen, volume, mute and the comfort options, from the
+/// preferences, flags winning for the run) and remembers what the player changes. Tab or a pad's right trigger
+/// held fast-forwards, V turns read aloud on and off, and the pause menu's New game plays on in a fresh world.
+/// Every world it plays records its input in the data folder's session file.
 /// </summary>
 internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 {
@@ -155,8 +157,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
                 {
                     // The world was built on another thread: its run state is this thread's from here on.
                     launched.World.MakeCurrent();
-                    launched.World.Audio.Volume = start.Volume;
-                    launched.World.Audio.Muted = start.Muted;
+                    // The sound as the player last set it (a new game's world keeps what was changed in the menu).
+                    launched.World.Audio.Volume = preferences.Volume;
+                    launched.World.Audio.Muted = preferences.Muted;
                     if (!launched.Succeeded)
                     {
                         // The reason stays on screen until the player closes it, instead of a window that flashes away.

@@ -8,7 +8,8 @@ namespace Schoolday.Game.Tests;
 
 /// <summary>
 /// The result screen's summary of a day's calls, played through the player's taps with each answer
-/// picked by a rule, and the card that ends the school year after the last authored day.
+/// picked by a rule, the card that ends the school year after the last authored day, and what read
+/// aloud says of a day.
 /// </summary>
 public sealed class DaySummaryTests : WorldTest
 {
@@ -108,6 +109,31 @@ public sealed class DaySummaryTests : WorldTest
         Assert.True(statements.Count >= 5, string.Join("\n", heard.Lines));
         Assert.All(statements, l => Assert.True(l.Length > "Assistant: ".Length + 10, l));
         Assert.Equal("DAY COMPLETE! Well done, Principal. 50 coins. " + Result.summaryText!.Value, heard.Lines[^1]);
+    }
+
+    [Fact]
+    public void Read_aloud_says_each_answer_as_the_keys_move_the_focus_onto_it()
+    {
+        var heard = new HeardLines();
+        world.Speech.Sink = heard;
+        world.Comfort.ReadAloud = true;
+        Launch(4);
+        Assert.True(RunUntil(() =>
+        {
+            Offer.Collect(world, answers);
+            return answers.Count >= 2 && answers.TrueForAll(b => b.Interactable && b.Transform.LocalScale.Y > 0.99f);
+        }, 30f), "the dance's answers were never offered");
+        var labels = answers.Select(b => b.GetComponent<ChoiceElement>()!.ChoiceText!.Value).ToList();
+        heard.Lines.Clear();
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Down })
+        {
+            world.Input.PressKey(key);
+            Step();
+            world.Input.ReleaseKey(key);
+            Step();
+        }
+        // The last press finds no answer further down: nothing new to say.
+        Assert.Equal(labels.Take(2), heard.Lines);
     }
 
     [Fact]
