@@ -73,4 +73,25 @@ public sealed class ReducedMotionTests : WorldTest
         Assert.Equal(unitsPerSecond * 0.5f, moved, 1);
         Assert.Equal(600f, sweep.speed);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_principal_choice_s_prompt_pulses_by_design_and_stands_still_with_reduced_motion(bool reduced)
+    {
+        world.Comfort.ReducedMotion = reduced;
+        var boot = Launch.GameBoot.Install(world, new GameLaunchOptions());
+        Assert.True(boot.Succeeded, boot.Message);
+        world.Scenes.LoadNow(Launch.GameBoot.FirstScene);
+        Assert.True(RunUntil(() => world.Scenes.ActiveSceneName == PrincipalChoice.PrincipalSelectionScene.Name, 5f));
+        var prompt = world.Scenes.ActiveScene.Find("PrincipalChooseText")!;
+        var scales = new HashSet<float>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            Step();
+            scales.Add(MathF.Round(prompt.Transform.LocalScale.X, 3));
+        }
+        if (reduced) Assert.Equal(1f, Assert.Single(scales));
+        else Assert.True(scales.Count > 10, "the prompt pulses");
+    }
 }
