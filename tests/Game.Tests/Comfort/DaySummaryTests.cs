@@ -137,6 +137,25 @@ public sealed class DaySummaryTests : WorldTest
     }
 
     [Fact]
+    public void Fast_forward_holds_off_on_the_corridor_walk_and_runs_the_yard_s_sweep()
+    {
+        Launch(5);
+        Assert.True(RunUntil(() => MainController.RegisteredInstance?.GameState == GameState.CORRIDOR_MOVEMENT, 20f));
+        StepSeconds(0.5f);
+        // The player aims while the principal walks: no hurrying that.
+        Assert.True(FastForward.AwaitsPlayer(world), "the corridor walk waits on the player's aim");
+        Assert.True(RunUntil(() => MainController.Instance.GameState == GameState.GROUND_ACTIVITY, 90f), "the walk never reached the yard");
+        // The sweep runs by itself until it meets an area and its answers are offered.
+        bool sweptFree = false;
+        for (int frame = 0; frame < 600 && !sweptFree; frame++)
+        {
+            Step();
+            sweptFree = !FastForward.AwaitsPlayer(world);
+        }
+        Assert.True(sweptFree, "the yard's sweep is held as if the player were asked something");
+    }
+
+    [Fact]
     public void A_retried_scene_counts_its_calls_once()
     {
         var tally = new DayTally();
