@@ -5,7 +5,7 @@ namespace Schoolday.Desktop.Tests.Support;
 /// <summary>
 /// Runs the game in an X server of its own and works it with real X events from xdotool, as a player's
 /// keyboard and mouse would: the actions start once the first frame is drawn, each key and button held
-/// for a few frames so the game sees it go down and come up.
+/// for several frames (a loaded machine's frames too) so the game sees it go down and come up.
 /// </summary>
 public static class RealInput
 {
@@ -19,11 +19,11 @@ public static class RealInput
     }
 
     /// <summary>The xdotool lines of a key tap.</summary>
-    public static string Key(string name) => $"xdotool keydown {name}; sleep 0.15; xdotool keyup {name}; sleep 0.25";
+    public static string Key(string name) => $"xdotool keydown {name}; sleep 0.4; xdotool keyup {name}; sleep 0.4";
 
     /// <summary>The xdotool lines of a click at a pixel of the game's window.</summary>
     public static string Click(float x, float y) =>
-        $"xdotool mousemove --window $win {(int)x} {(int)y}; sleep 0.15; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.25";
+        $"xdotool mousemove --window $win {(int)x} {(int)y}; sleep 0.3; xdotool mousedown 1; sleep 0.4; xdotool mouseup 1; sleep 0.4";
 
     /// <summary>
     /// Plays the game with the actions (shell lines of xdotool and sleeps) run against its window, on a fixed

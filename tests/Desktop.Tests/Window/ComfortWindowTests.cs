@@ -8,6 +8,9 @@ namespace Schoolday.Desktop.Tests.Window;
 /// <summary>The comfort choices a player keeps, as the window plays them.</summary>
 public class ComfortWindowTests
 {
+    /// <summary>A whole scripted day on a loaded machine: the guard against a hang, not a time the day must take.</summary>
+    private const int LongRun = 600;
+
     private static string DayTwo => Path.Combine(AppContext.BaseDirectory, "Scripts", "day-two.txt");
 
     /// <summary>A fresh data folder whose preferences hold <paramref name="entries"/> (JSON members).</summary>
@@ -31,7 +34,7 @@ public class ComfortWindowTests
         GameExe.RequireWindow();
         // Text speed by its kept value: slower (-1), the design's (0), faster (1), instant (2); one fixed-step window each, side by side.
         var runs = new[] { -1, 0, 1, 2 }.Select(speed => Task.Run(() =>
-            GameExe.Run(["--script", DayTwo], dataDir: Keeping("\"textSpeed\":{\"int\":" + speed + "}"), demo: false))).ToArray();
+            GameExe.Run(["--script", DayTwo], dataDir: Keeping("\"textSpeed\":{\"int\":" + speed + "}"), demo: false, timeoutSeconds: LongRun))).ToArray();
         var frames = runs.Select(t =>
         {
             var run = t.GetAwaiter().GetResult();
@@ -178,8 +181,8 @@ public class ComfortWindowTests
             string dir = GameExe.NewDataDir();
             string[] args = ["--level", "4", "--principal", "FEMALE", "--script", GameExe.WriteScript(dir, script)];
             var run = fastForward
-                ? RealInput.Run(args, dir, ["xdotool keydown Tab"])
-                : GameExe.Run(args, dataDir: dir, demo: false);
+                ? RealInput.Run(args, dir, ["xdotool keydown Tab"], timeoutSeconds: LongRun)
+                : GameExe.Run(args, dataDir: dir, demo: false, timeoutSeconds: LongRun);
             Assert.True(run.ExitCode == 0, run.ToString());
             return run;
         }
@@ -206,14 +209,11 @@ public class ComfortWindowTests
         {
             string dir = Keeping("\"readAloud\":{\"int\":" + (on ? 1 : 0) + "}");
             string speech = Directory.CreateDirectory(Path.Combine(dir, "speech")).FullName;
-            string log = Path.Combine(dir, "log.txt");
             // The answers stand at these pixels of the 540 x 960 window once offered (about 9 s into the scene).
             var run = RealInput.Run(["--level", "4", "--principal", "FEMALE", "--speech-dir", speech, "--script", GameExe.WriteScript(dir, script)], dir,
             [
-                $"for i in $(seq 1 300); do grep -q 'scene loaded: PrincipalDance' '{log}' && break; sleep 0.1; done",
-                "sleep 11",
-                "xdotool mousemove --window $win 270 648; sleep 1",
-                "xdotool mousemove --window $win 270 725; sleep 1",
+                // Back and forth over the two answers until the run ends: each time the pointer comes onto one that is offered, it is said.
+                "while kill -0 $game 2>/dev/null; do xdotool mousemove --window $win 270 648; sleep 0.7; xdotool mousemove --window $win 270 725; sleep 0.7; done",
             ], realTime: true);
             Assert.True(run.ExitCode == 0, run.ToString());
             return Directory.GetFiles(speech, "speech-*.wav").Order().ToArray();
@@ -222,11 +222,14 @@ public class ComfortWindowTests
         var on = Spoken(true);
         Assert.Empty(off.GetAwaiter().GetResult());
 
-        // The statement, then the two answers as the pointer comes onto each.
+        // The statement, then the answers each time the pointer comes onto one.
         Assert.True(on.Length >= 3, string.Join(", ", on));
         long statement = new FileInfo(on[0]).Length;
         Assert.InRange(statement, 3 * 44_000L, 1_000_000L);
-        foreach (var answer in on[1..3]) Assert.InRange(new FileInfo(answer).Length, 20_000L, statement - 1);
+        var answers = on[1..].Select(f => new FileInfo(f).Length).ToArray();
+        Assert.All(answers, length => Assert.InRange(length, 20_000L, statement - 1));
+        // Two different answers were said, not one twice.
+        Assert.True(answers.Distinct().Count() >= 2, string.Join(", ", answers));
     }
 
     /// <summary>The slap mark's centre, in window pixels: the white in the track's dark band just above the bar.</summary>
@@ -254,7 +257,7 @@ public class ComfortWindowTests
             lines = lines.TakeWhile(l => !l.Contains("a.png", StringComparison.Ordinal)).ToList();
             // Three shots a tenth of a second apart: at most one of the two moves can turn at an end.
             lines.AddRange(["screenshot " + Path.Combine(dir, "a.png"), "wait 0.0833", "screenshot " + Path.Combine(dir, "b.png"), "wait 0.0833", "screenshot " + Path.Combine(dir, "c.png"), "quit"]);
-            var run = GameExe.Run(["--level", "5", "--principal", "FEMALE", "--script", GameExe.WriteScript(dir, string.Join("\n", lines) + "\n")], dataDir: dir, demo: false);
+            var run = GameExe.Run(["--level", "5", "--principal", "FEMALE", "--script", GameExe.WriteScript(dir, string.Join("\n", lines) + "\n")], dataDir: dir, demo: false, timeoutSeconds: LongRun);
             Assert.True(run.ExitCode == 0, run.ToString());
             var x = "abc".Select(c => MarkX(PngImage.Load(Path.Combine(dir, c + ".png")))).ToArray();
             // Canvas units a second: each wait is five frames, and the screenshot line a sixth.
@@ -303,7 +306,7 @@ public class ComfortWindowTests
         ExeResult Play(string dir)
         {
             string shot = Path.Combine(dir, "complete.png");
-            var run = GameExe.Run(["--level", "5", "--principal", "FEMALE", "--script", GameExe.WriteScript(dir, script.Replace("SHOT", shot))], dataDir: dir, demo: false);
+            var run = GameExe.Run(["--level", "5", "--principal", "FEMALE", "--script", GameExe.WriteScript(dir, script.Replace("SHOT", shot))], dataDir: dir, demo: false, timeoutSeconds: LongRun);
             Assert.True(run.ExitCode == 0, run.ToString());
             return run;
         }

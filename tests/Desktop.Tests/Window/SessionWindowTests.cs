@@ -15,7 +15,7 @@ public class SessionWindowTests
         GameExe.RequireWindow();
         string played = GameExe.NewDataDir();
         // A seed of its own, so the replay can only match by reading it from the session.
-        var run = GameExe.Run(["--seed", "4242", "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "day-two.txt")], dataDir: played, demo: false);
+        var run = GameExe.Run(["--seed", "4242", "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "day-two.txt")], dataDir: played, demo: false, timeoutSeconds: 600);
         Assert.True(run.ExitCode == 0, run.ToString());
         string session = Path.Combine(played, SessionFile.FileName);
         string text = File.ReadAllText(session);
@@ -24,7 +24,7 @@ public class SessionWindowTests
         Assert.Contains("\n# saves none\n", text.ReplaceLineEndings("\n"));
 
         string replayed = GameExe.NewDataDir();
-        var replay = GameExe.Run(["--headless", "--script", session], window: false, dataDir: replayed, demo: false);
+        var replay = GameExe.Run(["--headless", "--script", session], window: false, dataDir: replayed, demo: false, timeoutSeconds: 600);
         Assert.True(replay.ExitCode == 0, replay.ToString());
         Assert.Equal(Saves(played), Saves(replayed));
         // The same day, to the same end: every announcement made, the next day saved.
