@@ -19,30 +19,41 @@ internal static class ExploreRun
     /// <summary>The one command that writes the committed report again.</summary>
     public const string RegenerateCommand = "dotnet run --project src/Desktop -c Release -- --report docs/content-report.md";
 
-    public static int Run(DesktopOptions options, TextWriter output)
+    public static int Run(DesktopOptions options, TextWriter output, EarlyLog? early = null)
     {
-        string work = MachinePlayFolder.Create(options, "explore");
-        using var logs = LogSession.Start(work, options.Verbose);
+        if (MachinePlayFolder.Create(options, "explore", out string problem) is not { } work) return StartRefusal.BeforeLogging(problem, null);
+        using var logs = LogSession.Start(work, options.Verbose, early: early);
         Log.Write("exploring every day into " + work);
+        logs.SayEarly();
         var clock = Stopwatch.StartNew();
+        var metrics = TtfMetrics.GameFont(options.Font);
+        var fit = metrics is null ? null : new FontTextFit(metrics);
         var result = new Explorer(new ExplorerOptions
         {
             WorkFolder = work,
             Seed = options.Seed ?? 1,
             ContentFolder = HostServices.DefaultContentFolder,
+            TextFit = fit,
         }).Run();
         result.WallTime = clock.Elapsed;
         output.Write(result.Summary());
         if (result.Fault is { } fault) MachinePlayFolder.WriteRepro(work, ReproFile, fault.Script, output);
-        if (options.Report is { } report) WriteReport(result, report, options.Font, output);
         output.WriteLine("paths played in " + work);
+        try
+        {
+            if (options.Report is { } report) WriteReport(result, report, fit, output);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked before the run; the disk may have filled since.
+            return StartRefusal.BeforeLogging("Schoolday: --report '" + options.Report + "' could not be written: " + e.Message, null);
+        }
         return result.Passed ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
-    private static void WriteReport(ExplorerResult result, string file, string? font, TextWriter output)
+    private static void WriteReport(ExplorerResult result, string file, FontTextFit? fit, TextWriter output)
     {
-        var metrics = TtfMetrics.GameFont(font);
-        var report = ContentReportBuilder.Build(result, metrics is null ? null : new FontTextFit(metrics));
+        var report = ContentReportBuilder.Build(result, fit);
         string markdown = Path.GetFullPath(file);
         string json = Path.ChangeExtension(markdown, ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(markdown)!);

@@ -44,6 +44,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly FrameLog? frameLog;
     private SessionRecorder? session;
     private readonly FaultNotice faults;
+    private readonly StopSignals stops;
     private long stepStarted;
     private bool hadFocus;
     private bool minimised;
@@ -53,9 +54,10 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private Scene? measured;
     private long sceneFrames;
 
-    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart,
+    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart, StopSignals stops,
         SpeechSynth? speech, string? speechProblem) : base(world)
     {
+        this.stops = stops;
         this.options = options;
         this.preferences = preferences;
         this.renderer = renderer;
@@ -109,11 +111,20 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// </summary>
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
         IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath,
-        Preferences preferences, DesktopSound sound, Func<LaunchedWorld> newGame, FirstFrameWarmup? warmup = null)
+        Preferences preferences, DesktopSound sound, StopSignals stops, XConnection? display, Func<LaunchedWorld> newGame, FirstFrameWarmup? warmup = null)
     {
+        // Without the OpenGL the window needs, creating it would crash the process.
+        if (display?.OpenGlProblem() is { } noGl)
+        {
+            Console.Error.WriteLine(noGl);
+            foreach (var line in noGl.Split('\n')) Log.Warning(line.StartsWith("Schoolday: ", StringComparison.Ordinal) ? line[11..] : line);
+            launching.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            display.Dispose();
+            return ExitCodes.Usage;
+        }
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
-        var start = preferences.ForRun(options);
+        var start = FitToScreens(preferences.ForRun(options), options, display);
         var (msaa, why) = Antialiasing.Choose(Antialiasing.Parse(start.Antialias));
         Log.Write($"antialiasing {(msaa ? "4x" : "off")} ({why})");
         // On a fixed step nothing waits for the screen: frames come as fast as they are drawn.
@@ -121,6 +132,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (options.FixedStep) Log.Write("fixed step: 1/60 s of game time a frame, no vsync");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | vsync | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(start.Width ?? DefaultWidth, start.Height ?? DefaultHeight, "Schoolday");
+        // The window holds its own connection now.
+        display?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Schoolday: the window could not be opened (see log.txt).");
@@ -164,11 +177,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
                     {
                         // The reason stays on screen until the player closes it, instead of a window that flashes away.
                         Program.Refuse(launched.Error!);
-                        return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, scripted: commands is not null);
+                        return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, stops, scripted: commands is not null);
                     }
                     // Opened once the world is built, so no sound is asked for from the building thread.
                     if (first) sound.Open(options.Verbose);
-                    using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, speech, speechProblem) { StateProbe = launched.StateProbe };
+                    using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, stops, speech, speechProblem) { StateProbe = launched.StateProbe };
                     if (commands is not null) script ??= new ScriptDriver(new ScriptRunner(commands, host, scriptName));
                     host.Driver = script;
                     // A new game's world starts with no flags and no saves: its session says so.
@@ -187,6 +200,15 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    // Before the window exists: a window too large for the screen is costly to make at all.
+    private static StartPreferences FitToScreens(StartPreferences start, DesktopOptions options, XConnection? display)
+    {
+        var notes = new List<string>();
+        var fitted = WindowFit.Fit(start, options.Width is not null, DefaultWidth, DefaultHeight, XScreens.Read(display), notes);
+        foreach (var note in notes) Log.Write("window: " + note);
+        return fitted;
     }
 
     private int Play(ScriptDriver? script)
@@ -225,7 +247,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 
     protected override bool BeforeFrame(float dt)
     {
-        if (Raylib.WindowShouldClose()) return false;
+        // A stop signal closes the window as its close button does.
+        if (Raylib.WindowShouldClose() || stops.Requested) return false;
         var world = World;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (w != world.ScreenWidth || h != world.ScreenHeight) world.SetScreenSize(w, h);

@@ -179,6 +179,9 @@ public class UIController : GenericSingletonClass<UIController>
         bool yearEnds = VantrelConstant.LoadedLevel == VantrelConstant.TotalLevels && !VantrelConstant.StartLoadingRandomLevels;
         levelCompleteView?.ShowSummary(DayTally.Current, yearEnds);
         VantrelConstant.SetNextLevel();
+        // Confetti still in the air would hang over the result screen: it is over once the screen shows.
+        if (GameController.Instance.gameData is { } data)
+            foreach (var confetti in data.confettiList) confetti?.SetActive(false);
         Show(levelCompleteView?.SceneObject);
     }
 

@@ -8,17 +8,20 @@ public sealed class Bobbing : Component
 {
     public float height = 14f;
     public float seconds = 0.45f;
+    private Vector3? home;
 
     protected override void OnEnable()
     {
-        Transform.LocalPosition = Vector3.Zero;
+        // Bobs from where it was placed, so a hint keeps to the spot it points at.
+        home ??= Transform.LocalPosition;
+        Transform.LocalPosition = home.Value;
         // With reduced motion the marker stays put, raised to the top of its bob.
         if (World.Comfort.ReducedMotion)
         {
-            Transform.LocalPosition = new Vector3(0f, height, 0f);
+            Transform.LocalPosition = home.Value + new Vector3(0f, height, 0f);
             return;
         }
-        Transform.TweenLocalPosition(new Vector3(0f, height, 0f), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Transform.TweenLocalPosition(home.Value + new Vector3(0f, height, 0f), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     protected override void OnDisable() => World.Tweens.Kill(Transform);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Schoolday.Exploration.Reporting;
+namespace Schoolday.Exploration.Layout;
 
 /// <summary>
 /// Measures a text with the font the game draws with, wrapped into a box at a pixel size; the
@@ -13,4 +13,7 @@ public interface ITextFit
 
     /// <summary>Null when the text fits the box; else what is wrong with it.</summary>
     string? Problem(string text, float fontSize, Vector2 box);
+
+    /// <summary>The size of the text's ink as the game draws it wrapped at <paramref name="width"/>: its widest line and its block's height.</summary>
+    Vector2 Ink(string text, float fontSize, float width, bool wrap);
 }
