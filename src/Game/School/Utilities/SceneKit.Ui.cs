@@ -151,7 +151,10 @@ public static partial class SceneKit
     {
         var card = Group("YearEndCard", screen, new Vector3(0f, 500f, 0f));
         UIRect.Of(card).SizeDelta = new Vector2(660f, 190f);
-        UIFactory.Image(card.Transform, "Back", Vector2.Zero, new Vector2(660f, 190f), Card, Palette.UiPanel).RaycastTarget = false;
+        var back = UIFactory.Image(card.Transform, "Back", Vector2.Zero, new Vector2(660f, 190f), Card, Palette.UiPanel);
+        back.RaycastTarget = false;
+        // Part of the result screen that takes the screen over; its texts keep to its own card.
+        ScreenElement.Mark(card, ScreenRole.Panel, back.UIRect);
         Label(card.Transform, "Title", YearEndNotice.Title, new Vector2(0f, 45f), new Vector2(620f, 60f), 38f, Palette.UiInk);
         Label(card.Transform, "Line", YearEndNotice.Line, new Vector2(0f, -30f), new Vector2(600f, 90f), 28f, Palette.UiInk, bold: false);
         card.SetActive(false);
