@@ -27,33 +27,14 @@ public sealed class DaySummaryTests : WorldTest
     /// <summary>Answers every offer until the day is complete, the n-th by <paramref name="pick"/>; what was given, by verdict.</summary>
     private (int Good, int SoSo, int Bad) PlayDay(Func<int, int, int> pick)
     {
-        int good = 0, soso = 0, bad = 0, offers = 0;
-        bool named = false;
-        for (int frame = 0; frame < 60 * 240 && MainController.RegisteredInstance?.GameState != GameState.LEVELCOMPLETE; frame++)
+        int good = 0, soso = 0, bad = 0;
+        new DayByOffers(test).Play(pick, choice =>
         {
-            if (!named && world.UI.FocusedField is { } field)
-            {
-                world.Input.Type("Alex");
-                Step();
-                named = true;
-                var confirm = world.UI.FindButtonByText("CONFIRM")!;
-                Tap(UIRect.Of(confirm.SceneObject).ScreenCenter);
-                continue;
-            }
-            Offer.Collect(world, answers);
-            if (answers.Count > 0 && answers.TrueForAll(b => b.Interactable && b.Transform.LocalScale.Y > 0.99f))
-            {
-                var button = answers[pick(offers++, answers.Count)];
-                var verdict = button.GetComponent<ChoiceElement>()!.CurrentChoiceData!.feedbackDetails.decisionType;
-                if (verdict == DecisionType.GOOD) good++;
-                else if (verdict == DecisionType.BAD) bad++;
-                else soso++;
-                Tap(UIRect.Of(button.SceneObject).ScreenCenter);
-                continue;
-            }
-            Step();
-        }
-        Assert.Equal(GameState.LEVELCOMPLETE, MainController.Instance.GameState);
+            var verdict = choice.CurrentChoiceData!.feedbackDetails.decisionType;
+            if (verdict == DecisionType.GOOD) good++;
+            else if (verdict == DecisionType.BAD) bad++;
+            else soso++;
+        });
         StepSeconds(UIController.ResultScreenDelaySeconds + 0.1f);
         return (good, soso, bad);
     }

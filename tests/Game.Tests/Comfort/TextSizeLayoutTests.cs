@@ -1,5 +1,4 @@
 using Schoolday.Engine;
-using Schoolday.Engine.Scripting;
 using Schoolday.Game.Data;
 using Schoolday.Game.Launch;
 using Schoolday.Game.School;
@@ -23,34 +22,19 @@ public sealed class TextSizeLayoutTests
         Assert.True(boot.Succeeded, boot.Message);
         world.Scenes.LoadNow(GameBoot.FirstScene);
         var off = new HashSet<string>();
-        var answers = new List<Button>();
-        bool named = false;
-        for (int frame = 0; frame < 60 * 120 && MainController.RegisteredInstance?.GameState != GameState.LEVELCOMPLETE; frame++)
+        new DayByOffers(test)
         {
-            foreach (var item in world.UI.DrawList.AsSpan())
+            EachFrame = () =>
             {
-                if (item.Kind != UIDrawKind.Text || string.IsNullOrEmpty(item.Text) || item.Color.A < 0.05f) continue;
-                var half = item.Size * 0.5f;
-                if (item.Center.X - half.X < -1f || item.Center.X + half.X > width + 1f || item.Center.Y - half.Y < -1f || item.Center.Y + half.Y > height + 1f)
-                    off.Add(item.Source.SceneObject.Name);
-            }
-            if (!named && world.UI.FocusedField is not null)
-            {
-                world.Input.Type("Alex");
-                test.Step();
-                named = true;
-                test.Tap(UIRect.Of(world.UI.FindButtonByText("CONFIRM")!.SceneObject).ScreenCenter);
-                continue;
-            }
-            Offer.Collect(world, answers);
-            if (answers.Count > 0 && answers.TrueForAll(b => b.Interactable && b.Transform.LocalScale.Y > 0.99f))
-            {
-                test.Tap(UIRect.Of(answers[0].SceneObject).ScreenCenter);
-                continue;
-            }
-            test.Step();
-        }
-        Assert.Equal(GameState.LEVELCOMPLETE, MainController.Instance.GameState);
+                foreach (var item in world.UI.DrawList.AsSpan())
+                {
+                    if (item.Kind != UIDrawKind.Text || string.IsNullOrEmpty(item.Text) || item.Color.A < 0.05f) continue;
+                    var half = item.Size * 0.5f;
+                    if (item.Center.X - half.X < -1f || item.Center.X + half.X > width + 1f || item.Center.Y - half.Y < -1f || item.Center.Y + half.Y > height + 1f)
+                        off.Add(item.Source.SceneObject.Name);
+                }
+            },
+        }.Play((_, _) => 0, maxSeconds: 120f);
         return off;
     }
 
