@@ -42,9 +42,15 @@ public static class Program
         if (dataDir is not null && DataFolderCheck.Problem(dataDir) is { } unusable) return StartRefusal.BeforeLogging(unusable, null);
 
         IReadOnlyList<ScriptStep>? commands = null;
+        SessionHeader? session = null;
         if (options.Script is { } scriptPath)
         {
-            try { commands = ScriptParser.Parse(BoundedFile.ReadAllText(scriptPath, BoundedFile.ScriptLimit)); }
+            try
+            {
+                string text = BoundedFile.ReadAllText(scriptPath, BoundedFile.ScriptLimit);
+                commands = ScriptParser.Parse(text);
+                session = SessionHeader.Read(text);
+            }
             catch (ScriptException e)
             {
                 return StartRefusal.BeforeLogging($"Schoolday: script '{scriptPath}': {e.Message}", dataDir);
@@ -60,6 +66,15 @@ public static class Program
             catch (ScriptException e)
             {
                 return StartRefusal.BeforeLogging($"Schoolday: script '{options.Script}': {e.Message}", dataDir);
+            }
+        }
+        // A recorded session starts where it did: its seed and flags, the command line winning.
+        if (session is not null)
+        {
+            try { session.FillIn(options); }
+            catch (UsageException e)
+            {
+                return StartRefusal.BeforeLogging($"Schoolday: script '{options.Script}': its flags: {e.Message}", dataDir);
             }
         }
         // Asked before any window exists: without a display server, creating one crashes the process.
@@ -84,6 +99,8 @@ public static class Program
         logs.SayLastRun();
         CrashNotice.Show(options.Headless ? null : logs.LastRun?.End, logs.LastRun?.KeptIn ?? LogSession.FileName);
         string? logPath = dataDir is null ? null : StartRefusal.LogPathIn(dataDir);
+        if (session is not null && dataDir is not null && lockRefusal is null && session.PlaceSaves(dataDir) is { } unplaced)
+            return StartRefusal.BeforeLogging("Schoolday: the session's saves: " + unplaced, dataDir);
 
         string contentDir = options.WatchContent is { } watched ? Path.GetFullPath(watched) : HostServices.DefaultContentFolder;
         // Finding and reading the font, and the frame that warms the drawing, are made while the window opens.
@@ -116,7 +133,8 @@ public static class Program
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
         int code = options.Headless
             ? RunHeadless(launching.Result, options, commands, scriptName, stops)
-            : stops.Closed(WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, stops, display, warmup), CrashReport.Where());
+            : stops.Closed(WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, stops, display,
+                () => NewGame(worldOptions), warmup), CrashReport.Where());
         if (rehearsal is not null) LogRehearsal(rehearsal);
         ExitReport.Write(launching, logs.File);
         CrashReport.ClosedCleanly();
@@ -154,6 +172,10 @@ public static class Program
         if (launched.Succeeded) Log.Write($"scene {launched.FirstScene} built {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         return launched;
     }
+
+    /// <summary>A new game: a fresh world whose start-up sets the saves aside as --reset does, and no day or principal forced.</summary>
+    private static LaunchedWorld NewGame(WorldOptions worldOptions) =>
+        GameBoot.Launch(worldOptions, new GameLaunchOptions { Reset = true });
 
     private static GameLaunchOptions GameFlags(DesktopOptions options) => new()
     {

@@ -30,6 +30,7 @@ public static class CommandLine
           --frame-log FILE      write each frame's time to FILE (CSV) when the window closes
           --fixed-step          step the window's game exactly 1/60 s a frame, drawn as fast as it can (no vsync)
           --uncapped            draw as many frames as the machine can, not held to the screen's rate (for measuring)
+          --speech-dir DIR      read aloud into numbered WAV files in DIR (needs espeak-ng) instead of the speakers
           --help                this text
 
         Game:
@@ -93,6 +94,7 @@ public static class CommandLine
                 case "--frame-log": o.FrameLog = Value(); break;
                 case "--fixed-step": NoValue(); o.FixedStep = true; break;
                 case "--uncapped": NoValue(); o.Uncapped = true; break;
+                case "--speech-dir": o.SpeechDir = Value(); break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 case "--reset": NoValue(); o.Reset = true; break;
                 case "--level": o.Level = PositiveInt(name, Value()); break;
@@ -126,6 +128,8 @@ public static class CommandLine
             throw new UsageException("--screenshot saves the last frame before quitting: give --frames N or --script FILE too");
         if (o.Screenshot is not null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException($"--screenshot '{o.Screenshot}' must name a .png file");
+        if (o.SpeechDir is not null && !Directory.Exists(o.SpeechDir))
+            throw new UsageException($"--speech-dir '{o.SpeechDir}': no such folder");
         if (o.FrameLog is not null && o.Headless)
             throw new UsageException("--frame-log records the window's frames: it cannot be used with --headless");
         if (o.Script is not null && !File.Exists(o.Script))

@@ -28,6 +28,8 @@ public sealed class DesktopOptions
     public bool FixedStep { get; set; }
     /// <summary>Frames are drawn as fast as the machine can, neither waiting for the screen nor held to its rate.</summary>
     public bool Uncapped { get; set; }
+    /// <summary>Read aloud writes its lines as WAV files here instead of speaking them.</summary>
+    public string? SpeechDir { get; set; }
 
     // The game's own flags, handed to its boot.
     public bool Reset { get; set; }

@@ -22,7 +22,7 @@ internal static class CrashNotice
     public static void Show(UncleanEnd? end, string logFile) =>
         text = end is null ? null
             : "The last game " + (end.Why is { } why && why.StartsWith("stopped by", StringComparison.Ordinal) ? "was stopped" : "closed unexpectedly")
-              + ". Its log is " + logFile + " in the data folder.";
+              + ". Its log is " + logFile + " and its input " + SessionFile.PreviousName + " in the data folder.";
 
     /// <summary>The strip, in pixels, for a screen size.</summary>
     public static Rectangle Layout(int width, int height)

@@ -7,7 +7,7 @@ namespace Schoolday.Desktop.Hosting;
 
 /// <summary>
 /// What a window shows when the game cannot start: a plain screen with the reason and where the
-/// log is, and a Close button, instead of a window that flashes and vanishes. Enter, Esc, the
+/// log and the last session's input are, and a Close button, instead of a window that flashes and vanishes. Enter, Esc, the
 /// button or closing the window ends it; --frames and --screenshot work as in play.
 /// </summary>
 public sealed class ErrorScreen : IHostLayer
@@ -23,7 +23,8 @@ public sealed class ErrorScreen : IHostLayer
     public ErrorScreen(string reason, string? logPath)
     {
         this.reason = reason;
-        where = logPath is null ? "No log is kept (no data folder)." : "The log is in " + logPath;
+        where = logPath is null ? "No log is kept (no data folder)."
+            : "To report it, send " + FaultNotice.Files(Path.GetDirectoryName(logPath));
     }
 
     /// <summary>The panel, its reason text and its button, in pixels, for a screen size.</summary>

@@ -8,11 +8,12 @@ namespace Schoolday.Desktop.Hosting;
 /// <summary>
 /// What a desktop player expects the game to remember, in <c>preferences.json</c> beside the saves,
 /// kept apart from the game's own settings: volume, mute, the window's size and place, full screen and
-/// the anti-aliasing choice. Written at once on every change, atomically, like the settings; read key by
+/// the anti-aliasing choice, and the comfort and access choices (text speed and size, high contrast, reduced
+/// motion, the slap timing aid, read aloud, and whether the end of the school year was told). Written at once on every change, atomically, like the settings; read key by
 /// key, and anything missing or making no sense falls back to its default (a damaged file is kept aside).
 /// Without a data folder they live for the run only.
 /// </summary>
-public sealed class Preferences : IDisposable
+public sealed partial class Preferences : IDisposable
 {
     public const string FileName = "preferences.json";
     public const float DefaultVolume = 0.8f;
@@ -28,6 +29,13 @@ public sealed class Preferences : IDisposable
         public const string WindowY = "windowY";
         public const string Fullscreen = "fullscreen";
         public const string Antialias = "antialias";
+        public const string TextSpeed = "textSpeed";
+        public const string TextSize = "textSize";
+        public const string HighContrast = "highContrast";
+        public const string ReducedMotion = "reducedMotion";
+        public const string SlapAid = "slapAid";
+        public const string ReadAloud = "readAloud";
+        public const string YearEndShown = "yearEndShown";
     }
 
     /// <summary>The anti-aliasing choices, as the flag spells them.</summary>
@@ -46,6 +54,7 @@ public sealed class Preferences : IDisposable
         WindowSize = ReadSize(faults, bad);
         WindowPosition = ReadPosition(faults, bad);
         Antialias = ReadAntialias(faults, bad);
+        ReadComfort(faults, bad);
         if (bad.Count > 0) store.SetAsideDamaged(string.Join("; ", faults), bad);
     }
 

@@ -4,9 +4,11 @@ using Schoolday.Desktop.Audio;
 using Schoolday.Desktop.Cli;
 using Schoolday.Desktop.Content;
 using Schoolday.Desktop.Rendering;
+using Schoolday.Desktop.Speech;
 using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
 using Schoolday.Engine;
+using Schoolday.Game.School;
 
 namespace Schoolday.Desktop.Hosting;
 
@@ -16,8 +18,10 @@ namespace Schoolday.Desktop.Hosting;
 /// world with real frame time (at most 0.1 s after a stall), or with <c>--fixed-step</c> exactly 1/60 s a frame drawn
 /// as fast as the renderer can (no vsync wait), so a script plays the same game however long drawing takes. Stops game time while minimised,
 /// unfocused or paused with Esc, toggles borderless full screen with F11 and the sound with M.
-/// It opens as the player left it (size, place, full screen, volume, mute, from the preferences,
-/// flags winning for the run) and remembers what the player changes.
+/// It opens as the player left it (size, place, full screen, volume, mute and the comfort options, from the
+/// preferences, flags winning for the run) and remembers what the player changes. Tab or a pad's right trigger
+/// held fast-forwards, V turns read aloud on and off, and the pause menu's New game plays on in a fresh world.
+/// Every world it plays records its input in the data folder's session file.
 /// </summary>
 internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 {
@@ -32,6 +36,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly Stopwatch sinceStart;
     private readonly double processStartedBeforeStart;
     private readonly PauseMenu menu = new();
+    private readonly OptionsScreen optionsScreen = new();
+    private readonly NewGameConfirm confirm = new();
     private readonly PauseState pause = new();
     private readonly FrameTimeReadout readout = new();
     private readonly SaveNotice saveNotice = new();
@@ -44,6 +50,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private double frameBegan = double.NaN;
     private (double Clock, double Processor) playStarted;
     private readonly FrameLog? frameLog;
+    private SessionRecorder? session;
+    private readonly FaultNotice faults;
     private readonly StopSignals stops;
     private long stepStarted;
     private double slept;
@@ -56,7 +64,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private Scene? measured;
     private long sceneFrames;
 
-    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart, StopSignals stops, FramePacer pacer) : base(world)
+    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart, StopSignals stops, FramePacer pacer,
+        SpeechSynth? speech, string? speechProblem) : base(world)
     {
         this.stops = stops;
         this.pacer = pacer;
@@ -64,6 +73,16 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         this.preferences = preferences;
         this.renderer = renderer;
         this.sinceStart = sinceStart;
+        preferences.ApplyTo(world.Comfort);
+        faults = new FaultNotice(world.Options.DataFolder);
+        // Read aloud stays off, saying why, where nothing can speak.
+        world.Speech.Sink = speech;
+        optionsScreen.SpeechProblem = speechProblem;
+        if (speech is null) world.Comfort.ReadAloud = false;
+        // The end of the school year is told once per player, across runs and new games.
+        var yearEnd = world.RunState<YearEndNotice>();
+        yearEnd.AlreadyTold = preferences.YearEndShown;
+        yearEnd.Told = preferences.SetYearEndShown;
         step = new FrameStep(options.FixedStep);
         frameInput = new FrameInput(watchServer: true);
         // Asked before the first frame: reading the process's start costs a few milliseconds the first time.
@@ -91,6 +110,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         base.Dispose();
     }
 
+    /// <summary>Set when the player confirmed a new game: the run ends so a fresh world can start at Day 1.</summary>
+    public bool NewGameAsked { get; private set; }
+
     public bool CanScreenshot => true;
     public Func<string>? StateProbe { get; private set; }
 
@@ -104,7 +126,10 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         contentWatch?.Panel.Draw(r);
         CrashNotice.Draw(r);
         notice.Draw(r);
-        if (menu.IsOpen) menu.Draw(r, World.Audio, frameInput.Mouse);
+        faults.Draw(r);
+        if (confirm.IsOpen) confirm.Draw(r);
+        else if (optionsScreen.IsOpen) optionsScreen.Draw(r, World.Comfort);
+        else if (menu.IsOpen) menu.Draw(r, World.Audio, frameInput.Mouse);
         else if (lostFocus) PausedVeil.Draw(r);
     }
 
@@ -114,7 +139,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// </summary>
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
         IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath,
-        Preferences preferences, DesktopSound sound, StopSignals stops, XConnection? display, FirstFrameWarmup? warmup = null)
+        Preferences preferences, DesktopSound sound, StopSignals stops, XConnection? display, Func<LaunchedWorld> newGame, FirstFrameWarmup? warmup = null)
     {
         // Without the OpenGL the window needs, creating it would crash the process.
         if (display?.OpenGlProblem() is { } noGl)
@@ -163,27 +188,44 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             // While the world is still being built, the window draws a frame unseen.
             if (warmup?.Draw(renderer) is { } cold) Log.Warning("drawing could not be warmed: " + cold);
             else if (warmup is not null) Log.Write($"drawing warmed {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
-            using var launched = launching.GetAwaiter().GetResult();
-            // The world was built on another thread: its run state is this thread's from here on.
-            launched.World.MakeCurrent();
-            launched.World.Audio.Volume = start.Volume;
-            launched.World.Audio.Muted = start.Muted;
-            if (!launched.Succeeded)
-            {
-                // The reason stays on screen until the player closes it, instead of a window that flashes away.
-                Program.Refuse(launched.Error!);
-                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, stops, scripted: commands is not null, pacer);
-            }
-            // Opened once the world is built, so no sound is asked for from the building thread.
-            sound.Open(options.Verbose);
-            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, stops, pacer) { StateProbe = launched.StateProbe };
-            var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));
-            host.Driver = script;
+            var launched = launching.GetAwaiter().GetResult();
             Log.Write($"renderer ready {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
             Log.Write($"font: {renderer.Fonts.Source} ({renderer.Fonts.Codepoints.Count} characters)");
             if (sample > 0f) Log.Write($"font check: a Latin sample measures {sample:0.0} px at 20 px");
             else Log.Warning("font check: a Latin sample measures nothing; text will not show");
-            return host.Play(script);
+            ScriptDriver? script = null;
+            using var speech = SpeechSynth.Find(options.SpeechDir, out string? speechProblem);
+            if (speechProblem is not null) Log.Write("read aloud unavailable: " + speechProblem);
+            // A new game ends a world and plays on in a fresh one, in the same window.
+            for (bool first = true; ; first = false)
+            {
+                using (launched)
+                {
+                    // The world was built on another thread: its run state is this thread's from here on.
+                    launched.World.MakeCurrent();
+                    // The sound as the player last set it (a new game's world keeps what was changed in the menu).
+                    launched.World.Audio.Volume = first ? start.Volume : preferences.Volume;
+                    launched.World.Audio.Muted = first ? start.Muted : preferences.Muted;
+                    if (!launched.Succeeded)
+                    {
+                        // The reason stays on screen until the player closes it, instead of a window that flashes away.
+                        Program.Refuse(launched.Error!);
+                        return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, stops, scripted: commands is not null, pacer);
+                    }
+                    // Opened once the world is built, so no sound is asked for from the building thread.
+                    if (first) sound.Open(options.Verbose);
+                    using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, stops, pacer, speech, speechProblem) { StateProbe = launched.StateProbe };
+                    if (commands is not null) script ??= new ScriptDriver(new ScriptRunner(commands, host, scriptName));
+                    host.Driver = script;
+                    // A new game's world starts with no flags and no saves: its session says so.
+                    host.session = SessionFile.Start(launched.World, first ? SessionHeader.FlagsOf(options) : []);
+                    host.Recorder = host.session;
+                    int code = host.Play(script);
+                    if (!host.NewGameAsked) return code;
+                }
+                Log.Write("new game: the saves are set aside and Day 1 begins");
+                launched = newGame();
+            }
         }
         finally
         {
@@ -210,6 +252,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         {
             World.Renderer = null;
             renderer.BeforeShow = null;
+            session?.Dispose();
+            faults.Dispose();
             if (placement.Flush(out var settled)) Remember(settled);
         }
         using (var self = Process.GetCurrentProcess())
@@ -276,12 +320,18 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         bool escapeToGame = typing && !menu.IsOpen;
         // The key or click that closes the menu is the menu's: the game hears nothing of that frame.
         bool menuWasOpen = menu.IsOpen;
-        if (!escapeToGame && keys.KeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.MiddleRight)) menu.IsOpen = !menu.IsOpen;
-        switch (menu.Handle(MenuInput.Read(keys), w, h, world.Audio))
+        // Esc and Start belong to the screen open over the menu while there is one.
+        bool overMenu = optionsScreen.IsOpen || confirm.IsOpen;
+        if (!overMenu && (!escapeToGame && keys.KeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.MiddleRight))) menu.IsOpen = !menu.IsOpen;
+        if (overMenu) HandleOverMenu(w, h);
+        else HandleMenu(keys, w, h);
+        if (!typing && keys.KeyPressed(KeyboardKey.V) && optionsScreen.SpeechProblem is null)
         {
-            case PauseChoice.Resume: menu.IsOpen = false; break;
-            case PauseChoice.Quit: QuitRequested = true; break;
+            world.Comfort.ReadAloud = !world.Comfort.ReadAloud;
+            preferences.Keep(world.Comfort);
         }
+        world.Comfort.FastForwardHeld = !menu.IsOpen && FastForwardKeyHeld();
+        if (world.Comfort.ReadAloud && !menu.IsOpen) SpeakHoveredAnswer(world);
         if (menu.SoundSettled)
         {
             preferences.SetVolume(world.Audio.Volume);
@@ -293,6 +343,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 
         minimised = Raylib.IsWindowMinimized();
         pause.Set(world, menu.IsOpen || minimised || lostFocus);
+        if (session is not null) session.Paused = pause.IsPaused;
 
         if (!menu.IsOpen && !menuWasOpen && !scripted)
         {
@@ -308,6 +359,52 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     }
 
     private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+
+    private Button? hovered;
+
+    /// <summary>An answer under the pointer has the focus: read aloud says it once as the pointer comes onto it.</summary>
+    private void SpeakHoveredAnswer(World world)
+    {
+        Button? now = null;
+        // The hit is the graphic under the pointer; its answer is the button it belongs to.
+        for (var t = world.UI.HitTest(frameInput.Mouse)?.Transform; t is not null && now is null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Button>() is { IsAnswer: true, Interactable: true } b) now = b;
+        if (now == hovered) return;
+        hovered = now;
+        if (now?.SceneObject.GetComponentInChildren<Text>() is { } label) world.Speech.Say(label.Value);
+    }
+
+    private void HandleMenu(FrameInput keys, int w, int h)
+    {
+        switch (menu.Handle(MenuInput.Read(keys), w, h, World.Audio))
+        {
+            case PauseChoice.Resume: menu.IsOpen = false; break;
+            case PauseChoice.Quit: QuitRequested = true; break;
+            case PauseChoice.Options: optionsScreen.Open(); break;
+            case PauseChoice.NewGame: confirm.Open(); break;
+        }
+    }
+
+    private void HandleOverMenu(int w, int h)
+    {
+        var input = OptionsInput.Read();
+        if (confirm.IsOpen)
+        {
+            if (confirm.Handle(input, w, h) != ConfirmAnswer.StartOver) return;
+            NewGameAsked = true;
+            QuitRequested = true;
+            return;
+        }
+        if (optionsScreen.Handle(input, w, h, World.Comfort)) preferences.Keep(World.Comfort);
+    }
+
+    /// <summary>Tab, or the pad's right trigger, held: read from the devices, so it works under a script too.</summary>
+    private static bool FastForwardKeyHeld()
+    {
+        if (Raylib.IsKeyDown(KeyboardKey.Tab)) return true;
+        if (!Raylib.IsGamepadAvailable(0)) return false;
+        return Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f;
+    }
 
     private void Remember(WindowPlace place) => preferences.SetWindow(place.Width, place.Height, place.X, place.Y);
 

@@ -24,6 +24,15 @@ internal sealed class CanvasPainter : IDisposable
         fonts = text.Fonts;
     }
 
+    /// <summary>Dark ink on white with a solid outline, for the high-contrast choice.</summary>
+    public static readonly Color ContrastInk = new(0.05f, 0.05f, 0.08f);
+    public static readonly Raylib_cs.Color ContrastPanel = new(255, 255, 255, 255);
+
+    /// <summary>Draws every text as dark ink on a white outlined panel instead of its own colours.</summary>
+    public bool HighContrast { get; set; }
+    /// <summary>The player's text size over the design's: a grown text shrinks back (never below the design's) to fit its box.</summary>
+    public float TextScale { get; set; } = 1f;
+
     public void Draw(UIDrawList list)
     {
         var items = list.AsSpan();
@@ -62,8 +71,11 @@ internal sealed class CanvasPainter : IDisposable
             case UIDrawKind.JoystickKnob:
                 DrawSprite(item.Sprite, rect, item.CornerRadius, item.Color);
                 break;
+            case UIDrawKind.Text when item.Text is { } s && HighContrast:
+                DrawContrasted(item, s, rect, Fitted(item, s, rect));
+                break;
             case UIDrawKind.Text when item.Text is { } s:
-                text.Draw(s, item.VisibleLength, rect.X, rect.Y, w, h, item.FontSize, item.Alignment,
+                text.Draw(s, item.VisibleLength, rect.X, rect.Y, w, h, Fitted(item, s, rect), item.Alignment,
                     item.Wrap, item.Color, item.Bold, item.HasOutline ? item.OutlineColor : null, item.OutlineWidth);
                 break;
             case UIDrawKind.InputField:
@@ -242,6 +254,58 @@ internal sealed class CanvasPainter : IDisposable
         Rlgl.Scalef(rx, ry, 1f);
         Raylib.DrawCircleSector(Vector2.Zero, 1f, from, to, CircleSegments, color);
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// The text on a white panel that fits its whole text (not only what is typed so far, so the panel
+    /// holds still while a statement types), outlined in the ink, the text in the ink without its own outline.
+    /// </summary>
+    private void DrawContrasted(in UIDrawItem item, string s, Rectangle rect, float size)
+    {
+        if (s.Length > 0 && item.Color.A > 0.05f)
+        {
+            var layout = text.LastLayout;
+            layout.Layout(s, fonts, size, rect.Width, item.Wrap);
+            float left = float.MaxValue, right = float.MinValue, top = 0f;
+            for (int i = 0; i < layout.LineCount; i++)
+            {
+                var (x, y) = layout.LineOrigin(i, rect.X, rect.Y, rect.Width, rect.Height, item.Alignment);
+                if (i == 0) top = y;
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x + layout.Lines[i].Width);
+            }
+            if (layout.LineCount > 0 && right > left)
+            {
+                float pad = MathF.Max(3f, size * 0.25f);
+                var panel = new Rectangle(left - pad, top - pad, right - left + 2f * pad, layout.BlockHeight + 2f * pad);
+                var ink = ColorConvert.ToRaylib(ContrastInk);
+                Raylib.DrawRectangleRec(panel, ContrastPanel);
+                Raylib.DrawRectangleLinesEx(panel, MathF.Max(2f, size * 0.08f), ink);
+            }
+        }
+        text.Draw(s, item.VisibleLength, rect.X, rect.Y, rect.Width, rect.Height, size, item.Alignment,
+            item.Wrap, ContrastInk, item.Bold, null, 0f);
+    }
+
+    /// <summary>
+    /// The size a grown text is drawn at: its grown size, stepped back towards the design's until its whole
+    /// text (not only what is typed so far) fits the box's width and height. The design's size draws as it is.
+    /// </summary>
+    private float Fitted(in UIDrawItem item, string s, Rectangle rect)
+    {
+        float size = item.FontSize;
+        if (TextScale <= 1f || s.Length == 0) return size;
+        float floor = size / TextScale;
+        var layout = text.LastLayout;
+        while (size > floor)
+        {
+            layout.Layout(s, fonts, size, rect.Width, item.Wrap);
+            float widest = 0f;
+            for (int i = 0; i < layout.LineCount; i++) widest = MathF.Max(widest, layout.Lines[i].Width);
+            if (widest <= rect.Width + 0.5f && layout.BlockHeight <= rect.Height + 0.5f) break;
+            size = MathF.Max(floor, size * 0.94f);
+        }
+        return size;
     }
 
     private void DrawField(in UIDrawItem item, Rectangle r, bool turned)

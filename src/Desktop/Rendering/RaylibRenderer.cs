@@ -124,6 +124,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (camera is not null && DrawsScene) DrawScene(world, camera);
         // The whole 2D pass under one program: panels read as solid through the text shader.
         textShader?.Begin();
+        canvas.HighContrast = world.Comfort.HighContrast;
+        canvas.TextScale = world.Comfort.TextScale;
         if (DrawsCanvas) canvas.Draw(world.UI.DrawList);
         DrawOverlay(world.Overlay);
         hostLayer?.Draw(this);

@@ -116,6 +116,14 @@ public sealed class ComponentRegistry
         return null;
     }
 
+    /// <summary>Whether any live component of the type is active and enabled.</summary>
+    public bool AnyActiveAndEnabled<T>() where T : class
+    {
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is T && all[i].IsActiveAndEnabled) return true;
+        return false;
+    }
+
     /// <summary>Every component of the type on an active object, in creation order.</summary>
     public void FindAll<T>(List<T> results) where T : class
     {

@@ -61,6 +61,7 @@ public sealed class World : IDisposable
         Cameras = new CameraSystem(this);
         Services = new HostServices(options);
         Audio = new AudioSystem(this, options.Audio);
+        Speech = new SpeechOutput(this);
         // Current from here on, so what the settings store reports on opening reaches this world's log.
         current.Value = this;
         Settings = options.DataFolder is null ? SettingsStore.InMemory() : SettingsStore.Open(options.DataFolder);
@@ -81,6 +82,11 @@ public sealed class World : IDisposable
     public T RunState<T>() where T : class, new() => RunValues.Get<T>();
 
     public RunStateStore RunValues { get; } = new();
+
+    /// <summary>What the player chose to make the game fit them; the design's values until changed.</summary>
+    public ComfortOptions Comfort { get; } = new();
+    /// <summary>Read aloud: what is said, when the player wants it and the host can speak.</summary>
+    public SpeechOutput Speech { get; }
 
     public WorldOptions Options { get; }
     /// <summary>The platform's services, as the host handed them over.</summary>

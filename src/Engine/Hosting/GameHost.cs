@@ -4,7 +4,7 @@ namespace Schoolday.Engine;
 /// Owns a world and runs its frames. Every kind of host runs the same loop; a kind picks each frame's
 /// step (fixed, or the real clock) and does its own work around the frame (window events, pause,
 /// drawing). One frame: pick the step; the host's work before the frame; the driver writes its input;
-/// the world steps; the host's work after it.
+/// the world steps (several times, undrawn but the last, while fast-forward runs); the host's work after it.
 /// </summary>
 public abstract class GameHost : IDisposable
 {
@@ -21,6 +21,8 @@ public abstract class GameHost : IDisposable
     public bool QuitRequested { get; set; }
     /// <summary>What plays the frames instead of the player (a script); null while a person plays.</summary>
     public IFrameDriver? Driver { get; set; }
+    /// <summary>Told each world step's input, after the player's or the driver's is in; null records nothing.</summary>
+    public IInputRecorder? Recorder { get; set; }
 
     /// <summary>
     /// Whether the frame on which a quit is asked still steps. A window draws it, so that a screenshot
@@ -42,20 +44,42 @@ public abstract class GameHost : IDisposable
             if (QuitRequested) return HostStop.Quit;
             float dt = NextStep();
             if (!BeforeFrame(dt)) return HostStop.Closed;
-            bool quit = QuitRequested;
-            if (Driver is { } driver)
+            // Fast-forward steps the world more than once in a shown frame; only the last one is drawn.
+            int steps = FastForward.StepsFor(World);
+            for (int s = 1; s <= steps; s++)
             {
-                driver.BeforeStep(World, dt);
-                quit |= driver.QuitRequested;
+                bool quit = QuitRequested;
+                if (Driver is { } driver)
+                {
+                    driver.BeforeStep(World, dt);
+                    quit |= driver.QuitRequested;
+                }
+                if (quit && !StepsQuitFrame) return HostStop.Quit;
+                bool shown = s == steps || quit;
+                if (quit || shown && ran + 1 >= frames) BeforeLastFrame();
+                Recorder?.Observe(World, dt);
+                StepWorld(dt, drawn: shown);
+                if (!shown) continue;
+                FramesRun++;
+                ran++;
+                AfterFrame(dt);
+                if (quit) return HostStop.Quit;
+                break;
             }
-            if (quit && !StepsQuitFrame) return HostStop.Quit;
-            if (quit || ran + 1 >= frames) BeforeLastFrame();
-            World.Step(dt);
-            FramesRun++;
-            ran++;
-            AfterFrame(dt);
-            if (quit) return HostStop.Quit;
         }
+    }
+
+    private void StepWorld(float dt, bool drawn)
+    {
+        if (drawn)
+        {
+            World.Step(dt);
+            return;
+        }
+        var renderer = World.Renderer;
+        World.Renderer = null;
+        try { World.Step(dt); }
+        finally { World.Renderer = renderer; }
     }
 
     /// <summary>The unscaled seconds the coming frame steps.</summary>

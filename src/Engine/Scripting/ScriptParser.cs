@@ -24,6 +24,8 @@ public static class ScriptParser
         ("expect-state", ExpectStateStep.Read),
         ("expect-scene", ExpectSceneStep.Read),
         ("expect-text", ExpectTextStep.Read),
+        ("frame", InputFrameStep.Read),
+        ("comfort", ComfortStep.Read),
         ("quit", QuitStep.Read),
     ];
 

@@ -44,6 +44,22 @@ public sealed class ScriptRunner
     public void BeforeStep(World world, float dt)
     {
         if (QuitRequested || Failure is not null) return;
+        frame.World = world;
+        frame.Dt = dt;
+        while (!begun && index < steps.Count && steps[index].TakesNoFrame)
+        {
+            try
+            {
+                steps[index].Begin();
+                steps[index].Advance(frame);
+            }
+            catch (ScriptException e)
+            {
+                Fail(e.Message);
+                return;
+            }
+            index++;
+        }
         if (IsFinished)
         {
             QuitRequested = true;

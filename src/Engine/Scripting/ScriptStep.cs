@@ -19,6 +19,9 @@ public abstract class ScriptStep
     /// <summary>The line as it was understood: the command and its arguments.</summary>
     public override string ToString() => Arguments.Length == 0 ? Command : Command + " " + Arguments;
 
+    /// <summary>True for a step that takes no frame of its own (a setting): the next step runs in the same frame.</summary>
+    public virtual bool TakesNoFrame => false;
+
     /// <summary>Clears what an earlier run left: a parsed script may be played more than once.</summary>
     public virtual void Begin() { }
 

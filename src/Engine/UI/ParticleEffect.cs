@@ -6,6 +6,7 @@ namespace Schoolday.Engine;
 /// A burst of sprites (emoji, sparks) from the element's pivot, in its own frame: each particle
 /// flies out in a cone, falls under gravity, shrinks and fades over its life. The pool is fixed
 /// at <see cref="BurstCount"/>; playing again restarts the burst. Hiding the object clears it.
+/// With reduced motion a burst is a few still pieces instead.
 /// </summary>
 public sealed class ParticleEffect : Component, IUIGraphic
 {
@@ -13,6 +14,7 @@ public sealed class ParticleEffect : Component, IUIGraphic
     private int liveCount;
     private RandomSource? random;
     private int burstCount = 12;
+    private bool still;
 
     public int BurstCount
     {
@@ -72,6 +74,12 @@ public sealed class ParticleEffect : Component, IUIGraphic
         if (PlaySound is { Length: > 0 } sound) World.Audio.Play(sound);
         random ??= new RandomSource(World.Options.Seed ^ 0x5EEDUL);
         liveCount = 0;
+        still = World.Comfort.ReducedMotion;
+        if (still)
+        {
+            PlayStill();
+            return;
+        }
         float half = Spread * 0.5f;
         for (int i = 0; i < burstCount; i++)
         {
@@ -91,6 +99,29 @@ public sealed class ParticleEffect : Component, IUIGraphic
         }
     }
 
+    /// <summary>
+    /// Reduced motion: a few pieces set out along the burst's cone at a fixed distance, standing still
+    /// and fading over the burst's life. They draw nothing from the random source, so a choice of motion
+    /// never changes what else happens.
+    /// </summary>
+    private void PlayStill()
+    {
+        int n = Math.Min(burstCount, ComfortOptions.StillBurstPieces);
+        float reach = Speed * 0.25f;
+        for (int i = 0; i < n; i++)
+        {
+            float share = n == 1 ? 0f : i / (float)(n - 1) - 0.5f;
+            float angle = (Direction + share * Spread * 0.8f) * EulerAngles.Deg2Rad;
+            particles[liveCount++] = new UIParticle
+            {
+                Position = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach,
+                Lifetime = MathF.Max(0.01f, Lifetime),
+                Size = StartSize,
+                Color = StartColor,
+            };
+        }
+    }
+
     public void Stop() => liveCount = 0;
 
     protected override void OnUpdate()
@@ -103,6 +134,12 @@ public sealed class ParticleEffect : Component, IUIGraphic
             var p = particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
+            if (still)
+            {
+                p.Color = Color.Lerp(StartColor, EndColor, p.Age / p.Lifetime);
+                particles[keep++] = p;
+                continue;
+            }
             p.Velocity.Y -= Gravity * dt;
             p.Position += p.Velocity * dt;
             p.Rotation += p.Spin * dt;

@@ -49,11 +49,16 @@ public sealed class Text : Graphic
 
     protected override void Emit(UIEmitter emitter)
     {
-        if (!emitter.Place(emitter.Local, out var p)) return;
+        // A larger text size grows the text, and its box in height about its centre so the longer lines wrap
+        // into more of them; the width stays the design's, so nothing grows off the screen's sides.
+        float grow = World.Comfort.TextScale;
+        var local = emitter.Local;
+        if (grow != 1f) local = new Rect(local.X, local.Center.Y - local.Height * grow * 0.5f, local.Width, local.Height * grow);
+        if (!emitter.Place(local, out var p)) return;
         ref var item = ref emitter.Add(UIDrawKind.Text, this, p, emitter.Pivot, emitter.Tinted(Color, Color.White));
         item.Text = value;
         item.VisibleLength = VisibleLength;
-        item.FontSize = FontSize * p.PixelScale;
+        item.FontSize = FontSize * grow * p.PixelScale;
         item.Alignment = Alignment;
         item.Wrap = Wrap;
         item.Bold = Bold;

@@ -1,7 +1,7 @@
 namespace Schoolday.Engine;
 
 /// <summary>
-/// Types texts out at a fixed time per character, in scaled time, from the frame after the write.
+/// Types texts out at a fixed time per character (times the player's text pace), in scaled time, from the frame after the write.
 /// A second write to the same text removes the first writer, whose completion then never runs.
 /// The completion runs once, in the frame the last character shows; an empty text completes on the
 /// next step. Writers keep going while their text is hidden and are dropped silently with a destroyed text.
@@ -51,7 +51,8 @@ public sealed class TypewriterSystem
         var w = pool.Count > 0 ? pool.Pop() : new Writer();
         w.text = text;
         w.message = message ?? string.Empty;
-        w.secondsPerCharacter = float.IsNaN(secondsPerCharacter) || secondsPerCharacter < 0f ? 0f : secondsPerCharacter;
+        // The player's text speed scales the written pace; "instant" shows the whole text on the next step.
+        w.secondsPerCharacter = float.IsNaN(secondsPerCharacter) || secondsPerCharacter < 0f ? 0f : secondsPerCharacter * world.Comfort.TextPace;
         w.onComplete = onComplete;
         w.elapsed = 0f;
         w.startFrame = world.Clock.FrameCount;

@@ -60,6 +60,20 @@ public sealed class UISystem
     public Component? FindInteractive(string objectName) => lookups.FindInteractive(objectName);
     public Joystick? FindJoystick() => lookups.FindJoystick();
 
+    /// <summary>Whether the player is being asked something: answers shown, a field taking typing, or a joystick shown.</summary>
+    public bool AwaitsPlayer()
+    {
+        if (FocusedField is not null) return true;
+        for (int i = 0; i < joysticks.Count; i++)
+            if (joysticks[i].IsActiveAndEnabled) return true;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b.IsAnswer && b.IsActiveAndEnabled && b.GetComponent<UIRect>() is { IsLaidOut: true } r && r.ScreenBounds.Width > 1f) return true;
+        }
+        return false;
+    }
+
     internal void AddCanvas(Canvas c) => layout.Add(c);
     internal void RemoveCanvas(Canvas c) => layout.Remove(c);
     internal void ProcessInput(InputState input) => router.ProcessInput(input);

@@ -56,6 +56,7 @@ public class CorridorActivity : GenericSingletonClass<CorridorActivity>, ICorrid
 
     public void StartMovement()
     {
+        DayTally.Current.CorridorBegins();
         var ui = UIController.Instance;
         if (ui.joyStick is not null) SceneObjectUtility.Show(ui.joyStick);
         if (View?.scannerContent is { } scanner) SceneObjectUtility.Show(scanner);
@@ -303,6 +304,7 @@ public class CorridorActivity : GenericSingletonClass<CorridorActivity>, ICorrid
     private IEnumerator CheckAfterChoiceComplete(float delay)
     {
         yield return new WaitForSeconds(delay);
+        DayTally.Current.CountCaseClosed();
         UIController.Instance.OnChangeMoney();
         yield return new WaitForSeconds(1.2f);
         curPrincipal?.RotateToOriginal();

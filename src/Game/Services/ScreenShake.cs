@@ -30,6 +30,8 @@ public sealed class ScreenShake : Component
     /// <summary>Starts a shake; a stronger one replaces a weaker one under way, a weaker one is ignored.</summary>
     public void Shake(ShakeStrength strength)
     {
+        // A player who asked for reduced motion feels no shake at all.
+        if (World.Comfort.ReducedMotion) return;
         if (IsShaking && strength.Amplitude < amplitude * (1f - elapsed / duration)) return;
         amplitude = strength.Amplitude;
         duration = MathF.Max(0.0001f, strength.Duration);

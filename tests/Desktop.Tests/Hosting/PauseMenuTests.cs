@@ -72,6 +72,8 @@ public sealed class PauseMenuTests : IDisposable
 
         Assert.Equal(PauseChoice.Resume, Click(Centre(Row(PauseChoice.Resume))));
         Assert.Equal(PauseChoice.Quit, Click(Centre(Row(PauseChoice.Quit))));
+        Assert.Equal(PauseChoice.Options, Click(Centre(Row(PauseChoice.Options))));
+        Assert.Equal(PauseChoice.NewGame, Click(Centre(Row(PauseChoice.NewGame))));
         Assert.Equal(PauseChoice.None, Click(new Vector2(2, 2)));
         Assert.False(menu.SoundSettled);
     }

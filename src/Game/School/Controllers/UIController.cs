@@ -55,6 +55,8 @@ public class UIController : GenericSingletonClass<UIController>
         ShowCounter();
     }
 
+    protected override void OnStart() => DayTally.Current.SceneBegins(World.Scenes.ActiveSceneName);
+
     protected override void OnDisable() => MainController.GameStateChanged -= GameManager_GameStateChanged;
 
     private void GameManager_GameStateChanged(GameState newState, GameState oldState)
@@ -153,6 +155,7 @@ public class UIController : GenericSingletonClass<UIController>
         // One press: a second one while the next scene loads would decide the level again.
         if (leaving) return;
         leaving = true;
+        DayTally.Current.EndDay();
         VantrelConstant.LoadedLevel = VantrelConstant.GetNextLevel();
         LoadScene();
     }
@@ -172,6 +175,9 @@ public class UIController : GenericSingletonClass<UIController>
 
     private void AfterLevelComplete()
     {
+        // The last authored day, done before the days start coming back in a new order.
+        bool yearEnds = VantrelConstant.LoadedLevel == VantrelConstant.TotalLevels && !VantrelConstant.StartLoadingRandomLevels;
+        levelCompleteView?.ShowSummary(DayTally.Current, yearEnds);
         VantrelConstant.SetNextLevel();
         // Confetti still in the air would hang over the result screen: it is over once the screen shows.
         if (GameController.Instance.gameData is { } data)

@@ -176,6 +176,8 @@ public class ChoiceElement : Component
                 if (offer[i]?.Button is { } b) b.Interactable = false;
         }
         if (Button is { } own) own.Interactable = false;
+        // A dance review button stands for its verdict; every other answer carries its own.
+        DayTally.Current.CountCall(currentChoiceData?.feedbackDetails.decisionType ?? decisionType);
         return true;
     }
 

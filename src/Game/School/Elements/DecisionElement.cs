@@ -84,7 +84,9 @@ public class DecisionElement : Component
     public void SetData(DecisionData decisionData)
     {
         isIpField = decisionData.inputFieldAvailable;
-        message = StatementFor(decisionData, GameController.Instance.gameData?.selectedPrincipal, VantrelConstant.principalName);
+        var data = GameController.Instance.gameData;
+        message = StatementFor(decisionData, data?.selectedPrincipal, VantrelConstant.principalName);
+        World.Speech.Say(ReadAloud.Statement(data?.SpeakerFor(decisionData), message));
         Write();
     }
 

@@ -3,7 +3,7 @@ using Schoolday.Engine;
 
 namespace Schoolday.Game.School;
 
-/// <summary>Bobs a canvas element up and down for as long as it is shown (a hint marker).</summary>
+/// <summary>Bobs a canvas element up and down for as long as it is shown (a hint marker); still with reduced motion.</summary>
 public sealed class Bobbing : Component
 {
     public float height = 14f;
@@ -15,6 +15,12 @@ public sealed class Bobbing : Component
         // Bobs from where it was placed, so a hint keeps to the spot it points at.
         home ??= Transform.LocalPosition;
         Transform.LocalPosition = home.Value;
+        // With reduced motion the marker stays put, raised to the top of its bob.
+        if (World.Comfort.ReducedMotion)
+        {
+            Transform.LocalPosition = home.Value + new Vector3(0f, height, 0f);
+            return;
+        }
         Transform.TweenLocalPosition(home.Value + new Vector3(0f, height, 0f), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 

@@ -115,6 +115,10 @@ public static partial class SceneKit
 
         var complete = ResultScreen(root, "LevelCompleteView", "DAY COMPLETE!", "Well done, Principal", "NEXT", Palette.UiConfirm, out var next);
         var completeView = complete.AddComponent<LevelCompleteView>();
+        completeView.summaryText = Label(complete.Transform, "Summary", "", new Vector2(0f, -82f), new Vector2(580f, 56f), 26f, Palette.UiInk, bold: false);
+        completeView.yearEndCard = YearEndCard(complete.Transform);
+        completeView.titleText = complete.Transform.Find("Title")?.SceneObject.GetComponent<Text>();
+        completeView.lineText = complete.Transform.Find("Line")?.SceneObject.GetComponent<Text>();
         next.onClick.AddListener(completeView.OnNextButtonPressed);
         var fail = ResultScreen(root, "LevelFailView", "OH NO!", "Every day is a fresh start", "RETRY", Palette.UiAccent, out var again);
         var failView = fail.AddComponent<LevelFailView>();
@@ -150,6 +154,21 @@ public static partial class SceneKit
         return (hud, view);
     }
 
+    /// <summary>The hidden card above a result screen's ribbon that tells the school year is over; it covers no button.</summary>
+    private static SceneObject YearEndCard(Transform screen)
+    {
+        var card = Group("YearEndCard", screen, new Vector3(0f, 500f, 0f));
+        UIRect.Of(card).SizeDelta = new Vector2(660f, 190f);
+        var back = UIFactory.Image(card.Transform, "Back", Vector2.Zero, new Vector2(660f, 190f), Card, Palette.UiPanel);
+        back.RaycastTarget = false;
+        // Part of the result screen that takes the screen over; its texts keep to its own card.
+        ScreenElement.Mark(card, ScreenRole.Panel, back.UIRect);
+        Label(card.Transform, "Title", YearEndNotice.Title, new Vector2(0f, 45f), new Vector2(620f, 60f), 38f, Palette.UiInk);
+        Label(card.Transform, "Line", YearEndNotice.Line, new Vector2(0f, -30f), new Vector2(600f, 90f), 28f, Palette.UiInk, bold: false);
+        card.SetActive(false);
+        return card;
+    }
+
     /// <summary>A hidden result screen: a dimmed backdrop, a card with a title and a line, and one button.</summary>
     private static SceneObject ResultScreen(Transform root, string name, string title, string line, string buttonLabel, Color buttonColor, out Button button)
     {
@@ -157,15 +176,15 @@ public static partial class SceneKit
         UIRect.Of(screen).Stretch();
         var dim = UIFactory.Image(screen.Transform, "Dim", Vector2.Zero, Vector2.Zero, null, Palette.UiInk.WithAlpha(0.55f));
         dim.UIRect.Stretch();
-        // The card reaches up round the ribbon, so the title stays on it.
-        var card = UIFactory.Image(screen.Transform, "Card", new Vector2(0f, 80f), new Vector2(620f, 560f), Card, Palette.UiCard);
+        // The card reaches up round the ribbon, so the title stays on it, and down round the button under the day's summary.
+        var card = UIFactory.Image(screen.Transform, "Card", new Vector2(0f, 65f), new Vector2(620f, 590f), Card, Palette.UiCard);
         ScreenElement.Mark(screen, ScreenRole.Panel, card.UIRect);
         UIFactory.Image(screen.Transform, "Ribbon", new Vector2(0f, 300f), new Vector2(560f, 110f), Pill, buttonColor);
         Label(screen.Transform, "Title", title, new Vector2(0f, 300f), new Vector2(540f, 100f), 58f, Palette.White).OutlineColor = Palette.UiInk.WithAlpha(0.4f);
         Label(screen.Transform, "Line", line, new Vector2(0f, 120f), new Vector2(540f, 80f), 34f, Palette.UiInk, bold: false);
         for (int i = -1; i <= 1; i++)
             UIFactory.Image(screen.Transform, "Star" + (i + 1), new Vector2(i * 120f, i == 0 ? 10f : -10f), new Vector2(i == 0 ? 110f : 86f, i == 0 ? 110f : 86f), Round, Palette.UiCoin);
-        button = RoundButton(screen.Transform, buttonLabel + "Button", buttonLabel, new Vector2(0f, -140f), new Vector2(340f, 110f), buttonColor);
+        button = RoundButton(screen.Transform, buttonLabel + "Button", buttonLabel, new Vector2(0f, -170f), new Vector2(340f, 110f), buttonColor);
         screen.SetActive(false);
         return screen;
     }

@@ -94,7 +94,10 @@ public class AnswerKeys : Component
         if (count == 0) return;
         int at = IndexOf(Focused);
         at = at < 0 ? (step > 0 ? 0 : count - 1) : Math.Clamp(at + step, 0, count - 1);
+        var was = focused;
         focused = Offered(at);
+        // Read aloud says an answer as it gains the focus.
+        if (focused != was && focused?.ChoiceText is { } label) World.Speech.Say(label.Value);
     }
 
     /// <summary>Shows the whole of any statement still typing; true when there was one.</summary>

@@ -258,6 +258,10 @@ public class GameplayView : Component
         if (confirmButton is not null) Pulse(confirmButton.Transform);
     }
 
-    private static void Pulse(Transform target) =>
+    private void Pulse(Transform target)
+    {
+        // Reduced motion: the button is shown still, at its own size.
+        if (World.Comfort.ReducedMotion) return;
         target.TweenScale(Vector3.One * PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
+    }
 }
