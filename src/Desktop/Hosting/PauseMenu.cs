@@ -16,7 +16,7 @@ public readonly record struct PauseRow(PauseRowKind Kind, string Label, PauseCho
 
 /// <summary>
 /// The menu Esc opens over the game, a list of rows with one in focus: a volume slider (dragged with the
-/// mouse, or stepped with Left and Right), a mute switch, Options, New game, Resume and Quit. Up and Down (or the D-pad) move
+/// mouse, or stepped with Left and Right), a mute switch, Resume, Options, New game and Quit. Up and Down (or the D-pad) move
 /// the focus, Enter, Space or the pad's A press the row in focus, the pad's B resumes. It changes the sound
 /// it is given as the player moves the slider, and says when a change is settled (slider let go, key
 /// pressed, switch flipped) to be remembered. It is laid out in proportion to the window.
@@ -33,9 +33,9 @@ public sealed class PauseMenu
     [
         new(PauseRowKind.Volume, "Volume"),
         new(PauseRowKind.Sound, "Sound"),
+        new(PauseRowKind.Button, "Resume", PauseChoice.Resume),
         new(PauseRowKind.Button, "Options", PauseChoice.Options),
         new(PauseRowKind.Button, "New game", PauseChoice.NewGame),
-        new(PauseRowKind.Button, "Resume", PauseChoice.Resume),
         new(PauseRowKind.Button, "Quit", PauseChoice.Quit),
     ];
 

@@ -123,8 +123,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Audio.Muted);
         Assert.True(menu.SoundSettled);
 
-        Keys(down: true);
-        Keys(down: true);
+        for (int i = PauseMenu.IndexOf(PauseRowKind.Sound); i < PauseMenu.IndexOf(PauseChoice.Quit); i++) Keys(down: true);
         Assert.Equal(PauseChoice.Quit, Keys(activate: true));
         // The focus wraps round from the last row to the first.
         Keys(down: true);

@@ -150,7 +150,7 @@ public class ComfortWindowTests
         var large = looks[2].GetAwaiter().GetResult();
 
         // The day label: white letters on its orange pill by design, dark letters on a white panel in high contrast.
-        var day = (X: 205, Y: 28, W: 130, H: 40);
+        var day = (X: 220, Y: 30, W: 100, H: 36);
         Assert.InRange(Share(normal, day, White), 0.0, 0.3);
         Assert.InRange(Share(contrast, day, White), 0.5, 1.0);
         Assert.True(Share(contrast, day, Pixels.IsDark) > Share(normal, day, Pixels.IsDark) + 0.05, "the label's ink is dark");
@@ -237,10 +237,14 @@ public class ComfortWindowTests
     {
         // The track's band above the bar, 28 canvas units over the bar's centre, 0.675 pixels a unit at 540 x 960.
         int y = (int)MathF.Round(480f + (-Game.Corridor.CorridorSceneUi.BarY - 28f) * 0.675f);
+        // Only inside the track's dark band: what shows round the bar (a white floor) is not the mark.
+        int left = 0, right = img.Width - 1;
+        while (left < right && !Pixels.IsDark(img[left, y])) left++;
+        while (right > left && !Pixels.IsDark(img[right, y])) right--;
         double sum = 0;
         int n = 0;
         for (int dy = -1; dy <= 1; dy++)
-            for (int x = 0; x < img.Width; x++)
+            for (int x = left; x <= right; x++)
                 if (White(img[x, y + dy])) { sum += x; n++; }
         Assert.True(n > 0, "no mark on the slap bar");
         return sum / n;
