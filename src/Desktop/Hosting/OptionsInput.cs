@@ -8,21 +8,21 @@ public readonly record struct OptionsInput(Vector2 Mouse, bool Clicked, bool Up,
 {
     private const int Pad = 0;
 
-    public static OptionsInput Read()
+    /// <summary>From the frame's queue of keys and its counted clicks, so a quick tap or key is not lost here either.</summary>
+    internal static OptionsInput Read(FrameInput frame)
     {
         bool pad = Raylib.IsGamepadAvailable(Pad);
+        bool Pressed(KeyboardKey key) => frame.KeyPressedOrRepeat(key);
         return new(
-            Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
+            frame.Mouse,
+            frame.MouseReleased,
             Pressed(KeyboardKey.Up) || pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceUp),
             Pressed(KeyboardKey.Down) || pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceDown),
             Pressed(KeyboardKey.Left) || pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft),
             Pressed(KeyboardKey.Right) || pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight),
-            Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space)
+            frame.KeyPressed(KeyboardKey.Enter) || frame.KeyPressed(KeyboardKey.KpEnter) || frame.KeyPressed(KeyboardKey.Space)
                 || pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown),
-            Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
+            frame.KeyPressed(KeyboardKey.Escape) || frame.KeyPressed(KeyboardKey.Backspace)
                 || pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight));
     }
-
-    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 }

@@ -323,7 +323,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         // Esc and Start belong to the screen open over the menu while there is one.
         bool overMenu = optionsScreen.IsOpen || confirm.IsOpen;
         if (!overMenu && (!escapeToGame && keys.KeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.MiddleRight))) menu.IsOpen = !menu.IsOpen;
-        if (overMenu) HandleOverMenu(w, h);
+        if (overMenu) HandleOverMenu(keys, w, h);
         else HandleMenu(keys, w, h);
         if (!typing && keys.KeyPressed(KeyboardKey.V) && optionsScreen.SpeechProblem is null)
         {
@@ -385,9 +385,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         }
     }
 
-    private void HandleOverMenu(int w, int h)
+    private void HandleOverMenu(FrameInput keys, int w, int h)
     {
-        var input = OptionsInput.Read();
+        var input = OptionsInput.Read(keys);
         if (confirm.IsOpen)
         {
             if (confirm.Handle(input, w, h) != ConfirmAnswer.StartOver) return;

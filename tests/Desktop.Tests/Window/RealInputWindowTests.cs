@@ -130,8 +130,13 @@ public class RealInputWindowTests
         Assert.True(Brightness(open, 0, 0, W, 90) < before * 0.6f, "no veil over the game behind the menu");
         Assert.False(RingOn(open, PauseChoice.Quit));
 
-        x.KeysNoHold("Down");
-        Assert.True(x.WaitForScreen(img => RingOn(img, PauseChoice.Quit) && !RingOn(img, PauseChoice.Resume), 60), "Down did not move the focus to Quit");
+        // Down, a frame's press at a time, row by row from Resume to Quit.
+        for (int row = PauseMenu.IndexOf(PauseChoice.Resume) + 1; row <= PauseMenu.IndexOf(PauseChoice.Quit); row++)
+        {
+            var next = PauseMenu.Rows[row].Choice;
+            x.KeysNoHold("Down");
+            Assert.True(x.WaitForScreen(img => RingOn(img, next) && !RingOn(img, PauseChoice.Resume), 60), "Down did not move the focus to " + next);
+        }
         x.KeysNoHold("Return");
         Assert.Equal(0, x.WaitForExit(60));
     }
