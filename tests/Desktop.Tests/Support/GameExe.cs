@@ -32,10 +32,13 @@ public static class GameExe
     // Apart from the numbers of other test processes, which start their own runs.
     private static int nextServer = 100 + Environment.ProcessId % 400 * 100;
 
+    /// <summary>Whether a window can open here: in the display, or under xvfb-run.</summary>
+    public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
+
     /// <summary>Skips the calling test, saying why, when no window can open here.</summary>
     public static void RequireWindow()
     {
-        Skip.If(!HasDisplay && XvfbRun is null,
+        Skip.If(!CanOpenWindow,
             "no display and no xvfb-run: the window tests need one (.ci/run installs xvfb)");
     }
 

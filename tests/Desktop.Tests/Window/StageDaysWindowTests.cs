@@ -11,7 +11,8 @@ namespace Schoolday.Desktop.Tests.Window;
 /// principal, the accuser and the bubble, the item handed over, the dancers and the review panel stand
 /// at each screenshot, and the window's screenshots must show them there.
 /// </summary>
-public class StageDaysWindowTests
+[Collection(StageDaysInWindow.Name)]
+public class StageDaysWindowTests(StageDaysWindowPlay play)
 {
     internal sealed record Where(Rect[] Cards, Rect[] CardTops, Color[] TopColours, Rect Principal, Rect Bubble, Rect Tail,
         Rect Accuser, Rect Item, Rect Dancers, Rect[] Verdicts);
@@ -57,23 +58,29 @@ public class StageDaysWindowTests
         return seen;
     }
 
-    internal static (Dictionary<string, Where> Where, Func<string, PngImage> Shot, string Dir) Play(Func<Func<string, string?>, string> write)
+    /// <summary>A play in the window: where the headless play put things, the window's screenshots, its folder and its run.</summary>
+    internal sealed record Played(Dictionary<string, Where> Where, Func<string, PngImage> Shot, string Dir, ExeResult Run);
+
+    /// <summary>Plays <paramref name="write"/>'s script in the window and headless side by side; <paramref name="withSound"/> opens a sound device that plays into nothing.</summary>
+    internal static Played Play(Func<Func<string, string?>, string> write, bool withSound = false)
     {
         GameExe.RequireWindow();
         string dir = GameExe.NewDataDir();
         string script = write(what => Path.Combine(dir, what + ".png"));
+        var sound = withSound ? NullSoundCard.For(dir) : null;
         // The window plays while the same script plays headless here.
-        var window = Task.Run(() => GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: SavedAtDayThree(Path.Combine(dir, "window-data")), demo: false, timeoutSeconds: 480));
+        var window = Task.Run(() => GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: SavedAtDayThree(Path.Combine(dir, "window-data")), demo: false,
+            timeoutSeconds: 480, environment: sound));
         var where = PlayHeadless(dir, script);
         var run = window.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.ToString());
-        return (where, name => PngImage.Load(Path.Combine(dir, name + ".png")), dir);
+        return new Played(where, name => PngImage.Load(Path.Combine(dir, name + ".png")), dir, run);
     }
 
     [SkippableFact]
     public void The_accuser_speaks_in_a_bubble_over_them_the_item_lands_on_the_desk_and_the_dance_is_reviewed()
     {
-        var (where, shot, dir) = Play(screenshot => StageDaysScript.Write(0, 0, screenshot));
+        var (where, shot, dir, _) = play.Result;
 
         // The first pair before the principal; the accuser's bubble above, its tail toward them.
         var accuser = shot("accuser");
