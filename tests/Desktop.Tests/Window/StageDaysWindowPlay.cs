@@ -14,7 +14,9 @@ public sealed class StageDaysWindowPlay
     public StageDaysWindowPlay()
     {
         if (!GameExe.CanOpenWindow) return;
-        playing = Task.Run(() => StageDaysWindowTests.Play(screenshot => StageDaysScript.Write(0, 0, screenshot), withSound: NullSoundCard.Available));
+        // The longest play in the window, which the other runs' ends wait for: painted by more threads, it takes more of the shared cores.
+        playing = Task.Run(() => StageDaysWindowTests.Play(screenshot => StageDaysScript.Write(0, 0, screenshot), withSound: NullSoundCard.Available,
+            drawThreads: GameExe.LongPlayDrawThreads));
     }
 
     /// <summary>The play; skips the calling test when no window can open here.</summary>

@@ -61,16 +61,20 @@ public class StageDaysWindowTests(StageDaysWindowPlay play)
     /// <summary>A play in the window: where the headless play put things, the window's screenshots, its folder and its run.</summary>
     internal sealed record Played(Dictionary<string, Where> Where, Func<string, PngImage> Shot, string Dir, ExeResult Run);
 
-    /// <summary>Plays <paramref name="write"/>'s script in the window and headless side by side; <paramref name="withSound"/> opens a sound device that plays into nothing.</summary>
-    internal static Played Play(Func<Func<string, string?>, string> write, bool withSound = false)
+    /// <summary>
+    /// Plays <paramref name="write"/>'s script in the window and headless side by side; <paramref name="withSound"/> opens a sound
+    /// device that plays into nothing, <paramref name="drawThreads"/> sets the software renderer's painting threads.
+    /// </summary>
+    internal static Played Play(Func<Func<string, string?>, string> write, bool withSound = false, string? drawThreads = null)
     {
         GameExe.RequireWindow();
         string dir = GameExe.NewDataDir();
         string script = write(what => Path.Combine(dir, what + ".png"));
-        var sound = withSound ? NullSoundCard.For(dir) : null;
+        var environment = new Dictionary<string, string>(withSound ? NullSoundCard.For(dir) : []);
+        if (drawThreads is not null) environment[GameExe.DrawThreadsVariable] = drawThreads;
         // The window plays while the same script plays headless here.
         var window = Task.Run(() => GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: SavedAtDayThree(Path.Combine(dir, "window-data")), demo: false,
-            timeoutSeconds: 480, environment: sound));
+            timeoutSeconds: 480, environment: environment));
         var where = PlayHeadless(dir, script);
         var run = window.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.ToString());
