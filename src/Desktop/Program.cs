@@ -17,6 +17,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        using var early = EarlyLog.Begin();
         DesktopOptions options;
         try
         {
@@ -33,9 +34,10 @@ public static class Program
             Console.WriteLine(CommandLine.HelpText);
             return ExitCodes.Ok;
         }
+        if (FlagFiles.Problem(options) is { } unwritable) return StartRefusal.BeforeLogging(unwritable, options.Explore || options.Soak is not null ? null : DataFolder.Resolve(options.DataDir));
         if (options.CheckContent) return ContentCheck.Run(Console.Out, () => TextFit(options.Font)) == 0 ? ExitCodes.Ok : ExitCodes.Failed;
-        if (options.Explore) return ExploreRun.Run(options, Console.Out);
-        if (options.Soak is not null) return SoakRun.Run(options, Console.Out);
+        if (options.Explore) return ExploreRun.Run(options, Console.Out, early);
+        if (options.Soak is not null) return SoakRun.Run(options, Console.Out, early);
         string? dataDir = DataFolder.Resolve(options.DataDir);
         if (dataDir is not null && DataFolderCheck.Problem(dataDir) is { } unusable) return StartRefusal.BeforeLogging(unusable, null);
 
@@ -61,21 +63,24 @@ public static class Program
             }
         }
         // Asked before any window exists: without a display server, creating one crashes the process.
-        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay) return StartRefusal.BeforeLogging(noDisplay, dataDir);
+        XConnection? display = null;
+        if (!options.Headless && DisplayCheck.Open(out display) is { } noDisplay) return StartRefusal.BeforeLogging(noDisplay, dataDir);
 
-        // A second copy on the same folder would interleave the log and overwrite the other's saves.
-        string? otherCopy = null;
+        // A second copy on the same folder would interleave the log and overwrite the other's saves; so would one that cannot take the lock.
+        string? lockRefusal = null;
         DataFolderLock? folderLock = null;
         if (dataDir is not null && !DataFolderLock.TryAcquire(dataDir, out folderLock, out string refusal))
         {
-            otherCopy = refusal;
-            if (options.Headless) return StartRefusal.BeforeLogging("Schoolday: the game cannot start: " + otherCopy, dataDir);
-            StartRefusal.AppendToLog(dataDir, "the game cannot start: " + otherCopy);
+            lockRefusal = refusal;
+            if (options.Headless) return StartRefusal.BeforeLogging("Schoolday: the game cannot start: " + lockRefusal, dataDir);
+            StartRefusal.AppendToLog(dataDir, "the game cannot start: " + lockRefusal);
         }
         using var heldLock = folderLock;
         CrashReport.Install(folderLock);
-        using var logs = LogSession.Start(otherCopy is null ? dataDir : null, options.Verbose, folderLock?.LastRun);
+        using var stops = StopSignals.Listen(why => heldLock?.Ending(why));
+        using var logs = LogSession.Start(lockRefusal is null ? dataDir : null, options.Verbose, folderLock?.LastRun, early);
         Log.Write($"{LogSession.StartLine} {string.Join(' ', args)}");
+        logs.SayEarly();
         logs.SayLastRun();
         CrashNotice.Show(options.Headless ? null : logs.LastRun?.End, logs.LastRun?.KeptIn ?? LogSession.FileName);
         string? logPath = dataDir is null ? null : StartRefusal.LogPathIn(dataDir);
@@ -94,31 +99,31 @@ public static class Program
             Seed = options.Seed ?? (ulong)Environment.TickCount64,
             ScreenWidth = options.Width ?? WindowHost.DefaultWidth,
             ScreenHeight = options.Height ?? WindowHost.DefaultHeight,
-            DataFolder = otherCopy is null ? dataDir : null,
+            DataFolder = lockRefusal is null ? dataDir : null,
             ContentFolder = contentDir,
             Audio = sound?.Sink,
         };
         // The world and its first scene are built while the window opens; the window thread waits for it after.
-        var launching = otherCopy is not null
-            ? Task.FromResult(Launcher.Prepare(worldOptions, _ => Installation.Refused(otherCopy)))
+        var launching = lockRefusal is not null
+            ? Task.FromResult(Launcher.Prepare(worldOptions, _ => Installation.Refused(lockRefusal)))
             : options.Headless
                 ? Task.FromResult(Launch(worldOptions, options, sinceStart))
                 : Task.Run(() => Launch(worldOptions, options, sinceStart));
-        using var rehearsal = options.Headless || options.Demo || otherCopy is not null ? null : StartupRehearsal.Begin(worldOptions, GameFlags(options));
+        using var rehearsal = options.Headless || options.Demo || lockRefusal is not null ? null : StartupRehearsal.Begin(worldOptions, GameFlags(options));
         // The window and its sound open as the player left them; a headless run has neither.
-        using var preferences = options.Headless ? null : Preferences.Open(otherCopy is null ? dataDir : null);
+        using var preferences = options.Headless ? null : Preferences.Open(lockRefusal is null ? dataDir : null);
 
         string scriptName = options.Script is null ? "" : Path.GetFileName(options.Script);
         int code = options.Headless
-            ? RunHeadless(launching.Result, options, commands, scriptName)
-            : WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, warmup);
+            ? RunHeadless(launching.Result, options, commands, scriptName, stops)
+            : stops.Closed(WindowHost.Run(options, launching, fonts!, commands, scriptName, sinceStart, logPath, preferences!, sound!, stops, display, warmup), CrashReport.Where());
         if (rehearsal is not null) LogRehearsal(rehearsal);
         ExitReport.Write(launching, logs.File);
         CrashReport.ClosedCleanly();
         return code;
     }
 
-    private static int RunHeadless(LaunchedWorld launched, DesktopOptions options, IReadOnlyList<ScriptStep>? commands, string scriptName)
+    private static int RunHeadless(LaunchedWorld launched, DesktopOptions options, IReadOnlyList<ScriptStep>? commands, string scriptName, StopSignals stops)
     {
         using (launched)
         {
@@ -126,9 +131,9 @@ public static class Program
             using var host = new HeadlessHost(launched.World);
             var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, new HeadlessScriptHost(launched.StateProbe), scriptName));
             host.Driver = script;
-            host.Run(options.Frames ?? long.MaxValue);
+            host.Run(options.Frames ?? long.MaxValue, () => stops.Requested);
             Log.Write($"headless run ended after {host.FramesRun} frames");
-            return ScriptDriver.ExitCode(script);
+            return stops.Closed(ScriptDriver.ExitCode(script), launched.World.Scenes.ActiveScene is { } scene ? " in scene " + scene.Name : "");
         }
     }
 
@@ -145,7 +150,7 @@ public static class Program
     {
         var launched = options.Demo
             ? Launcher.Prepare(worldOptions, InstallDemo)
-            : GameBoot.Launch(worldOptions, GameFlags(options));
+            : GameBoot.Launch(worldOptions, GameFlags(options), () => ContentFit.CheckWithGameFont(options.Font));
         if (launched.Succeeded) Log.Write($"scene {launched.FirstScene} built {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         return launched;
     }

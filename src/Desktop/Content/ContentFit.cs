@@ -31,26 +31,34 @@ public static class ContentFit
         return problems;
     }
 
-    /// <summary>Adds a line to <paramref name="problems"/> for each text of <paramref name="level"/> that does not fit.</summary>
+    /// <summary>Adds a line to <paramref name="problems"/> for each text of <paramref name="level"/> that does not fit, with its place in the file.</summary>
     public static void Check(IGlyphMetrics font, string file, LevelData level, List<string> problems)
     {
         var layout = new TextLayout();
-        foreach (var day in level.days)
-            foreach (var decision in day.decisionDatas) Check(font, file, decision, layout, problems);
-        foreach (var decision in level.feedback.feedbackDatas) Check(font, file, decision, layout, problems);
+        for (int d = 0; d < level.days.Count; d++)
+        {
+            var decisions = level.days[d].decisionDatas;
+            for (int k = 0; k < decisions.Count; k++) Check(font, file, decisions[k], "$.days[" + d + "].decisionDatas[" + k + "]", layout, problems);
+        }
+        var followUps = level.feedback.feedbackDatas;
+        for (int i = 0; i < followUps.Count; i++) Check(font, file, followUps[i], "$.feedback.feedbackDatas[" + i + "]", layout, problems);
     }
 
-    private static void Check(IGlyphMetrics font, string file, DecisionData decision, TextLayout layout, List<string> problems)
+    private static void Check(IGlyphMetrics font, string file, DecisionData decision, string path, TextLayout layout, List<string> problems)
     {
-        Fit(font, layout, file, TextBoxes.LongestStatement(decision), TextBoxes.StatementFontSize, TextBoxes.Statement, "statement", problems);
-        foreach (var choice in decision.choices)
-            Fit(font, layout, file, choice.choiceDetails, TextBoxes.AnswerFontSize, TextBoxes.Answer, "answer", problems);
+        Fit(font, layout, file, TextBoxes.LongestStatement(decision), TextBoxes.StatementFontSize, TextBoxes.Statement, path + ".statement", "statement", problems);
+        for (int c = 0; c < decision.choices.Count; c++)
+            Fit(font, layout, file, decision.choices[c].choiceDetails, TextBoxes.AnswerFontSize, TextBoxes.Answer, path + ".choices[" + c + "].choiceDetails", "answer", problems);
     }
 
-    private static void Fit(IGlyphMetrics font, TextLayout layout, string file, string text, float size, Vector2 box, string what, List<string> problems)
+    private static void Fit(IGlyphMetrics font, TextLayout layout, string file, string text, float size, Vector2 box, string path, string what, List<string> problems)
     {
-        if (Problem(font, layout, text, size, box) is { } problem) problems.Add(file + ": " + what + " " + problem);
+        if (Problem(font, layout, text, size, box) is { } problem) problems.Add(file + ": " + path + ": the " + what + " " + problem);
     }
+
+    /// <summary>What does not fit with the font the game would draw with (<paramref name="fontPath"/>, or the one found); none to say without a TrueType font.</summary>
+    public static IReadOnlyList<string> CheckWithGameFont(string? fontPath) =>
+        TtfMetrics.GameFont(fontPath) is { } font ? CheckAll(font) : [];
 
     /// <summary>Null when <paramref name="text"/> fits the box; else what is wrong: a word broken across lines, or a block taller than the box.</summary>
     public static string? Problem(IGlyphMetrics font, TextLayout layout, string text, float size, Vector2 box)

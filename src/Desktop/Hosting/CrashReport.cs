@@ -5,8 +5,7 @@ using Schoolday.Engine;
 namespace Schoolday.Desktop.Hosting;
 
 /// <summary>
-/// A run that ends without closing says so while it still can: an unhandled fault or a stop signal
-/// writes the scene, the frame and the last log lines to the log and stderr, and marks the data
+/// A run that ends without closing says so while it still can: an unhandled fault writes the scene, the frame and the last log lines to the log and stderr, and marks the data
 /// folder's lock file, so the next start can tell the player. A native fault kills the process before
 /// anything runs; the lock file, still saying "playing" in the scene it was in, tells the next start.
 /// </summary>
@@ -19,7 +18,6 @@ internal static unsafe class CrashReport
 
     private static readonly object gate = new();
     private static readonly Recent recent = new();
-    private static readonly List<PosixSignalRegistration> signals = new(3);
     private static DataFolderLock? marker;
     private static Scene? lastScene;
     private static string? sceneName;
@@ -56,23 +54,14 @@ internal static unsafe class CrashReport
                     e.SetObserved();
                 };
             }
-            if (signals.Count > 0) return;
-            // Windows maps only some of these; a platform without one simply has no report for it.
-            foreach (var signal in (PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
-            {
-                try { signals.Add(PosixSignalRegistration.Create(signal, Stopped)); }
-                catch (Exception e) when (e is PlatformNotSupportedException or IOException) { }
-            }
         }
     }
 
-    /// <summary>The run closes as it should: the signals are the system's again and the folder is marked closed.</summary>
+    /// <summary>The run closes as it should: the folder is marked closed.</summary>
     public static void ClosedCleanly()
     {
         lock (gate)
         {
-            foreach (var s in signals) s.Dispose();
-            signals.Clear();
             marker?.CloseCleanly();
             marker = null;
         }
@@ -104,12 +93,6 @@ internal static unsafe class CrashReport
     {
         string what = e is null ? "an unknown fault" : e.GetType().Name;
         Report("crashed: unhandled " + what + Where(), "unhandled " + what + AtFrame(), e);
-    }
-
-    private static void Stopped(PosixSignalContext context)
-    {
-        // The signal does what it always does (the process ends); the run only says so first.
-        Report("stopped by " + context.Signal + Where(), "stopped by " + context.Signal + AtFrame(), null);
     }
 
     private static void Report(string headline, string mark, Exception? e)

@@ -35,6 +35,21 @@ internal static class DataFolderCheck
         return null;
     }
 
+    /// <summary>Whether a new file can be made in <paramref name="folder"/> (it is left as it was).</summary>
+    public static bool TakesFiles(string folder)
+    {
+        string probe = Path.Combine(folder, ".schoolday-probe-" + Environment.ProcessId);
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static string Refusal(string folder, string why) =>
         "Schoolday: the data folder '" + folder + "' cannot hold the saves: " + why + "; give another with --data-dir";
 }

@@ -5,8 +5,10 @@ namespace Schoolday.Desktop.Hosting;
 /// <summary>
 /// One copy of the game per data folder: a lock file held open, exclusively, while the game runs.
 /// The operating system lets go of it when the process ends, however it ends, so a copy that was
-/// killed leaves a file behind but no lock. A folder where the file cannot be made at all (read-only,
-/// not a folder) is no reason to refuse: the game then plays without saving, and says so.
+/// killed leaves a file behind but no lock. A lock file that cannot be made or opened in a folder that
+/// takes files (a folder in its place, another user's file) is a refusal: a copy without the lock would
+/// save over the other's progress. Only where no file can be made at all (read-only) does the game play
+/// without the lock, and then it cannot save either.
 /// The file also says how the run is going: "playing" (and in which scene) until the game closes
 /// cleanly and writes "closed", so a file still saying "playing" at the next start is a run that
 /// crashed or was killed, which nothing in the dying process could have written down.
@@ -36,8 +38,9 @@ public sealed class DataFolderLock : IDisposable
     public UncleanEnd? LastRun { get; }
 
     /// <summary>
-    /// Takes the folder's lock. False, with the message to show, only when another copy holds it;
-    /// otherwise true (holding the lock, or without one when the folder cannot hold a file).
+    /// Takes the folder's lock. False, with the message to show, when another copy holds it or the lock
+    /// file cannot be had in a folder that takes files; otherwise true (holding the lock, or without one
+    /// when the folder cannot hold a file).
     /// </summary>
     public static bool TryAcquire(string folder, out DataFolderLock held, out string refusal)
     {
@@ -61,7 +64,14 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             held = new DataFolderLock(null);
-            Log.Warning("data folder " + folder + ": no lock file (" + e.Message + "); another copy would not be stopped");
+            string why = Directory.Exists(path) ? "a folder is in its place" : e.Message.TrimEnd('.');
+            if (DataFolderCheck.TakesFiles(folder))
+            {
+                refusal = "the lock file " + path + " cannot be opened (" + why + "), so another copy on the data folder could not be stopped;"
+                          + " remove it or make it the player's own (or give another --data-dir)";
+                return false;
+            }
+            Log.Warning("data folder " + folder + ": no lock file (" + why + "); the folder takes no files, so nothing can be saved there either");
             return true;
         }
     }

@@ -1,12 +1,12 @@
 using System.Net.Sockets;
-using System.Runtime.InteropServices;
 
 namespace Schoolday.Desktop.Hosting;
 
 /// <summary>
-/// Whether a window can open. Without a display server raylib crashes the process inside window
-/// creation, so the server is asked for a connection first: the X server named by DISPLAY through
-/// the X library, or the Wayland compositor's socket named by WAYLAND_DISPLAY.
+/// Whether a window can open. Without a display server, or without the OpenGL the window needs, raylib
+/// crashes the process inside window creation, so the server is asked first: the X server named by
+/// DISPLAY through the X library (and, before the window, for an OpenGL 3.3 context: <see cref="GlxCheck"/>), or the
+/// Wayland compositor's socket named by WAYLAND_DISPLAY.
 /// </summary>
 public static class DisplayCheck
 {
@@ -20,32 +20,28 @@ public static class DisplayCheck
     /// <summary>Null when a display server answers; otherwise the message for the player.</summary>
     public static string? Problem()
     {
+        string? problem = Open(out var held);
+        held?.Dispose();
+        return problem;
+    }
+
+    /// <summary>
+    /// As <see cref="Problem"/>, and with an X server the connection that answered, held until the window
+    /// is open: a server left with no client resets itself and turns away the window's own connection meanwhile.
+    /// </summary>
+    public static string? Open(out XConnection? held)
+    {
+        held = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? x = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         bool hasX = !string.IsNullOrEmpty(x), hasWayland = !string.IsNullOrEmpty(wayland);
         if (!hasX && !hasWayland) return NoDisplayMessage;
-        if (hasX && XServerAnswers(x!)) return null;
+        if (hasX && (held = XConnection.Open(x!)) is not null) return null;
         if (hasWayland && CompositorAnswers(wayland!)) return null;
         string named = hasX && hasWayland ? "DISPLAY=" + x + " or WAYLAND_DISPLAY=" + wayland
             : hasX ? "DISPLAY=" + x : "WAYLAND_DISPLAY=" + wayland;
         return "Schoolday: no display found at " + named + " (no display server answers there), so no window can open.\n" + Advice;
-    }
-
-    private static bool XServerAnswers(string display)
-    {
-        try
-        {
-            IntPtr connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero) return false;
-            _ = XCloseDisplay(connection);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without the X library raylib cannot open an X window either.
-            return false;
-        }
     }
 
     private static bool CompositorAnswers(string display)
@@ -65,9 +61,4 @@ public static class DisplayCheck
         }
     }
 
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }

@@ -68,7 +68,7 @@ public sealed class ErrorScreen : IHostLayer
     /// Shows the screen until the player closes it, or the frame limit; a scripted run has no player
     /// to close it and shows it for one frame. The run's exit code stays the refusal's.
     /// </summary>
-    public int Run(World world, RaylibRenderer renderer, DesktopOptions options, bool scripted = false)
+    public int Run(World world, RaylibRenderer renderer, DesktopOptions options, StopSignals stops, bool scripted = false)
     {
         int? limit = options.Frames ?? (scripted ? 1 : null);
         var previous = renderer.HostLayer;
@@ -77,7 +77,7 @@ public sealed class ErrorScreen : IHostLayer
         try
         {
             long frames = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !stops.Requested)
             {
                 int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
                 if (w != world.ScreenWidth || h != world.ScreenHeight) world.SetScreenSize(w, h);

@@ -19,11 +19,12 @@ internal static class ExploreRun
     /// <summary>The one command that writes the committed report again.</summary>
     public const string RegenerateCommand = "dotnet run --project src/Desktop -c Release -- --report docs/content-report.md";
 
-    public static int Run(DesktopOptions options, TextWriter output)
+    public static int Run(DesktopOptions options, TextWriter output, EarlyLog? early = null)
     {
-        string work = MachinePlayFolder.Create(options, "explore");
-        using var logs = LogSession.Start(work, options.Verbose);
+        if (MachinePlayFolder.Create(options, "explore", out string problem) is not { } work) return StartRefusal.BeforeLogging(problem, null);
+        using var logs = LogSession.Start(work, options.Verbose, early: early);
         Log.Write("exploring every day into " + work);
+        logs.SayEarly();
         var clock = Stopwatch.StartNew();
         var result = new Explorer(new ExplorerOptions
         {
@@ -34,8 +35,16 @@ internal static class ExploreRun
         result.WallTime = clock.Elapsed;
         output.Write(result.Summary());
         if (result.Fault is { } fault) MachinePlayFolder.WriteRepro(work, ReproFile, fault.Script, output);
-        if (options.Report is { } report) WriteReport(result, report, options.Font, output);
         output.WriteLine("paths played in " + work);
+        try
+        {
+            if (options.Report is { } report) WriteReport(result, report, options.Font, output);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked before the run; the disk may have filled since.
+            return StartRefusal.BeforeLogging("Schoolday: --report '" + options.Report + "' could not be written: " + e.Message, null);
+        }
         return result.Passed ? ExitCodes.Ok : ExitCodes.Failed;
     }
 

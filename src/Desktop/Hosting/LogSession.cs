@@ -15,11 +15,13 @@ internal sealed class LogSession : IDisposable
 
     private readonly FileLogSink? file;
     private readonly ILogSink? console;
+    private readonly (LogKind Kind, string Line)[] early;
 
-    private LogSession(FileLogSink? file, ILogSink? console)
+    private LogSession(FileLogSink? file, ILogSink? console, (LogKind, string)[] early)
     {
         this.file = file;
         this.console = console;
+        this.early = early;
     }
 
     /// <summary>The log file, or null when none could be opened.</summary>
@@ -28,16 +30,18 @@ internal sealed class LogSession : IDisposable
     /// <summary>The previous run's end, when it did not close cleanly, and the file its lines were kept in (null if none could be).</summary>
     public (UncleanEnd End, string? KeptIn)? LastRun { get; private set; }
 
-    public static LogSession Start(string? dataDir, bool verbose, UncleanEnd? lastRun = null)
+    /// <summary>Opens the log; the lines <paramref name="early"/> kept are written by <see cref="SayEarly"/>.</summary>
+    public static LogSession Start(string? dataDir, bool verbose, UncleanEnd? lastRun = null, EarlyLog? early = null)
     {
+        var kept = early?.End() ?? [];
         FileLogSink? file = null;
-        string? kept = null;
+        string? keptIn = null;
         if (dataDir is not null)
         {
             try
             {
                 Directory.CreateDirectory(dataDir);
-                if (lastRun is not null) kept = KeepPreviousRun(dataDir);
+                if (lastRun is not null) keptIn = KeepPreviousRun(dataDir);
                 file = new FileLogSink(Path.Combine(dataDir, FileName));
                 Log.AddSink(file);
             }
@@ -48,9 +52,19 @@ internal sealed class LogSession : IDisposable
         }
         ILogSink? console = verbose ? new ConsoleLogSink() : null;
         if (console is not null) Log.AddSink(console);
-        var session = new LogSession(file, console);
-        if (lastRun is not null) session.LastRun = (lastRun, kept);
+        var session = new LogSession(file, console, kept);
+        if (lastRun is not null) session.LastRun = (lastRun, keptIn);
         return session;
+    }
+
+    /// <summary>Writes what was logged before the file opened (after the start line, so it reads as this run's).</summary>
+    public void SayEarly()
+    {
+        foreach (var (kind, line) in early)
+        {
+            file?.Write(kind, line);
+            console?.Write(kind, line);
+        }
     }
 
     /// <summary>Logs what the start found of the previous run (after the start line, so it reads as this run's).</summary>

@@ -16,12 +16,13 @@ internal static class SoakRun
     /// <summary>What the soak's fault text says just before the script that plays the run to it.</summary>
     private const string ScriptHeading = "where FILE holds:\n";
 
-    public static int Run(DesktopOptions options, TextWriter output)
+    public static int Run(DesktopOptions options, TextWriter output, EarlyLog? early = null)
     {
-        string work = MachinePlayFolder.Create(options, "soak");
-        using var logs = LogSession.Start(work, options.Verbose);
+        if (MachinePlayFolder.Create(options, "soak", out string problem) is not { } work) return StartRefusal.BeforeLogging(problem, null);
+        using var logs = LogSession.Start(work, options.Verbose, early: early);
         int levels = options.Soak ?? 1;
         Log.Write("soaking " + levels + " levels into " + work);
+        logs.SayEarly();
         var clock = Stopwatch.StartNew();
         var result = new Soak(new SoakOptions
         {

@@ -36,6 +36,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly Stopwatch clock = new();
     private readonly FrameStep step;
     private readonly FrameLog? frameLog;
+    private readonly StopSignals stops;
     private long stepStarted;
     private bool hadFocus;
     private bool minimised;
@@ -45,8 +46,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private Scene? measured;
     private long sceneFrames;
 
-    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart) : base(world)
+    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart, StopSignals stops) : base(world)
     {
+        this.stops = stops;
         this.options = options;
         this.preferences = preferences;
         this.renderer = renderer;
@@ -84,11 +86,20 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     /// </summary>
     public static int Run(DesktopOptions options, Task<LaunchedWorld> launching, Task<FontLibrary> fonts,
         IReadOnlyList<ScriptStep>? commands, string scriptName, Stopwatch sinceStart, string? logPath,
-        Preferences preferences, DesktopSound sound, FirstFrameWarmup? warmup = null)
+        Preferences preferences, DesktopSound sound, StopSignals stops, XConnection? display, FirstFrameWarmup? warmup = null)
     {
+        // Without the OpenGL the window needs, creating it would crash the process.
+        if (display?.OpenGlProblem() is { } noGl)
+        {
+            Console.Error.WriteLine(noGl);
+            foreach (var line in noGl.Split('\n')) Log.Warning(line.StartsWith("Schoolday: ", StringComparison.Ordinal) ? line[11..] : line);
+            launching.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            display.Dispose();
+            return ExitCodes.Usage;
+        }
         Log.Write($"window opening {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
         RaylibTrace.Install(options.Verbose);
-        var start = preferences.ForRun(options);
+        var start = FitToScreens(preferences.ForRun(options), options, display);
         var (msaa, why) = Antialiasing.Choose(Antialiasing.Parse(start.Antialias));
         Log.Write($"antialiasing {(msaa ? "4x" : "off")} ({why})");
         // On a fixed step nothing waits for the screen: frames come as fast as they are drawn.
@@ -96,6 +107,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (options.FixedStep) Log.Write("fixed step: 1/60 s of game time a frame, no vsync");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | vsync | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(start.Width ?? DefaultWidth, start.Height ?? DefaultHeight, "Schoolday");
+        // The window holds its own connection now.
+        display?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Schoolday: the window could not be opened (see log.txt).");
@@ -126,11 +139,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             {
                 // The reason stays on screen until the player closes it, instead of a window that flashes away.
                 Program.Refuse(launched.Error!);
-                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, scripted: commands is not null);
+                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, stops, scripted: commands is not null);
             }
             // Opened once the world is built, so no sound is asked for from the building thread.
             sound.Open(options.Verbose);
-            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart) { StateProbe = launched.StateProbe };
+            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, stops) { StateProbe = launched.StateProbe };
             var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));
             host.Driver = script;
             Log.Write($"renderer ready {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
@@ -145,6 +158,15 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    // Before the window exists: a window too large for the screen is costly to make at all.
+    private static StartPreferences FitToScreens(StartPreferences start, DesktopOptions options, XConnection? display)
+    {
+        var notes = new List<string>();
+        var fitted = WindowFit.Fit(start, options.Width is not null, DefaultWidth, DefaultHeight, XScreens.Read(display), notes);
+        foreach (var note in notes) Log.Write("window: " + note);
+        return fitted;
     }
 
     private int Play(ScriptDriver? script)
@@ -181,7 +203,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 
     protected override bool BeforeFrame(float dt)
     {
-        if (Raylib.WindowShouldClose()) return false;
+        // A stop signal closes the window as its close button does.
+        if (Raylib.WindowShouldClose() || stops.Requested) return false;
         var world = World;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (w != world.ScreenWidth || h != world.ScreenHeight) world.SetScreenSize(w, h);

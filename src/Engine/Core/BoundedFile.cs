@@ -29,6 +29,10 @@ public static class BoundedFile
         return null;
     }
 
+    /// <summary>What the path is when it is there but not a regular file ("a device", "a FIFO (a named pipe)"), else null.</summary>
+    public static string? NotRegular(string path) =>
+        KindOf(path) is { } kind && kind != FileKind.Regular ? Describe(kind) : null;
+
     /// <summary>The file's bytes; throws <see cref="FileRefusedException"/> for a file <see cref="Problem"/> refuses, or what opening it throws.</summary>
     public static byte[] ReadAllBytes(string path, long limit)
     {

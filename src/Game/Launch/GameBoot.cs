@@ -14,21 +14,26 @@ public static class GameBoot
 {
     public const string FirstScene = SceneCatalog.Splash;
 
-    /// <summary>A new world with the game installed and its first scene built, or why the game cannot start.</summary>
-    public static LaunchedWorld Launch(WorldOptions world, GameLaunchOptions options) =>
-        Launcher.Prepare(world, w => Plan(w, options));
+    /// <summary>
+    /// A new world with the game installed and its first scene built, or why the game cannot start.
+    /// <paramref name="contentChecks"/> are the content checks only the platform can make (how the texts
+    /// fit with the font it draws with): a fault they find refuses the start as any content fault does.
+    /// </summary>
+    public static LaunchedWorld Launch(WorldOptions world, GameLaunchOptions options, Func<IReadOnlyList<string>>? contentChecks = null) =>
+        Launcher.Prepare(world, w => Plan(w, options, contentChecks));
 
     /// <summary>Installs the game into <paramref name="world"/> as the launcher's step.</summary>
-    public static Installation Plan(World world, GameLaunchOptions options)
+    public static Installation Plan(World world, GameLaunchOptions options, Func<IReadOnlyList<string>>? contentChecks = null)
     {
-        var boot = Install(world, options);
+        var boot = Install(world, options, SceneCatalog.Builders(), contentChecks);
         return boot.Succeeded ? Installation.Start(FirstScene, () => CurrentStateName) : Installation.Refused(boot.Message);
     }
 
     public static GameBootResult Install(World world, GameLaunchOptions options) => Install(world, options, SceneCatalog.Builders());
 
     /// <summary>Installs with the given scene builders (tests bring their own scenes).</summary>
-    internal static GameBootResult Install(World world, GameLaunchOptions options, IReadOnlyDictionary<string, Action<Scene>> builders)
+    internal static GameBootResult Install(World world, GameLaunchOptions options, IReadOnlyDictionary<string, Action<Scene>> builders,
+        Func<IReadOnlyList<string>>? contentChecks = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
@@ -46,6 +51,7 @@ public static class GameBoot
             errors.Add("--level " + level + ": the game has levels 1 to " + VantrelConstant.TotalLevels);
 
         errors.AddRange(ContentCatalog.CheckAll());
+        if (contentChecks is not null) errors.AddRange(contentChecks());
 
         if (!builders.ContainsKey(FirstScene)) errors.Add("no builder for the start-up scene " + FirstScene);
 

@@ -32,26 +32,59 @@ public class ContentFitTests
         Assert.True(problems.Count == 0, "measured with " + font.Path + ":\n" + string.Join("\n", problems));
     }
 
-    public static TheoryData<string, string, string> Misfits => new()
+    private const string First = "$.days[0].decisionDatas[0]";
+
+    public static TheoryData<string, string, string, string> Misfits => new()
     {
-        // what, the answer's text, what the report says
-        { "a 3,000-character answer", string.Join(" ", Enumerable.Repeat("ok", 1000)), "answer is " },
-        { "a word wider than its button", new string('W', 40), "answer breaks a word" },
+        // what, the statement, the second answer's text (the first fits), what the report says after the file's name
+        { "a 3,000-character answer", "Hello", string.Join(" ", Enumerable.Repeat("ok", 1000)), First + ".choices[1].choiceDetails: the answer is " },
+        { "a word wider than its button", "Hello", new string('W', 40), First + ".choices[1].choiceDetails: the answer breaks a word" },
+        { "a 10,000-character statement", string.Join(" ", Enumerable.Repeat("word", 2000)), "Yes", First + ".statement: the statement is " },
     };
 
     [SkippableTheory]
     [MemberData(nameof(Misfits))]
-    public void Texts_too_long_for_their_box_are_reported_with_their_file(string what, string answer, string said)
+    public void Texts_too_long_for_their_box_are_reported_with_their_file_and_place_in_it(string what, string statement, string answer, string said)
     {
         var font = Font();
         var level = new LevelData();
         level.days.Add(new DayDetails
         {
             dayNo = 2,
-            decisionDatas = [new DecisionData { statement = ["Hello"], choices = [new ChoiceData { choiceDetails = answer }] }],
+            decisionDatas = [new DecisionData { statement = [statement], choices = [new ChoiceData { choiceDetails = "Fine" }, new ChoiceData { choiceDetails = answer }] }],
         });
         var problems = new List<string>();
         ContentFit.Check(font, "Content/Test.json", level, problems);
-        Assert.True(problems.Any(p => p.StartsWith("Content/Test.json: " + said, StringComparison.Ordinal)), what + ":\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 1 && problems[0].StartsWith("Content/Test.json: " + said, StringComparison.Ordinal), what + ":\n" + string.Join("\n", problems));
+    }
+
+    [SkippableFact]
+    public void A_text_that_does_not_fit_refuses_the_start_naming_its_file_and_place()
+    {
+        Font();
+        string folder = Path.Combine(Path.GetTempPath(), "schoolday-fit-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (var entry in ContentCatalog.Files)
+                File.Copy(Path.Combine(HostServices.DefaultContentFolder, entry.FileName), Path.Combine(folder, entry.FileName));
+            string office = Path.Combine(folder, "PrincipalOffice.json");
+            string text = File.ReadAllText(office);
+            int at = text.IndexOf("\"statement\": [\"", StringComparison.Ordinal) + "\"statement\": [\"".Length;
+            File.WriteAllText(office, text[..at] + string.Join(" ", Enumerable.Repeat("word", 2000)) + " " + text[at..]);
+
+            using var refused = GameBoot.Launch(new WorldOptions { ContentFolder = folder, Log = new MemoryLogSink() }, new(), () => ContentFit.CheckWithGameFont(null));
+            Assert.False(refused.Succeeded);
+            // The office file begins with its follow-ups.
+            Assert.Contains("Content/PrincipalOffice.json: $.feedback.feedbackDatas[0].statement: the statement is ", refused.Error);
+
+            // The shipped content fits: the same check lets the game start.
+            using var ready = GameBoot.Launch(new WorldOptions { Log = new MemoryLogSink() }, new(), () => ContentFit.CheckWithGameFont(null));
+            Assert.True(ready.Succeeded, ready.Error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -39,7 +39,11 @@ public sealed class ContentCheckExitTests : IDisposable
         { new("an answer of 3,000 characters", office =>
                 File.WriteAllText(office, Regex.Replace(File.ReadAllText(office), "\"choiceDetails\":\\s*\"[^\"]*\"",
                     "\"choiceDetails\": \"" + string.Join(" ", Enumerable.Repeat("yes", 750)) + "\"", RegexOptions.None, TimeSpan.FromSeconds(5)))),
-            ["--check-content"], 1, "Content/PrincipalOffice.json: answer is " },
+            ["--check-content"], 1, ".choices[0].choiceDetails: the answer is " },
+        { new("a statement of 10,000 characters", office =>
+                File.WriteAllText(office, Regex.Replace(File.ReadAllText(office), "\"statement\":\\s*\\[\\s*\"[^\"]*\"",
+                    "\"statement\": [\"" + string.Join(" ", Enumerable.Repeat("word", 2000)) + "\"", RegexOptions.None, TimeSpan.FromSeconds(5)))),
+            ["--check-content"], 1, "Content/PrincipalOffice.json: $.days[1].decisionDatas[0].statement: the statement is " },
         { Clean, ["--check-content", "--warp"], 2, "unknown flag '--warp'" },
     };
 

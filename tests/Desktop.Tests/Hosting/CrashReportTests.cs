@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Schoolday.Desktop.Hosting;
 using Schoolday.Desktop.Tests.Support;
 
@@ -53,48 +52,26 @@ public class CrashReportTests
     }
 
     /// <summary>A headless run left playing until the test ends it with <paramref name="signal"/>.</summary>
-    private static string KilledRun(string signal)
+    private static ExeResult StoppedRun(string signal)
     {
-        string dir = GameExe.NewDataDir();
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])[GameExe.DllPath, "--headless", "--demo", "--frames", "100000000", "--data-dir", dir]) psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        var stderr = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        try
-        {
-            // Playing: its log has begun and its scene is built.
-            var until = Stopwatch.StartNew();
-            string log = Path.Combine(dir, LogSession.FileName);
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("scene Demo built", StringComparison.Ordinal)))
-            {
-                if (game.HasExited) Assert.Fail("the run ended by itself: " + stderr.Result);
-                Assert.True(until.Elapsed < TimeSpan.FromSeconds(90), "the run did not start playing");
-                Thread.Sleep(50);
-            }
-            if (signal == "KILL") game.Kill();
-            else Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
-            Assert.True(game.WaitForExit(60_000), "the run did not end on SIG" + signal);
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill();
-        }
-        Assert.NotEqual(0, game.ExitCode);
-        return dir;
+        using var game = RunningGame.Start(["--headless", "--demo", "--frames", "100000000"], GameExe.NewDataDir());
+        // Playing: its log has begun and its scene is built.
+        game.WaitForLog("scene Demo built");
+        if (signal == "KILL") game.Kill();
+        else game.Signal(signal);
+        var run = game.End();
+        Assert.NotEqual(0, run.ExitCode);
+        return run;
     }
 
-    [Theory]
-    [InlineData("KILL", "(it crashed or was killed)")]
-    [InlineData("TERM", "(stopped by SIGTERM)")]
-    public void A_run_killed_or_stopped_is_reported_at_the_next_start_with_its_log_kept_and_a_clean_one_is_not(string signal, string why)
+    [Fact]
+    public void A_run_killed_is_reported_at_the_next_start_with_its_log_kept_and_a_clean_one_is_not()
     {
-        string dir = KilledRun(signal);
-        if (signal == "TERM") Assert.Contains("WARNING stopped by SIGTERM", File.ReadAllText(Path.Combine(dir, LogSession.FileName)));
+        string dir = StoppedRun("KILL").DataDir;
 
         var next = GameExe.Run(["--headless", "--frames", "5"], window: false, dataDir: dir);
         Assert.True(next.ExitCode == 0, next.ToString());
-        Assert.Contains($"WARNING {Unclean} {why}; its log is kept in {LogSession.PreviousRunFileName}", next.LogLines);
+        Assert.Contains($"WARNING {Unclean} (it crashed or was killed); its log is kept in {LogSession.PreviousRunFileName}", next.LogLines);
         // The kept log is the killed run's alone, from its start line.
         var kept = File.ReadAllLines(Path.Combine(dir, LogSession.PreviousRunFileName));
         Assert.Contains("--frames 100000000", kept[0]);
@@ -104,6 +81,18 @@ public class CrashReportTests
         var after = GameExe.Run(["--headless", "--frames", "5"], window: false, dataDir: dir);
         Assert.True(after.ExitCode == 0, after.ToString());
         Assert.Single(after.LogLines, l => l.Contains(Unclean, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_run_stopped_by_a_signal_closes_cleanly_so_the_next_start_has_nothing_to_report()
+    {
+        var stopped = StoppedRun("TERM");
+        Assert.Contains(stopped.LogLines, l => l.StartsWith("WARNING stopped by SIGTERM", StringComparison.Ordinal));
+
+        var next = GameExe.Run(["--headless", "--frames", "5"], window: false, dataDir: stopped.DataDir);
+        Assert.True(next.ExitCode == 0, next.ToString());
+        Assert.DoesNotContain(next.LogLines, l => l.Contains(Unclean, StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(stopped.DataDir, LogSession.PreviousRunFileName)));
     }
 
     [SkippableTheory]

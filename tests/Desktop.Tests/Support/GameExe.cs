@@ -157,7 +157,8 @@ public static class GameExe
         return path;
     }
 
-    private static string? FindOnPath(string name)
+    /// <summary>The full path of a program on PATH, or null when it is not installed.</summary>
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

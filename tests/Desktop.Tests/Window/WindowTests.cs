@@ -177,11 +177,12 @@ public class WindowTests
             previousStep = step;
         }
 
-        // A log that cannot be written fails the run and says so.
+        // A log that cannot be written is refused before the window opens, saying so.
         string blocked = Path.Combine(dir, "file");
         File.WriteAllText(blocked, "");
         var bad = GameExe.Run(["--frames", "3", "--frame-log", Path.Combine(blocked, "f.csv")], dataDir: GameExe.NewDataDir());
-        Assert.Equal(1, bad.ExitCode);
-        Assert.Contains("frame log", bad.Stderr);
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("--frame-log '" + Path.Combine(blocked, "f.csv") + "' cannot be written", bad.Stderr);
+        Assert.DoesNotContain("window opening", bad.Log);
     }
 }
