@@ -40,9 +40,19 @@ public static class Program
             return 2;
         }
         // Every shipped scene at its busiest moment reached by script, or named places each in a window of its own.
-        if (args.Length > 0 && args[0] == "--scenes") return SceneBench.Run();
+        if (args.Length > 0 && args[0] == "--scenes") return SceneBench.Run(args);
+        if (args.Length > 1 && args[0] == "--scenes-in")
+        {
+            string[] wh = args[1].Split('x');
+            return SceneBench.Child(int.Parse(wh[0], Inv), int.Parse(wh[1], Inv));
+        }
         if (PlacesBench.Wanted(args)) return PlacesBench.Run(args);
         if (args.Length > 0 && args[0] == "--startup") return StartUp(args[1..]);
+        if (args.Length > 0 && args[0] == "--game-cpu")
+        {
+            GameCpuBench.Run(WithPublished([StartupBench.Own]), Msaa, Option(args, "--threads")?.Split(','));
+            return 0;
+        }
         bool quick = args.Contains("--quick");
         foreach (var (w, h) in args.Contains("--no-frames") ? Array.Empty<(int W, int H)>() : Sizes)
         {
@@ -50,7 +60,9 @@ public static class Program
             if (quick) a.Add("--quick");
             Console.Write(Run(Self, [.. a]));
         }
-        StartupBench.Run([StartupBench.Own], quick ? 4 : 8, Sizes, Msaa);
+        var builds = WithPublished([StartupBench.Own]);
+        StartupBench.Run(builds, quick ? 4 : 8, Sizes, Msaa);
+        GameCpuBench.Run(builds, Msaa);
         foreach (var (w, h) in Sizes) PeakMemory(w, h);
         return 0;
     }
@@ -64,6 +76,7 @@ public static class Program
         int runs = 8, frames = StartupBench.DefaultFrames;
         var sizes = new List<(int W, int H)>();
         var builds = new List<StartupBench.Build>();
+        string[]? threads = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], Inv);
@@ -74,10 +87,19 @@ public static class Program
                 sizes.Add((int.Parse(wh[0], Inv), int.Parse(wh[1], Inv)));
             }
             else if (args[i] == "--msaa") i++;
+            else if (args[i] == "--threads" && i + 1 < args.Length) threads = args[++i].Split(',');
             else builds.Add(StartupBench.Parse(args[i]));
         }
-        StartupBench.Run(builds.Count > 0 ? builds : [StartupBench.Own], runs, sizes.Count > 0 ? sizes : Sizes, Msaa, frames);
+        StartupBench.Run(builds.Count > 0 ? builds : WithPublished([StartupBench.Own]), runs, sizes.Count > 0 ? sizes : Sizes, Msaa, frames, threads);
         return 0;
+    }
+
+    /// <summary>The builds, and the published player's build after them where one has been made (or a word on how to make it).</summary>
+    private static List<StartupBench.Build> WithPublished(List<StartupBench.Build> builds)
+    {
+        if (StartupBench.Published() is { } published) builds.Add(published);
+        else Console.WriteLine("no published build beside the sources: dotnet publish src/Desktop -p:PublishProfile=linux-x64 adds its row");
+        return builds;
     }
 
     private static string? Option(string[] args, string name)
@@ -260,9 +282,15 @@ public static class Program
     }
 
     /// <summary>Runs the bench's own build again with other arguments (a child measures in a process of its own); returns what it printed.</summary>
-    internal static string Run(string dll, params string[] args)
+    internal static string Run(string dll, params string[] args) => Run(dll, null, args);
+
+    /// <summary>The same with variables set (a value of null removes one) for the child alone.</summary>
+    internal static string Run(string dll, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

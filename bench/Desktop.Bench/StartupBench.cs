@@ -45,67 +45,107 @@ internal static partial class StartupBench
     /// <summary>The bench's own copy of the game, as <c>dotnet run -c Release</c> builds it.</summary>
     internal static Build Own => new("game", AppContext.BaseDirectory, new Dictionary<string, string>());
 
-    public static void Run(IReadOnlyList<Build> builds, int runs, IReadOnlyList<(int W, int H)> sizes, bool msaa, int frames = DefaultFrames)
+    /// <summary>The renderer's thread counts the start-up rows are taken at unless told: all, then 4 and 2 (LP_NUM_THREADS).</summary>
+    internal static readonly string[] DefaultThreads = ["all", "4", "2"];
+
+    public static void Run(IReadOnlyList<Build> builds, int runs, IReadOnlyList<(int W, int H)> sizes, bool msaa, int frames = DefaultFrames, IReadOnlyList<string>? threads = null)
     {
         foreach (var (w, h) in sizes)
-        {
-            var results = builds.Select(_ => new Results()).ToArray();
-            var bare = new List<double>();
-            for (int i = 0; i < runs; i++)
+            foreach (string t in threads ?? DefaultThreads)
             {
-                for (int k = 0; k < builds.Count; k++)
+                // An empty value takes the variable away: the renderer picks its own thread count.
+                string count = t == "all" ? "" : t;
+                var results = builds.Select(_ => new Results()).ToArray();
+                var bare = new List<double>();
+                for (int i = 0; i < runs; i++)
                 {
-                    int b = (i + k) % builds.Count;
-                    results[b].Add(Once(builds[b], w, h, msaa, frames), i + 1);
+                    for (int k = 0; k < builds.Count; k++)
+                    {
+                        int b = (i + k) % builds.Count;
+                        results[b].Add(Once(builds[b], w, h, msaa, frames, count), i + 1);
+                    }
+                    var env = new Dictionary<string, string?> { ["LP_NUM_THREADS"] = count.Length == 0 ? null : count };
+                    bare.Add(double.Parse(Program.Run(Program.Self, env, "--bare-startup", w.ToString(Inv), h.ToString(Inv), "--msaa", msaa ? "on" : "off").Trim(), Inv));
                 }
-                bare.Add(double.Parse(Program.Run(Program.Self, "--bare-startup", w.ToString(Inv), h.ToString(Inv), "--msaa", msaa ? "on" : "off").Trim(), Inv));
+                Console.WriteLine($"start-up at {w}x{h}, {(t == "all" ? "all the renderer's threads" : "LP_NUM_THREADS=" + t)}, {runs} runs each from a fresh data folder{(builds.Count > 1 ? ", builds in turn" : "")}, " +
+                    $"load average {SceneBench.LoadAverage()}: bare window's first frame median {Median(bare):0} ms (min {bare.Min():0}, max {bare.Max():0}); goal <= 1.3 x the bare window's");
+                for (int b = 0; b < builds.Count; b++) results[b].Print(builds.Count > 1 ? builds[b].Label : null, runs, frames, Median(bare));
             }
-            Console.WriteLine($"start-up at {w}x{h}, {runs} runs each from a fresh data folder{(builds.Count > 1 ? ", builds in turn" : "")}: " +
-                $"bare window's first frame median {Median(bare):0} ms (min {bare.Min():0}, max {bare.Max():0}); goal <= 400 ms");
-            for (int b = 0; b < builds.Count; b++) results[b].Print(builds.Count > 1 ? builds[b].Label : null, runs, frames);
-        }
     }
 
-    private static Sample Once(Build build, int w, int h, bool msaa, int frames)
+    /// <summary>The published player's build beside the sources (dotnet publish src/Desktop -p:PublishProfile=linux-x64), where one has been made.</summary>
+    internal static Build? Published()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Schoolday.sln")))
+            {
+                string folder = Path.Combine(d.FullName, "artifacts", "publish", OperatingSystem.IsWindows() ? "win-x64" : "linux-x64");
+                return File.Exists(Path.Combine(folder, OperatingSystem.IsWindows() ? "Schoolday.exe" : "Schoolday"))
+                    ? new Build("published", folder, new Dictionary<string, string>()) : null;
+            }
+        return null;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="build"/> from a fresh data folder with <paramref name="args"/> and the renderer's
+    /// thread count (empty: the renderer's own choice); its log once it has closed, and the folder (to read other files from, then remove).
+    /// </summary>
+    internal static (string Log, string Folder) Play(Build build, string threads, params string[] args)
     {
         string dir = Path.Combine(Path.GetTempPath(), "schoolday-bench-" + Guid.NewGuid().ToString("N"));
-        string log = Path.Combine(dir, "frames.csv");
         // The apphost, as dotnet run and a player start it; the dll through dotnet where there is none.
         string host = Path.Combine(build.Folder, OperatingSystem.IsWindows() ? "Schoolday.exe" : "Schoolday");
         var psi = File.Exists(host) ? new ProcessStartInfo(host) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(build.Folder, "Schoolday.dll") } };
-        foreach (string a in (string[])["--frames", frames.ToString(Inv), "--size", $"{w}x{h}", "--data-dir", dir, "--frame-log", log, "--antialias", msaa ? "on" : "off"])
-            psi.ArgumentList.Add(a);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dir);
         psi.UseShellExecute = false;
         psi.RedirectStandardOutput = true;
+        if (threads.Length > 0) psi.Environment["LP_NUM_THREADS"] = threads;
+        else psi.Environment.Remove("LP_NUM_THREADS");
         foreach (var (name, value) in build.Environment) psi.Environment[name] = value;
         using (var p = Process.Start(psi)!)
         {
             p.StandardOutput.ReadToEnd();
             p.WaitForExit();
         }
-        string text = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        string path = Path.Combine(dir, "log.txt");
+        return (File.Exists(path) ? File.ReadAllText(path) : "", dir);
+    }
+
+    private static Sample Once(Build build, int w, int h, bool msaa, int frames, string threads)
+    {
+        string frameLog = Path.Combine(Path.GetTempPath(), "schoolday-bench-frames-" + Guid.NewGuid().ToString("N") + ".csv");
+        var (text, dir) = Play(build, threads, "--frames", frames.ToString(Inv), "--size", $"{w}x{h}", "--frame-log", frameLog, "--antialias", msaa ? "on" : "off", "--uncapped");
+        string log = frameLog;
         var run = new Sample { Log = text };
         var m = FirstFrame().Match(text);
         if (m.Success) run.FirstFrame = double.Parse(m.Groups[1].Value, Inv);
         var hm = Heap().Match(text);
         if (hm.Success) run.Heap = double.Parse(hm.Groups[1].Value, Inv);
+        var cm = Processor().Match(text);
+        if (cm.Success) run.Processor = double.Parse(cm.Groups[1].Value, Inv);
         // A frame's wall time runs from its start to the next one's, so row n + 1 holds frame n.
         if (File.Exists(log)) run.Frames = File.ReadAllLines(log).Skip(2).Select(l => double.Parse(l.Split(',')[1], Inv)).ToList();
-        try { Directory.Delete(dir, recursive: true); }
+        try
+        {
+            File.Delete(log);
+            Directory.Delete(dir, recursive: true);
+        }
         catch (IOException) { }
         return run;
     }
 
     private sealed class Sample
     {
-        public double? FirstFrame, Heap;
+        public double? FirstFrame, Heap, Processor;
         public List<double> Frames = [];
         public string Log = "";
     }
 
     private sealed class Results
     {
-        private readonly List<double> first = [], heap = [], frames = [], worstEarly = [], worstLater = [], firstTwenty = [];
+        private readonly List<double> first = [], heap = [], processor = [], frames = [], worstEarly = [], worstLater = [], firstTwenty = [];
         private readonly List<(double Ms, int Frame, int Run)> worst = [];
         private string atlases = "";
         private int changed, failed;
@@ -119,6 +159,7 @@ internal static partial class StartupBench
             }
             first.Add(ff);
             if (run.Heap is { } h) heap.Add(h);
+            if (run.Processor is { } c) processor.Add(c);
             frames.AddRange(run.Frames);
             worstEarly.Add(run.Frames.Take(EarlyFrames).Max());
             if (run.Frames.Count > EarlyFrames) worstLater.Add(run.Frames.Skip(EarlyFrames).Max());
@@ -129,7 +170,7 @@ internal static partial class StartupBench
             if (run.Log.Contains("scene loaded: " + PrincipalSelectionScene.Name, StringComparison.Ordinal)) changed++;
         }
 
-        public void Print(string? label, int runs, int frameCount)
+        public void Print(string? label, int runs, int frameCount, double bare)
         {
             string name = label is null ? "" : $"[{label}] ";
             if (first.Count == 0)
@@ -138,7 +179,8 @@ internal static partial class StartupBench
                 return;
             }
             string top = string.Join(", ", worst.OrderByDescending(x => x.Ms).Take(4).Select(x => $"#{x.Frame} {x.Ms:0.0} (run {x.Run})"));
-            Console.WriteLine($"  {name}to the game's first frame (from process start) median {Median(first):0} ms (min {first.Min():0}, max {first.Max():0})" +
+            Console.WriteLine($"  {name}to the game's first frame (from process start) median {Median(first):0} ms (min {first.Min():0}, max {first.Max():0}), {Median(first) / bare:0.00} x the bare window's" +
+                (processor.Count > 0 ? $"; processor time by then median {Median(processor):0} ms" : "") +
                 (failed > 0 ? $"; {failed} runs failed" : ""));
             Console.WriteLine($"    start-up screen and the principal choice after it ({changed} of {runs} runs got there), their first {frameCount} frames: median {Median(frames):0.00} ms, " +
                 $"p90 {Percentile(frames, 0.9):0.00} ms; worst frames {top} ms (goal p90 <= 16.7, none over 33){atlases}");
@@ -159,6 +201,9 @@ internal static partial class StartupBench
 
     [GeneratedRegex(@"first frame drawn \d+ ms after start, (\d+) ms after the process started")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"processor time (\d+) ms")]
+    private static partial Regex Processor();
 
     [GeneratedRegex(@"managed heap ([0-9.]+) MB")]
     private static partial Regex Heap();

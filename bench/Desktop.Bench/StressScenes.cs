@@ -10,7 +10,7 @@ namespace Schoolday.Desktop.Bench;
 /// </summary>
 internal static class StressScenes
 {
-    public static readonly int[] CrowdSizes = [10, 20, 40, 80];
+    public static readonly int[] CrowdSizes = [10, 20, 40, 80, 160];
     public const int Labels = 100, Confetti = 1000, Emoji = 12;
 
     public static string Crowd(int n) => "Crowd" + n;

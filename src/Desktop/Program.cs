@@ -85,7 +85,7 @@ public static class Program
         CrashNotice.Show(options.Headless ? null : logs.LastRun?.End, logs.LastRun?.KeptIn ?? LogSession.FileName);
         string? logPath = dataDir is null ? null : StartRefusal.LogPathIn(dataDir);
 
-        string contentDir = HostServices.DefaultContentFolder;
+        string contentDir = options.WatchContent is { } watched ? Path.GetFullPath(watched) : HostServices.DefaultContentFolder;
         // Finding and reading the font, and the frame that warms the drawing, are made while the window opens.
         Task<FontLibrary>? fonts = options.Headless ? null : Task.Run(() =>
             FontLibrary.Prepare(options.Font, GlyphSet.ContentTexts(contentDir)));
@@ -182,14 +182,20 @@ public static class Program
         return Installation.Start(DemoScene.Name);
     }
 
-    /// <summary>The texts that do not fit their boxes with the font the game would draw with; none to check without a TrueType font.</summary>
+    /// <summary>
+    /// The texts that do not fit their boxes with the font the game would draw with, and those with characters
+    /// no installed font has; none to check without a TrueType font.
+    /// </summary>
     private static IReadOnlyList<string> TextFit(string? fontPath)
     {
-        if (TtfMetrics.GameFont(fontPath) is not { } font)
+        using var font = TextShaper.ForGame(fontPath, GlyphSet.ContentTexts(HostServices.DefaultContentFolder));
+        if (font is null)
         {
             Console.WriteLine("text fit not checked: no TrueType font found (the game would draw with raylib's own font)");
             return [];
         }
-        return ContentFit.CheckAll(font);
+        var faults = ContentGlyphs.CheckAll(font);
+        faults.AddRange(ContentFit.CheckAll(font));
+        return faults;
     }
 }

@@ -29,6 +29,7 @@ public static class CommandLine
           --antialias on|off|auto  4x multisampling (auto: on with a GPU, off on a software renderer)
           --frame-log FILE      write each frame's time to FILE (CSV) when the window closes
           --fixed-step          step the window's game exactly 1/60 s a frame, drawn as fast as it can (no vsync)
+          --uncapped            draw as many frames as the machine can, not held to the screen's rate (for measuring)
           --help                this text
 
         Game:
@@ -40,6 +41,7 @@ public static class CommandLine
           --report FILE         explore, then write the content report as FILE (.md) and a .json copy
           --soak N              play N levels in a row headless, answering at random (seeded), and check the run
           --demo                show the renderer's demo scene instead of the game
+          --watch-content DIR   play the content in DIR and restart the scene in play when it changes and checks clean
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -90,6 +92,7 @@ public static class CommandLine
                 case "--antialias": o.Antialias = Rendering.Antialiasing.Parse(Value()); break;
                 case "--frame-log": o.FrameLog = Value(); break;
                 case "--fixed-step": NoValue(); o.FixedStep = true; break;
+                case "--uncapped": NoValue(); o.Uncapped = true; break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 case "--reset": NoValue(); o.Reset = true; break;
                 case "--level": o.Level = PositiveInt(name, Value()); break;
@@ -99,6 +102,7 @@ public static class CommandLine
                 case "--report": o.Report = Value(); o.Explore = true; break;
                 case "--soak": o.Soak = PositiveInt(name, Value()); break;
                 case "--demo": NoValue(); o.Demo = true; break;
+                case "--watch-content": o.WatchContent = Value(); break;
                 default:
                     throw new UsageException(arg.StartsWith('-')
                         ? $"unknown flag '{name}' (see --help)"
@@ -112,6 +116,10 @@ public static class CommandLine
             throw new UsageException($"--report '{o.Report}' must name a .md file (the JSON copy goes beside it)");
         if (o.Soak is not null && (o.Explore || o.Script is not null || o.Frames is not null || o.Screenshot is not null || o.Level is not null || o.Principal is not null || o.Reset || o.Demo))
             throw new UsageException("--soak plays its levels by itself: it takes only --data-dir, --seed and --verbose");
+        if (o.WatchContent is not null && (o.Headless || o.Explore || o.Soak is not null || o.CheckContent || o.Demo))
+            throw new UsageException("--watch-content plays the watched content in the window: it cannot be used with --headless, --explore, --soak, --check-content or --demo");
+        if (o.WatchContent is not null && !Directory.Exists(o.WatchContent))
+            throw new UsageException($"--watch-content '{o.WatchContent}': no such folder");
         if (o.Screenshot is not null && o.Headless)
             throw new UsageException("--screenshot needs a window: it cannot be used with --headless");
         if (o.Screenshot is not null && o.Frames is null && o.Script is null)
@@ -137,13 +145,9 @@ public static class CommandLine
     /// <summary>Why the file cannot be the game's font, or null: the game would otherwise fall back to another without a word.</summary>
     private static string? NotAFont(string path)
     {
-        byte[] bytes;
-        try { bytes = BoundedFile.ReadAllBytes(path, BoundedFile.FontLimit); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "cannot be read: " + e.Message; }
-        if (Typography.TtfCmap.ReadCodepoints(bytes) is not { } has)
-            return "is not a TrueType or OpenType font (a single font, not a collection)";
-        for (int c = 32; c < 127; c++)
-            if (!has.Contains(c)) return "has no letter for '" + (char)c + "': the game needs every basic Latin character";
+        using var face = Typography.FontFace.Open(path, out string? problem);
+        if (face is null) return problem;
+        if (face.MissingBasicLatin() is { } c) return "has no letter for '" + c + "': the game needs every basic Latin character";
         return null;
     }
 

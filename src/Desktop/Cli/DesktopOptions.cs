@@ -26,6 +26,8 @@ public sealed class DesktopOptions
     public string? FrameLog { get; set; }
     /// <summary>The window steps 1/60 s of game time a frame whatever the clock says (headless runs always do).</summary>
     public bool FixedStep { get; set; }
+    /// <summary>Frames are drawn as fast as the machine can, neither waiting for the screen nor held to its rate.</summary>
+    public bool Uncapped { get; set; }
 
     // The game's own flags, handed to its boot.
     public bool Reset { get; set; }
@@ -38,4 +40,6 @@ public sealed class DesktopOptions
     /// <summary>Levels the soak plays in a row.</summary>
     public int? Soak { get; set; }
     public bool Demo { get; set; }
+    /// <summary>A content folder the window plays and watches: a change that checks clean restarts the scene in play with it.</summary>
+    public string? WatchContent { get; set; }
 }

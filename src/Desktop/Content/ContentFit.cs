@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolday.Desktop.Typography;
+using Schoolday.Engine;
 using Schoolday.Game.Data;
 using Schoolday.Game.Launch;
 using Schoolday.Game.School;
@@ -17,7 +18,7 @@ public static class ContentFit
     private const float Slack = 0.94f;
 
     /// <summary>What does not fit in every level file that reads clean; files with faults are the content check's to report.</summary>
-    public static List<string> CheckAll(IGlyphMetrics font)
+    public static List<string> CheckAll(ITextShaper font)
     {
         var problems = new List<string>();
         foreach (var entry in ContentCatalog.Files)
@@ -32,7 +33,7 @@ public static class ContentFit
     }
 
     /// <summary>Adds a line to <paramref name="problems"/> for each text of <paramref name="level"/> that does not fit, with its place in the file.</summary>
-    public static void Check(IGlyphMetrics font, string file, LevelData level, List<string> problems)
+    public static void Check(ITextShaper font, string file, LevelData level, List<string> problems)
     {
         var layout = new TextLayout();
         for (int d = 0; d < level.days.Count; d++)
@@ -44,24 +45,33 @@ public static class ContentFit
         for (int i = 0; i < followUps.Count; i++) Check(font, file, followUps[i], "$.feedback.feedbackDatas[" + i + "]", layout, problems);
     }
 
-    private static void Check(IGlyphMetrics font, string file, DecisionData decision, string path, TextLayout layout, List<string> problems)
+    private static void Check(ITextShaper font, string file, DecisionData decision, string path, TextLayout layout, List<string> problems)
     {
         Fit(font, layout, file, TextBoxes.LongestStatement(decision), TextBoxes.StatementFontSize, TextBoxes.Statement, path + ".statement", "statement", problems);
         for (int c = 0; c < decision.choices.Count; c++)
             Fit(font, layout, file, decision.choices[c].choiceDetails, TextBoxes.AnswerFontSize, TextBoxes.Answer, path + ".choices[" + c + "].choiceDetails", "answer", problems);
     }
 
-    private static void Fit(IGlyphMetrics font, TextLayout layout, string file, string text, float size, Vector2 box, string path, string what, List<string> problems)
+    private static void Fit(ITextShaper font, TextLayout layout, string file, string text, float size, Vector2 box, string path, string what, List<string> problems)
     {
         if (Problem(font, layout, text, size, box) is { } problem) problems.Add(file + ": " + path + ": the " + what + " " + problem);
     }
 
-    /// <summary>What does not fit with the font the game would draw with (<paramref name="fontPath"/>, or the one found); none to say without a TrueType font.</summary>
-    public static IReadOnlyList<string> CheckWithGameFont(string? fontPath) =>
-        TtfMetrics.GameFont(fontPath) is { } font ? CheckAll(font) : [];
+    /// <summary>
+    /// What does not fit, and what no installed font can draw, with the fonts the game would draw with
+    /// (<paramref name="fontPath"/>, or the one found); none to say without a TrueType font.
+    /// </summary>
+    public static IReadOnlyList<string> CheckWithGameFont(string? fontPath)
+    {
+        using var font = TextShaper.ForGame(fontPath, GlyphSet.ContentTexts(HostServices.DefaultContentFolder));
+        if (font is null) return [];
+        var faults = ContentGlyphs.CheckAll(font);
+        faults.AddRange(CheckAll(font));
+        return faults;
+    }
 
     /// <summary>Null when <paramref name="text"/> fits the box; else what is wrong: a word broken across lines, or a block taller than the box.</summary>
-    public static string? Problem(IGlyphMetrics font, TextLayout layout, string text, float size, Vector2 box)
+    public static string? Problem(ITextShaper font, TextLayout layout, string text, float size, Vector2 box)
     {
         layout.Layout(text, font, size, box.X * Slack, wrap: true);
         var lines = layout.Lines;
@@ -74,8 +84,19 @@ public static class ContentFit
         }
         if (layout.BlockHeight > box.Y)
             return "is " + layout.LineCount + " lines, " + layout.BlockHeight.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
-                   + " high for " + box.Y.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": \"" + Short(text) + "\"";
+                   + " high for " + box.Y.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + ": \"" + Short(text) + "\"";
         return null;
+    }
+
+    /// <summary>The share of the box the wrapped text takes: its widest line against the room for a line, or its height against the box's.</summary>
+    public static float Share(ITextShaper font, TextLayout layout, string text, float size, Vector2 box)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        float room = box.X * Slack;
+        layout.Layout(text, font, size, room, wrap: true);
+        float widest = 0f;
+        foreach (var line in layout.Lines) widest = MathF.Max(widest, line.Width);
+        return MathF.Max(widest / room, layout.BlockHeight / box.Y);
     }
 
     private static string Short(string text) => text.Length <= 80 ? text : text[..77] + "...";

@@ -68,8 +68,9 @@ public sealed class ErrorScreen : IHostLayer
     /// Shows the screen until the player closes it, or the frame limit; a scripted run has no player
     /// to close it and shows it for one frame. The run's exit code stays the refusal's.
     /// </summary>
-    public int Run(World world, RaylibRenderer renderer, DesktopOptions options, StopSignals stops, bool scripted = false)
+    public int Run(World world, RaylibRenderer renderer, DesktopOptions options, StopSignals stops, bool scripted = false, FramePacer? pacer = null)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         int? limit = options.Frames ?? (scripted ? 1 : null);
         var previous = renderer.HostLayer;
         renderer.HostLayer = this;
@@ -79,6 +80,7 @@ public sealed class ErrorScreen : IHostLayer
             long frames = 0;
             while (!Raylib.WindowShouldClose() && !stops.Requested)
             {
+                double began = clock.Elapsed.TotalSeconds;
                 int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
                 if (w != world.ScreenWidth || h != world.ScreenHeight) world.SetScreenSize(w, h);
                 bool clicked = Raylib.IsMouseButtonReleased(MouseButton.Left)
@@ -89,6 +91,8 @@ public sealed class ErrorScreen : IHostLayer
                 world.Step(1f / 60f);
                 frames++;
                 if (last) break;
+                // A screen that stays up until closed is held to the screen's rate like the game.
+                if (pacer is not null) FramePacer.Sleep(pacer.Wait(began, clock.Elapsed.TotalSeconds));
             }
             Log.Write("error screen closed after " + frames + " frames");
             return ExitCodes.Usage;

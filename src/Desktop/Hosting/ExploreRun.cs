@@ -26,11 +26,14 @@ internal static class ExploreRun
         Log.Write("exploring every day into " + work);
         logs.SayEarly();
         var clock = Stopwatch.StartNew();
+        using var metrics = TextShaper.ForGame(options.Font, GlyphSet.ContentTexts(HostServices.DefaultContentFolder));
+        var fit = metrics is null ? null : new FontTextFit(metrics);
         var result = new Explorer(new ExplorerOptions
         {
             WorkFolder = work,
             Seed = options.Seed ?? 1,
             ContentFolder = HostServices.DefaultContentFolder,
+            TextFit = fit,
         }).Run();
         result.WallTime = clock.Elapsed;
         output.Write(result.Summary());
@@ -38,7 +41,7 @@ internal static class ExploreRun
         output.WriteLine("paths played in " + work);
         try
         {
-            if (options.Report is { } report) WriteReport(result, report, options.Font, output);
+            if (options.Report is { } report) WriteReport(result, report, fit, output);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -48,10 +51,9 @@ internal static class ExploreRun
         return result.Passed ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
-    private static void WriteReport(ExplorerResult result, string file, string? font, TextWriter output)
+    private static void WriteReport(ExplorerResult result, string file, FontTextFit? fit, TextWriter output)
     {
-        var metrics = TtfMetrics.GameFont(font);
-        var report = ContentReportBuilder.Build(result, metrics is null ? null : new FontTextFit(metrics));
+        var report = ContentReportBuilder.Build(result, fit);
         string markdown = Path.GetFullPath(file);
         string json = Path.ChangeExtension(markdown, ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(markdown)!);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Schoolday.Desktop.Audio;
 using Schoolday.Desktop.Cli;
+using Schoolday.Desktop.Content;
 using Schoolday.Desktop.Rendering;
 using Schoolday.Engine.Scripting;
 using Schoolday.Desktop.Typography;
@@ -10,7 +11,8 @@ using Schoolday.Engine;
 namespace Schoolday.Desktop.Hosting;
 
 /// <summary>
-/// The game window: resizable, portrait 540 x 960 by default, vsync and 4x anti-aliasing where it pays (see <see cref="Antialiasing"/>). Steps the
+/// The game window: resizable, portrait 540 x 960 by default, vsync and 4x anti-aliasing where it pays (see <see cref="Antialiasing"/>),
+/// held to the screen's rate where vsync is not honoured (see <see cref="FramePacer"/>; not with <c>--uncapped</c>). Steps the
 /// world with real frame time (at most 0.1 s after a stall), or with <c>--fixed-step</c> exactly 1/60 s a frame drawn
 /// as fast as the renderer can (no vsync wait), so a script plays the same game however long drawing takes. Stops game time while minimised,
 /// unfocused or paused with Esc, toggles borderless full screen with F11 and the sound with M.
@@ -33,11 +35,16 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly PauseState pause = new();
     private readonly FrameTimeReadout readout = new();
     private readonly SaveNotice saveNotice = new();
+    private readonly ContentWatch? contentWatch;
     private readonly Stopwatch clock = new();
     private readonly FrameStep step;
+    private readonly FramePacer pacer;
+    private double frameBegan = double.NaN;
+    private (double Clock, double Processor) playStarted;
     private readonly FrameLog? frameLog;
     private readonly StopSignals stops;
     private long stepStarted;
+    private double slept;
     private bool hadFocus;
     private bool minimised;
     private bool lastFrame;
@@ -46,9 +53,10 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private Scene? measured;
     private long sceneFrames;
 
-    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart, StopSignals stops) : base(world)
+    private WindowHost(World world, DesktopOptions options, Preferences preferences, RaylibRenderer renderer, Stopwatch sinceStart, StopSignals stops, FramePacer pacer) : base(world)
     {
         this.stops = stops;
+        this.pacer = pacer;
         this.options = options;
         this.preferences = preferences;
         this.renderer = renderer;
@@ -57,13 +65,25 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         // Asked before the first frame: reading the process's start costs a few milliseconds the first time.
         processStartedBeforeStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - sinceStart.Elapsed.TotalMilliseconds;
         frameLog = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
+        if (options.WatchContent is { } watched)
+        {
+            contentWatch = new ContentWatch(Path.GetFullPath(watched), options.Font);
+            Log.Write($"watching {contentWatch.Folder} for content changes");
+        }
         renderer.HostLayer = this;
+        renderer.BeforeShow = Pace;
         renderer.ScreenshotSaved += (path, error) =>
         {
             if (error is null) return;
             screenshotFailed = true;
             Console.Error.WriteLine($"Schoolday: screenshot '{path}' could not be saved: {error}");
         };
+    }
+
+    public override void Dispose()
+    {
+        contentWatch?.Dispose();
+        base.Dispose();
     }
 
     public bool CanScreenshot => true;
@@ -76,6 +96,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (options.ShowFps) readout.Draw(r);
         saveNotice.Update(World.Settings);
         saveNotice.Draw(r);
+        contentWatch?.Panel.Draw(r);
         CrashNotice.Draw(r);
         if (menu.IsOpen) menu.Draw(r, World.Audio);
     }
@@ -102,9 +123,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         var start = FitToScreens(preferences.ForRun(options), options, display);
         var (msaa, why) = Antialiasing.Choose(Antialiasing.Parse(start.Antialias));
         Log.Write($"antialiasing {(msaa ? "4x" : "off")} ({why})");
-        // On a fixed step nothing waits for the screen: frames come as fast as they are drawn.
-        var vsync = options.FixedStep ? 0 : ConfigFlags.VSyncHint;
+        // On a fixed step, or uncapped, nothing waits for the screen: frames come as fast as they are drawn.
+        bool paced = !options.FixedStep && !options.Uncapped;
+        var vsync = paced ? ConfigFlags.VSyncHint : 0;
         if (options.FixedStep) Log.Write("fixed step: 1/60 s of game time a frame, no vsync");
+        else if (options.Uncapped) Log.Write("uncapped: frames drawn as fast as they can be, no vsync");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | vsync | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(start.Width ?? DefaultWidth, start.Height ?? DefaultHeight, "Schoolday");
         // The window holds its own connection now.
@@ -120,7 +143,10 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         {
             Log.Write($"window open {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
             int monitor = Raylib.GetCurrentMonitor();
-            Log.Write($"screen {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}");
+            int rate = Raylib.GetMonitorRefreshRate(monitor);
+            Log.Write($"screen {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}, " +
+                (rate > 0 ? $"{rate} Hz" : $"refresh rate unknown (held to {FramePacer.DefaultRate} a second)"));
+            var pacer = new FramePacer(rate, paced);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(200, 200);
             if (start.Position is { } place) Raylib.SetWindowPosition(place.X, place.Y);
@@ -139,11 +165,11 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             {
                 // The reason stays on screen until the player closes it, instead of a window that flashes away.
                 Program.Refuse(launched.Error!);
-                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, stops, scripted: commands is not null);
+                return new ErrorScreen(launched.Error!, logPath).Run(launched.World, renderer, options, stops, scripted: commands is not null, pacer);
             }
             // Opened once the world is built, so no sound is asked for from the building thread.
             sound.Open(options.Verbose);
-            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, stops) { StateProbe = launched.StateProbe };
+            using var host = new WindowHost(launched.World, options, preferences, renderer, sinceStart, stops, pacer) { StateProbe = launched.StateProbe };
             var script = commands is null ? null : new ScriptDriver(new ScriptRunner(commands, host, scriptName));
             host.Driver = script;
             Log.Write($"renderer ready {sinceStart.Elapsed.TotalMilliseconds:0} ms after start");
@@ -176,9 +202,16 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         finally
         {
             World.Renderer = null;
+            renderer.BeforeShow = null;
             if (placement.Flush(out var settled)) Remember(settled);
         }
-        Log.Write($"window closed after {FramesRun} frames");
+        using (var self = Process.GetCurrentProcess())
+        {
+            // From the first frame on: what playing costs, the start-up's compiling and loading left out.
+            double played = clock.Elapsed.TotalSeconds - playStarted.Clock;
+            double busy = self.TotalProcessorTime.TotalSeconds - playStarted.Processor;
+            Log.Write($"window closed after {FramesRun} frames" + (FramesRun > 1 && played > 0 ? $", {busy / played:0.00} core-seconds of processor time per second of play over {played:0.0} s" : ""));
+        }
         int code = ScriptDriver.ExitCode(script);
         if (frameLog?.Write() is { } failed)
         {
@@ -195,7 +228,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     protected override float NextStep()
     {
         if (!clock.IsRunning) clock.Start();
-        return step.Next(clock.Elapsed.TotalSeconds);
+        double now = clock.Elapsed.TotalSeconds;
+        if (double.IsNaN(frameBegan)) frameBegan = now;
+        return step.Next(now);
     }
 
     /// <summary>The wall time the last frame took, for what the person at the window sees and feels (a drag resting, the readout).</summary>
@@ -252,6 +287,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
             RaylibInput.ReadKeyboard(world.Input, escapeToGame);
             RaylibInput.ReadPad(world.Input);
         }
+        contentWatch?.Update(world, renderer);
         readout.Update(step.IsFixed ? WallStep : dt);
         stepStarted = Stopwatch.GetTimestamp();
         return true;
@@ -267,11 +303,15 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
 
     protected override void AfterFrame(float dt)
     {
-        frameLog?.Add(step.WallSeconds * 1000.0, Stopwatch.GetElapsedTime(stepStarted).TotalMilliseconds);
+        // The frame's own time, without the wait that held it to the screen's rate.
+        frameLog?.Add(step.WallSeconds * 1000.0, Stopwatch.GetElapsedTime(stepStarted).TotalMilliseconds - slept * 1000.0);
+        slept = 0;
         if (FramesRun == 1)
         {
             double sinceProcess = sinceStart.Elapsed.TotalMilliseconds + processStartedBeforeStart;
-            Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
+            using var self = Process.GetCurrentProcess();
+            playStarted = (clock.Elapsed.TotalSeconds, self.TotalProcessorTime.TotalSeconds);
+            Log.Write($"first frame drawn {sinceStart.Elapsed.TotalMilliseconds:0} ms after start, {sinceProcess:0} ms after the process started ({World.ScreenWidth}x{World.ScreenHeight}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, processor time {self.TotalProcessorTime.TotalMilliseconds:0} ms");
         }
         // Steady frames should allocate nothing: measured in each scene that stays, after a warm-up.
         if (World.Scenes.ActiveScene != measured)
@@ -283,6 +323,22 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         if (sceneFrames == AllocationWarmup) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
         if (sceneFrames == AllocationWarmup + AllocationFrames)
             Log.Write($"main thread allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm} bytes over {AllocationFrames} frames in {measured.Name}");
-        if (minimised && !lastFrame) Raylib.WaitTime(0.05);
+    }
+
+    /// <summary>
+    /// Just before a frame is shown: waits out the rest of a frame that came quicker than the screen shows them.
+    /// The time since the last wait ended holds the last frame's showing (the screen's own wait, where honoured) and this frame's work.
+    /// </summary>
+    private void Pace()
+    {
+        if (lastFrame || double.IsNaN(frameBegan)) return;
+        double now = clock.Elapsed.TotalSeconds;
+        // A minimised window shows nothing: a few frames a second keep its events answered.
+        bool wasHolding = pacer.Holding;
+        double wait = minimised ? 0.05 : pacer.Wait(frameBegan, now);
+        if (pacer.Holding && !wasHolding) Log.Write($"frames come quicker than the screen shows them: held to {pacer.Rate} a second");
+        FramePacer.Sleep(wait);
+        frameBegan = clock.Elapsed.TotalSeconds;
+        slept = frameBegan - now;
     }
 }

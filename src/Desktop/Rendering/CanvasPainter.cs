@@ -63,7 +63,7 @@ internal sealed class CanvasPainter : IDisposable
                 DrawSprite(item.Sprite, rect, item.CornerRadius, item.Color);
                 break;
             case UIDrawKind.Text when item.Text is { } s:
-                text.Draw(s.AsSpan(0, Math.Min(item.VisibleLength, s.Length)), rect.X, rect.Y, w, h, item.FontSize, item.Alignment,
+                text.Draw(s, item.VisibleLength, rect.X, rect.Y, w, h, item.FontSize, item.Alignment,
                     item.Wrap, item.Color, item.Bold, item.HasOutline ? item.OutlineColor : null, item.OutlineWidth);
                 break;
             case UIDrawKind.InputField:

@@ -21,8 +21,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private static readonly Engine.Color NoCameraBackground = new(0.12f, 0.12f, 0.14f);
 
     private readonly SceneBatcher batcher;
-    private readonly CanvasPainter canvas;
-    private readonly TextShader? textShader;
+    private CanvasPainter canvas;
+    private TextShader? textShader;
     private Scene? lastScene;
     private int atlasBuildsSeen;
     private readonly List<string> pendingScreenshots = new(2);
@@ -36,9 +36,27 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         canvas = new CanvasPainter(Text);
     }
 
-    public FontLibrary Fonts { get; }
-    public TextPainter Text { get; }
+    public FontLibrary Fonts { get; private set; }
+    public TextPainter Text { get; private set; }
+
+    /// <summary>Draws with other fonts from the next frame on (content edited while the game runs wants new glyphs); the old ones are disposed.</summary>
+    public void ReplaceFonts(FontLibrary fonts)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        var old = Fonts;
+        Fonts = fonts;
+        if (fonts.UsesDistanceField) textShader ??= new TextShader();
+        Text = new TextPainter(fonts, textShader);
+        canvas = new CanvasPainter(Text);
+        atlasBuildsSeen = fonts.AtlasBuilds;
+        old.Dispose();
+    }
     public IHostLayer? HostLayer { get; set; }
+    /// <summary>
+    /// Called with the frame drawn, just before it is shown: a wait here (the window held to the screen's rate)
+    /// comes before the input is read at the frame's end, so what the player does meanwhile reaches the next frame.
+    /// </summary>
+    public Action? BeforeShow { get; set; }
     /// <summary>The last frame's 3D pass: draws, parts drawn and culled, vertices, fill time, the merged room, early handovers.</summary>
     public (int DrawCalls, int Drawn, int Culled, int Vertices, long FillTicks, int StaticParts, int StaticBuilds, int EarlyHandovers) SceneStats =>
         (batcher.DrawCalls, batcher.Drawn, batcher.Culled, batcher.Vertices, batcher.FillTicks, batcher.StaticParts, batcher.StaticBuilds, batcher.EarlyHandovers);
@@ -48,6 +66,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         get => batcher.HandOverEarly;
         set => batcher.HandOverEarly = value;
     }
+    /// <summary>Whether the 3D view and the canvas are drawn (off only to weigh each one's share of a frame).</summary>
+    internal bool DrawsScene { get; set; } = true;
+    internal bool DrawsCanvas { get; set; } = true;
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     /// <summary>Raised after a screenshot was written (path) or failed (path, error).</summary>
@@ -71,6 +92,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             pendingScreenshots.Clear();
         }
         textShader?.End();
+        BeforeShow?.Invoke();
         Raylib.EndDrawing();
         CountAtlasBuilds(scene);
         Hosting.CrashReport.Drawn(scene);
@@ -99,10 +121,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Fonts.BeginFrame();
         var camera = world.Cameras.Main;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background.WithAlpha(1f) ?? NoCameraBackground));
-        if (camera is not null) DrawScene(world, camera);
+        if (camera is not null && DrawsScene) DrawScene(world, camera);
         // The whole 2D pass under one program: panels read as solid through the text shader.
         textShader?.Begin();
-        canvas.Draw(world.UI.DrawList);
+        if (DrawsCanvas) canvas.Draw(world.UI.DrawList);
         DrawOverlay(world.Overlay);
         hostLayer?.Draw(this);
     }

@@ -4,7 +4,8 @@ namespace Schoolday.Desktop.Typography;
 
 /// <summary>
 /// Finds a TrueType font on the machine: the --font path, then fontconfig's sans-serif, then
-/// well-known paths. Collections (.ttc) are skipped: the loader cannot read them.
+/// well-known paths. Collections (.ttc) are skipped for the game's own font: it is one font of one file
+/// (fallbacks may come from collections, at the face fontconfig names).
 /// </summary>
 public static class FontLocator
 {

@@ -15,85 +15,62 @@ internal sealed unsafe class SdfAtlas : IDisposable
     public const float Spread = 5f;
     private const int Pad = 5, AtlasWidth = 1024;
 
-    private readonly GlyphIndex glyphs;
-    private readonly float[] advance;
+    private readonly Dictionary<(int Face, uint Glyph), int> slots;
     private readonly Rectangle[] dest;    // relative to the pen at the top of the line, base pixels
     private readonly Rectangle[] source;  // atlas pixels; empty for glyphs with no ink
     private byte[]? pixels;
     private Texture2D texture;
 
-
-    private SdfAtlas(float[] advance, Rectangle[] dest, Rectangle[] source, int[] codepoints, byte[] pixels, int width, int height)
+    private SdfAtlas(Dictionary<(int, uint), int> slots, Rectangle[] dest, Rectangle[] source, byte[] pixels, int width, int height, int replacement)
     {
-        this.advance = advance;
+        this.slots = slots;
         this.dest = dest;
         this.source = source;
         this.pixels = pixels;
         Width = width;
         Height = height;
-        glyphs = new GlyphIndex(codepoints);
+        Replacement = replacement;
     }
-
-    /// <summary>A glyph's advance at <see cref="BaseSize"/> from the rasteriser's whole-pixel advance at <see cref="RasterSize"/>.</summary>
-    public static float BaseAdvance(int rasterAdvance) => rasterAdvance / (float)Downsample;
 
     /// <summary>A base-size advance at <paramref name="pixelSize"/>: every text is drawn and measured by this.</summary>
     public static float Scaled(float baseAdvance, float pixelSize) => baseAdvance * pixelSize / BaseSize;
 
     public int Width { get; }
     public int Height { get; }
-    public int GlyphCount => advance.Length;
+    public int GlyphCount => dest.Length;
     public bool HasTexture => texture.Id != 0;
 
-    /// <summary>Rasterises and packs the codepoints; throws InvalidOperationException when the font cannot be drawn.</summary>
-    public static SdfAtlas Build(byte[] ttf, int[] codepoints)
+    /// <summary>
+    /// Rasterises and packs the glyphs (a font's index and a glyph of it each) from their outlines, each
+    /// font at its own scale (<see cref="FontFace.UnitsToBase"/>) and set on the first font's baseline. <paramref name="replacement"/> is drawn for a glyph the atlas lacks. Throws
+    /// InvalidOperationException when no glyph has any ink.
+    /// </summary>
+    public static SdfAtlas Build(IReadOnlyList<FontFace> faces, IReadOnlyList<(int Face, uint Glyph)> glyphs, (int Face, uint Glyph) replacement)
     {
-        GlyphInfo* glyphs;
-        fixed (byte* data = ttf)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(data, ttf.Length, RasterSize, cps, codepoints.Length, FontType.Default);
-        if (glyphs is null) throw new InvalidOperationException("the rasteriser refused it");
-        try
-        {
-            return Pack(glyphs, codepoints);
-        }
-        finally
-        {
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
-        }
-    }
-
-    private static SdfAtlas Pack(GlyphInfo* glyphs, int[] codepoints)
-    {
-        int n = codepoints.Length;
-        var fields = new byte[n][];
-        var sizes = new (int W, int H)[n];
-        var advance = new float[n];
-        var dest = new Rectangle[n];
-        int padRaster = Pad * Downsample;
-        var images = new Image[n];
+        var keys = new List<(int Face, uint Glyph)>(glyphs.Count + 1);
+        var slots = new Dictionary<(int, uint), int>();
+        foreach (var key in glyphs.Append(replacement))
+            if (slots.TryAdd(key, keys.Count)) keys.Add(key);
+        int n = keys.Count;
+        float baseline = faces[0].Ascender * RasterSize / (faces[0].Ascender - faces[0].Descender);
+        // Outlines are read one after another; filling and the fields are each glyph's own work.
+        var outlines = new GlyphOutline[n];
         for (int i = 0; i < n; i++)
         {
-            var g = glyphs[i];
-            images[i] = g.Image;
-            advance[i] = BaseAdvance(g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width);
+            var face = faces[keys[i].Face];
+            outlines[i] = GlyphOutline.Read(face, keys[i].Glyph, face.UnitsToBase * Downsample, baseline);
         }
-        // Each glyph's field is its own work: spread over the cores while the window opens.
+        var fields = new byte[n][];
+        var sizes = new (int W, int H)[n];
+        var dest = new Rectangle[n];
+        int padRaster = Pad * Downsample;
         Parallel.For(0, n, i =>
         {
-            var img = images[i];
-            if (!HasInk(img)) return;
-            // The glyph's raster padded on every side, rounded up so it shrinks evenly.
-            int w = RoundUp(img.Width + 2 * padRaster), h = RoundUp(img.Height + 2 * padRaster);
-            var coverage = new byte[w * h];
-            byte* src = (byte*)img.Data;
-            for (int y = 0; y < img.Height; y++)
-                for (int x = 0; x < img.Width; x++)
-                    coverage[(y + padRaster) * w + x + padRaster] = src[y * img.Width + x];
-            fields[i] = DistanceField.Build(coverage, w, h, Downsample, Spread);
-            sizes[i] = (w / Downsample, h / Downsample);
-            dest[i] = new Rectangle((glyphs[i].OffsetX - padRaster) / (float)Downsample, (glyphs[i].OffsetY - padRaster) / (float)Downsample,
-                sizes[i].W, sizes[i].H);
+            var raster = GlyphRaster.Fill(outlines[i], padRaster, Downsample);
+            if (!raster.HasInk) return;
+            fields[i] = DistanceField.Build(raster.Coverage, raster.Width, raster.Height, Downsample, Spread);
+            sizes[i] = (raster.Width / Downsample, raster.Height / Downsample);
+            dest[i] = new Rectangle(raster.Left / (float)Downsample, raster.Top / (float)Downsample, sizes[i].W, sizes[i].H);
         });
         bool anyInk = false;
         foreach (var f in fields) anyInk |= f is not null;
@@ -129,19 +106,8 @@ internal sealed unsafe class SdfAtlas : IDisposable
             int x0 = (int)source[i].X, y0 = (int)source[i].Y;
             for (int y = 0; y < h; y++) Array.Copy(f, y * w, pixels, (y0 + y) * AtlasWidth + x0, w);
         }
-        return new SdfAtlas(advance, dest, source, codepoints, pixels, AtlasWidth, height);
+        return new SdfAtlas(slots, dest, source, pixels, AtlasWidth, height, slots[replacement]);
     }
-
-    private static bool HasInk(Image img)
-    {
-        if (img.Data is null || img.Width <= 0 || img.Height <= 0 || img.Format != PixelFormat.UncompressedGrayscale) return false;
-        byte* p = (byte*)img.Data;
-        for (int i = 0, n = img.Width * img.Height; i < n; i++)
-            if (p[i] >= 128) return true;
-        return false;
-    }
-
-    private static int RoundUp(int v) => (v + Downsample - 1) / Downsample * Downsample;
 
     /// <summary>The atlas texture, sent to the GPU on first use (window thread only).</summary>
     public Texture2D Texture
@@ -166,12 +132,12 @@ internal sealed unsafe class SdfAtlas : IDisposable
     /// <summary>The atlas bytes while they are still on the CPU (before the texture is made).</summary>
     public ReadOnlySpan<byte> Pixels => pixels;
 
-    public bool Has(int codepoint) => glyphs.Has(codepoint);
+    /// <summary>The slot drawn when a glyph is missing.</summary>
+    public int Replacement { get; }
 
-    /// <summary>The glyph drawn for a codepoint: its own, else the replacement.</summary>
-    public int IndexOf(int codepoint) => glyphs.IndexOf(codepoint);
+    /// <summary>The slot of a font's glyph, or -1 when the atlas lacks it.</summary>
+    public int SlotOf(int face, uint glyph) => slots.TryGetValue((face, glyph), out int slot) ? slot : -1;
 
-    public float Advance(int index) => advance[index];
     public ref readonly Rectangle Dest(int index) => ref dest[index];
     public ref readonly Rectangle Source(int index) => ref source[index];
 

@@ -26,10 +26,21 @@ public sealed class TextLayout
     public float BlockHeight { get; private set; }
     public float LineHeight { get; private set; }
 
-    public void Layout(ReadOnlySpan<char> text, IGlyphMetrics metrics, float size, float maxWidth, bool wrap)
+    /// <summary>The text shaped by <paramref name="shaper"/>, laid out whole.</summary>
+    public void Layout(ReadOnlySpan<char> text, ITextShaper shaper, float size, float maxWidth, bool wrap) =>
+        Layout(shaper.Shape(text), text.Length, size, maxWidth, wrap);
+
+    /// <summary>
+    /// The first <paramref name="length"/> characters of a shaped text (a statement still being typed shows
+    /// a part of it): lines break where the part alone would break, with the whole text's shapes.
+    /// </summary>
+    public void Layout(ShapedText shaped, int length, float size, float maxWidth, bool wrap)
     {
+        Shaped = shaped;
+        var text = shaped.Text.AsSpan(0, Math.Clamp(length, 0, shaped.Text.Length));
         LineCount = 0;
         LineHeight = size * LineSpacing;
+        float scale = size / SdfAtlas.BaseSize;
         bool limit = wrap && maxWidth > 0f;
         int lineStart = 0;
         float width = 0f;
@@ -40,15 +51,16 @@ public sealed class TextLayout
             char c = text[i];
             if (c == '\n')
             {
-                AddLine(lineStart, TrimEnd(text, lineStart, i), text, metrics, size);
+                AddLine(lineStart, TrimEnd(text, lineStart, i), size);
                 i++;
                 lineStart = i;
                 width = 0f;
                 breakAt = -1;
                 continue;
             }
-            int cp = GlyphSet.Codepoint(text, i, out int w);
-            float adv = metrics.Advance(cp, size);
+            GlyphSet.Codepoint(text, i, out int w);
+            float adv = 0f;
+            for (int k = 0; k < w; k++) adv += shaped.Advance(i + k) * scale;
             if (c == ' ')
             {
                 breakAt = i;
@@ -57,14 +69,14 @@ public sealed class TextLayout
             {
                 if (breakAt > lineStart)
                 {
-                    AddLine(lineStart, TrimEnd(text, lineStart, breakAt), text, metrics, size);
+                    AddLine(lineStart, TrimEnd(text, lineStart, breakAt), size);
                     i = breakAt + 1;
                     while (i < text.Length && text[i] == ' ') i++;
                 }
                 else
                 {
                     // A word longer than the line breaks where it overflows.
-                    AddLine(lineStart, i, text, metrics, size);
+                    AddLine(lineStart, i, size);
                 }
                 lineStart = i;
                 width = 0f;
@@ -74,9 +86,12 @@ public sealed class TextLayout
             width += adv;
             i += w;
         }
-        AddLine(lineStart, TrimEnd(text, lineStart, text.Length), text, metrics, size);
+        AddLine(lineStart, TrimEnd(text, lineStart, text.Length), size);
         BlockHeight = LineCount == 0 ? 0f : (LineCount - 1) * LineHeight + size;
     }
+
+    /// <summary>The shaped text of the last layout.</summary>
+    public ShapedText? Shaped { get; private set; }
 
     private static int TrimEnd(ReadOnlySpan<char> text, int start, int end)
     {
@@ -84,16 +99,10 @@ public sealed class TextLayout
         return end;
     }
 
-    private void AddLine(int start, int end, ReadOnlySpan<char> text, IGlyphMetrics metrics, float size)
+    private void AddLine(int start, int end, float size)
     {
         // Measured again from the kept characters: spaces at a break take no room.
-        float measured = 0f;
-        for (int k = start; k < end;)
-        {
-            int cp = GlyphSet.Codepoint(text, k, out int w);
-            measured += metrics.Advance(cp, size);
-            k += w;
-        }
+        float measured = Shaped!.Width(start, end, size);
         if (LineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
         lines[LineCount++] = new TextLine { Start = start, End = end, Width = measured };
     }
@@ -116,18 +125,5 @@ public sealed class TextLayout
             _ => top + height - BlockHeight,
         };
         return (x, y + index * LineHeight);
-    }
-
-    /// <summary>The pixel offset of character <paramref name="charIndex"/> from its line's start.</summary>
-    public static float OffsetOf(ReadOnlySpan<char> text, int lineStart, int charIndex, IGlyphMetrics metrics, float size)
-    {
-        float x = 0f;
-        for (int k = lineStart; k < charIndex && k < text.Length;)
-        {
-            int cp = GlyphSet.Codepoint(text, k, out int w);
-            x += metrics.Advance(cp, size);
-            k += w;
-        }
-        return x;
     }
 }

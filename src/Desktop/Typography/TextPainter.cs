@@ -29,10 +29,19 @@ public sealed class TextPainter
 
     /// <summary>Draws the text in the rectangle (pixels, top-left origin, before any turn applied by the caller).</summary>
     public void Draw(ReadOnlySpan<char> text, float left, float top, float width, float height, float size, TextAlign align,
+        bool wrap, Color color, bool bold = false, Color? outline = null, float outlineWidth = 0f) =>
+        Draw(text, text.Length, left, top, width, height, size, align, wrap, color, bold, outline, outlineWidth);
+
+    /// <summary>
+    /// Draws the first <paramref name="visible"/> characters of the text (a statement being typed): the
+    /// whole text is shaped once, so each newly shown character finds its shapes ready.
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> text, int visible, float left, float top, float width, float height, float size, TextAlign align,
         bool wrap, Color color, bool bold = false, Color? outline = null, float outlineWidth = 0f)
     {
-        if (text.Length == 0 || !(size >= 1f) || color.A <= 0f && outline is null) return;
-        layout.Layout(text, Fonts, size, width, wrap);
+        visible = Math.Clamp(visible, 0, text.Length);
+        if (visible == 0 || !(size >= 1f) || color.A <= 0f && outline is null) return;
+        layout.Layout(Fonts.Shape(text), visible, size, width, wrap);
         if (Shader is { } shader)
         {
             // Bold grows the strokes by a share of the size (a 48 px text by a pixel each side), which
@@ -44,7 +53,7 @@ public sealed class TextPainter
             bool began = !shader.IsActive;
             if (began) shader.Begin();
             shader.Set(ring > 0f ? new Vector4(oc.R, oc.G, oc.B, oc.A) : Vector4.Zero, ring, boldShift);
-            DrawLines(text, left, top, width, height, size, align, ColorConvert.ToRaylib(color), false);
+            DrawLines(left, top, width, height, size, align, ColorConvert.ToRaylib(color), false);
             if (began) shader.End();
             return;
         }
@@ -54,9 +63,9 @@ public sealed class TextPainter
             float o = MathF.Max(1f, outlineWidth);
             for (int dx = -1; dx <= 1; dx++)
                 for (int dy = -1; dy <= 1; dy++)
-                    if (dx != 0 || dy != 0) DrawLines(text, left + dx * o, top + dy * o, width, height, size, align, rc, bold);
+                    if (dx != 0 || dy != 0) DrawLines(left + dx * o, top + dy * o, width, height, size, align, rc, bold);
         }
-        DrawLines(text, left, top, width, height, size, align, ColorConvert.ToRaylib(color), bold);
+        DrawLines(left, top, width, height, size, align, ColorConvert.ToRaylib(color), bold);
     }
 
     /// <summary>One plain line from its top-left pen position (no outline, no bold).</summary>
@@ -74,15 +83,15 @@ public sealed class TextPainter
         if (began) shader.End();
     }
 
-    private void DrawLines(ReadOnlySpan<char> text, float left, float top, float width, float height, float size, TextAlign align, RlColor color, bool bold)
+    private void DrawLines(float left, float top, float width, float height, float size, TextAlign align, RlColor color, bool bold)
     {
+        var shaped = layout.Shaped!;
         var lines = layout.Lines;
         for (int i = 0; i < lines.Length; i++)
         {
             var (x, y) = layout.LineOrigin(i, left, top, width, height, align);
-            var span = text[lines[i].Start..lines[i].End];
-            Fonts.DrawLine(span, x, y, size, color);
-            if (bold) Fonts.DrawLine(span, x + MathF.Max(1f, size / 24f), y, size, color);
+            Fonts.DrawLine(shaped, lines[i].Start, lines[i].End, x, y, size, color);
+            if (bold) Fonts.DrawLine(shaped, lines[i].Start, lines[i].End, x + MathF.Max(1f, size / 24f), y, size, color);
         }
     }
 }

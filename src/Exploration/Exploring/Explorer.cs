@@ -1,6 +1,7 @@
 using System.Globalization;
 using Schoolday.Engine;
 using Schoolday.Exploration.Coverage;
+using Schoolday.Exploration.Layout;
 using Schoolday.Exploration.Play;
 using Schoolday.Game.Launch;
 using Schoolday.Game.School;
@@ -24,17 +25,25 @@ public sealed class Explorer
         this.sources = sources ?? ActivitySlices.MoveSources();
     }
 
+    /// <summary>
+    /// Explores every level at each window size in turn: the first size's paths are the result's, the
+    /// others play the same way again for the layout of their screens.
+    /// </summary>
     public ExplorerResult Run()
     {
-        var result = new ExplorerResult();
+        var result = new ExplorerResult { Sizes = options.ScreenSizes };
         var levels = options.Levels ?? PlayableLevels();
-        foreach (int level in levels)
-        {
-            var levelResult = new ExplorerLevelResult(level);
-            result.Levels.Add(levelResult);
-            result.Fault = ExploreLevel(level, levelResult);
-            if (result.Fault is not null) break;
-        }
+        var layout = new LayoutWatch(options.TextFit);
+        for (int s = 0; s < options.ScreenSizes.Count && result.Fault is null; s++)
+            foreach (int level in levels)
+            {
+                var levelResult = new ExplorerLevelResult(level);
+                if (s == 0) result.Levels.Add(levelResult);
+                result.Fault = ExploreLevel(level, levelResult, options.ScreenSizes[s], s == 0, layout);
+                if (result.Fault is not null) break;
+            }
+        result.Layout.AddRange(layout.Findings);
+        foreach (var (size, count) in layout.Checked) result.OffersChecked[size] = count;
         return result;
     }
 
@@ -46,7 +55,7 @@ public sealed class Explorer
         return found;
     }
 
-    private ExplorerFault? ExploreLevel(int level, ExplorerLevelResult result)
+    private ExplorerFault? ExploreLevel(int level, ExplorerLevelResult result, ScreenSize size, bool first, LayoutWatch layout)
     {
         // Branches that press an authored answer or outcome go first, in the order they were met;
         // one that only picks another whom or which (a student to aim at, a principal) waits until
@@ -62,7 +71,7 @@ public sealed class Explorer
         {
             var prefix = queue.Count > 0 ? queue.Dequeue() : aside.Dequeue();
             if (prefix.Count > 0 && prefix[^1].Covers is { } goal && result.Reached.Contains(goal)) continue;
-            var run = new PathRun(options, sources, level, result.Paths.Count, prefix, result.Reached);
+            var run = new PathRun(options, sources, level, result.Paths.Count, prefix, result.Reached) { Size = size, Layout = layout, FolderSuffix = first ? "" : "-" + size };
             var fault = run.Play();
             if (result.Content is null && run.Content is { } content)
             {
@@ -81,8 +90,11 @@ public sealed class Explorer
     }
 
     /// <summary>The flags that start a level the way the explorer starts it: the first from a fresh start.</summary>
-    public static string FlagsFor(int level, ulong seed, string principal) =>
-        level == LevelScenes.First
+    public static string FlagsFor(int level, ulong seed, string principal, ScreenSize? size = null)
+    {
+        string flags = level == LevelScenes.First
             ? "--seed " + seed.ToString(CultureInfo.InvariantCulture)
             : $"--seed {seed.ToString(CultureInfo.InvariantCulture)} --level {level.ToString(CultureInfo.InvariantCulture)} --principal {principal}";
+        return size is { } s && s != ScreenSize.Default ? flags + " --size " + s : flags;
+    }
 }

@@ -1,3 +1,4 @@
+using Schoolday.Exploration.Layout;
 using Schoolday.Game.Data;
 using Schoolday.Game.School;
 
@@ -24,4 +25,8 @@ public sealed class ExplorerOptions
     public float Step { get; init; } = 1f / 60f;
     /// <summary>Game time between a move and the next look for one, written into the scripts as a wait.</summary>
     public float Settle { get; init; } = 0.5f;
+    /// <summary>The window sizes every level is played at, each offer's screen checked: the first gives the coverage.</summary>
+    public IReadOnlyList<ScreenSize> ScreenSizes { get; init; } = ScreenSize.Checked;
+    /// <summary>Measures the texts on screen with the game's font; null: the layout check looks at overlaps only.</summary>
+    public ITextFit? TextFit { get; init; }
 }

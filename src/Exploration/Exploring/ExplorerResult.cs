@@ -1,3 +1,4 @@
+using Schoolday.Exploration.Layout;
 
 namespace Schoolday.Exploration.Exploring;
 
@@ -6,6 +7,11 @@ public sealed class ExplorerResult
 {
     public List<ExplorerLevelResult> Levels { get; } = new();
     public ExplorerFault? Fault { get; set; }
+    /// <summary>Every layout fault met, each once at each window size, first where it was met.</summary>
+    public List<LayoutFinding> Layout { get; } = new();
+    /// <summary>How many offers' screens were checked at each window size.</summary>
+    public Dictionary<ScreenSize, int> OffersChecked { get; } = new();
+    public IReadOnlyList<ScreenSize> Sizes { get; set; } = [];
     public TimeSpan WallTime { get; set; }
 
     public int PathCount
@@ -23,11 +29,18 @@ public sealed class ExplorerResult
     {
         get
         {
-            if (Fault is not null) return false;
+            if (Fault is not null || Layout.Count > 0) return false;
             foreach (var l in Levels)
                 foreach (var _ in l.Unreached()) return false;
             return true;
         }
+    }
+
+    private int LayoutChecks()
+    {
+        int n = 0;
+        foreach (var (_, count) in OffersChecked) n += count;
+        return n;
     }
 
     /// <summary>The run in a few lines: per level, paths and answers reached; then what was never reached and the fault.</summary>
@@ -41,13 +54,15 @@ public sealed class ExplorerResult
               .Append(l.Reached.Count - l.AnswersReached).Append(" other choices taken\n");
             foreach (var a in l.Unreached()) sb.Append("  never reached: ").Append(a).Append('\n');
         }
+        foreach (var f in Layout) sb.Append("LAYOUT ").Append(f).Append('\n');
         if (Fault is not null) sb.Append("FAULT ").Append(Fault).Append('\n');
         float game = 0f;
         foreach (var l in Levels)
             foreach (var p in l.Paths) game += p.GameSeconds;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         sb.Append(Passed ? "explorer passed" : "explorer failed").Append(": ").Append(PathCount).Append(" paths, ")
-          .Append(game.ToString("0", inv)).Append(" game seconds");
+          .Append(game.ToString("0", inv)).Append(" game seconds, ").Append(LayoutChecks()).Append(" offers' screens checked at ")
+          .Append(string.Join(", ", Sizes));
         if (WallTime > TimeSpan.Zero) sb.Append(", ").Append(WallTime.TotalSeconds.ToString("0.0", inv)).Append(" s of wall time");
         sb.Append('\n');
         return sb.ToString();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Schoolday.Engine;
 using Schoolday.Engine.Scripting;
 using Schoolday.Exploration.Coverage;
+using Schoolday.Exploration.Layout;
 using Schoolday.Exploration.Play;
 using Schoolday.Exploration.PrincipalChoice;
 using Schoolday.Game.Data;
@@ -49,6 +50,13 @@ internal sealed class PathRun : IOfferRun
         scenes = LevelScenes.Of(level);
     }
 
+    /// <summary>The window size the path's screens are laid out at.</summary>
+    public ScreenSize Size { get; init; } = ScreenSize.Default;
+    /// <summary>Checks the screen at each offer; null: not checked.</summary>
+    public LayoutWatch? Layout { get; init; }
+    /// <summary>Added to the path's data folder, so each window size plays in its own.</summary>
+    public string FolderSuffix { get; init; } = "";
+
     public ContentMap? Content { get; private set; }
     public List<string> Covered { get; } = new();
     /// <summary>Paths still to play: this path's moves up to a point, then an alternative not taken there.</summary>
@@ -58,10 +66,13 @@ internal sealed class PathRun : IOfferRun
 
     public ExplorerFault? Play()
     {
-        string data = Path.Combine(options.WorkFolder, $"level{level}-path{number}");
+        string data = Path.Combine(options.WorkFolder, $"level{level}-path{number}{FolderSuffix}");
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         Directory.CreateDirectory(data);
-        var worldOptions = new WorldOptions { Seed = options.Seed, DataFolder = data, ContentFolder = options.ContentFolder, Log = log };
+        var worldOptions = new WorldOptions
+        {
+            Seed = options.Seed, DataFolder = data, ContentFolder = options.ContentFolder, Log = log, ScreenWidth = Size.Width, ScreenHeight = Size.Height,
+        };
         bool fresh = level == LevelScenes.First;
         var launch = new GameLaunchOptions
         {
@@ -105,6 +116,8 @@ internal sealed class PathRun : IOfferRun
 
     string? IOfferRun.Pick(List<ExplorerMove> offered, out ExplorerMove move)
     {
+        // A prefix plays the frames an earlier path met; only the offers new to this path are checked.
+        if (replayed >= prefix.Count) Layout?.Check(world, Size, level, number, (float)player.Seconds, Lines(offered));
         if (replayed < prefix.Count)
         {
             // A day may keep its first offer waiting longer than a script line waits for its target.
@@ -125,6 +138,8 @@ internal sealed class PathRun : IOfferRun
         }
         return null;
     }
+
+    bool IOfferRun.AtRest() => Layout is null || ScreenLayout.AtRest(world);
 
     void IOfferRun.Played(ExplorerMove move)
     {
@@ -220,7 +235,7 @@ internal sealed class PathRun : IOfferRun
     private static string Saved(SettingsStore s, string key) =>
         s.HasKey(key) ? s.GetInt(key).ToString(CultureInfo.InvariantCulture) : "(missing)";
 
-    private ExplorerFault Fault(string why) => new(level, why, Script(), Explorer.FlagsFor(level, options.Seed, options.Principal));
+    private ExplorerFault Fault(string why) => new(level, why, Script(), Explorer.FlagsFor(level, options.Seed, options.Principal, Size));
 
     private string Script() => taken.Text(options.Step, "wait " + options.Settle.ToString(CultureInfo.InvariantCulture), coverage: true);
 

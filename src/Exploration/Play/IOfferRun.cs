@@ -22,4 +22,10 @@ internal interface IOfferRun
 
     /// <summary>The picked move was played.</summary>
     void Played(ExplorerMove move);
+
+    /// <summary>
+    /// Whether the screen has come to rest for an offer to be looked at: a run that checks the screen
+    /// waits (a moment at most) for what pops in with the offer; one that does not is always at rest.
+    /// </summary>
+    bool AtRest();
 }

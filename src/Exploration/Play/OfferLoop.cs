@@ -11,8 +11,12 @@ namespace Schoolday.Exploration.Play;
 /// </summary>
 internal sealed class OfferLoop(MovePlayer player, IReadOnlyList<IMoveSource> sources, MoveScript script, float stallSeconds, float levelSeconds)
 {
+    /// <summary>The most a run waits for an offer's screen to come to rest before it plays.</summary>
+    public const float MostLook = 0.4f;
+
     private readonly List<ExplorerMove> offered = new();
     private long lastMoveEnd;
+    private bool looked;
 
     /// <summary>Plays until the run is over; null when it ended well, else why it stopped.</summary>
     public string? Run(IOfferRun run)
@@ -34,8 +38,18 @@ internal sealed class OfferLoop(MovePlayer player, IReadOnlyList<IMoveSource> so
             ContentMap content = run.Content;
             foreach (var source in sources)
                 if (source.TryOffer(player.World, content, offered)) break;
+            if (offered.Count > 0 && !looked)
+            {
+                // A player sees the offer once what pops in with it has come to rest; then the offers are read again.
+                looked = true;
+                double until = player.Seconds + MostLook;
+                while (!run.AtRest() && player.Seconds < until - 1e-9)
+                    if (player.Step() is { } stepFault) return stepFault;
+                continue;
+            }
             if (offered.Count > 0)
             {
+                looked = false;
                 if (run.Pick(offered, out var move) is { } refused) return refused;
                 script.Add(move, (int)(player.Frames - lastMoveEnd));
                 lastMoveEnd = player.Frames;

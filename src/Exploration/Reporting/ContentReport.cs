@@ -18,7 +18,7 @@ public sealed record DecisionReport(string Where, string Speaker, string Stateme
 /// <summary>
 /// One level: its paths, the shortest and longest in game seconds, the verdicts the paths pressed,
 /// the choices that are no authored answer or scene choice (the principal, an aim), each decision,
-/// each of the scenes' own choices and each corridor outcome.
+/// each of the scenes' own choices and each corridor outcome, and the notes for its author.
 /// </summary>
 public sealed record LevelReport(
     int Level,
@@ -30,7 +30,15 @@ public sealed record LevelReport(
     IReadOnlyList<string> OtherChoices,
     IReadOnlyList<DecisionReport> Decisions,
     IReadOnlyList<SceneChoiceReport> SceneChoices,
-    IReadOnlyList<CorridorOutcomeReport> CorridorOutcomes);
+    IReadOnlyList<CorridorOutcomeReport> CorridorOutcomes,
+    AuthorNotes Notes);
 
-/// <summary>What the explorer's run reached of the content, level by level, with the fit of every text.</summary>
-public sealed record ContentReport(string Font, bool Passed, string? Fault, int Paths, IReadOnlyList<LevelReport> Levels);
+/// <summary>One window size's layout check: how many offers' screens it looked at and how many faults it found.</summary>
+public sealed record LayoutSizeReport(string Size, int OffersChecked, int Faults);
+
+/// <summary>One layout fault where it was first met: the window size, level, path, game time and offer, what is wrong and how many offers showed it.</summary>
+public sealed record LayoutFaultReport(string Size, int Level, int Path, float Seconds, string Offer, string Problem, int Offers);
+
+/// <summary>What the explorer's run reached of the content, level by level, with the fit of every text and the layout of every offer's screen.</summary>
+public sealed record ContentReport(string Font, bool Passed, string? Fault, int Paths, IReadOnlyList<LevelReport> Levels,
+    IReadOnlyList<LayoutSizeReport> LayoutSizes, IReadOnlyList<LayoutFaultReport> LayoutFaults);

@@ -2,6 +2,7 @@ using Schoolday.Exploration.Answers;
 using Schoolday.Exploration.Corridor;
 using Schoolday.Exploration.Coverage;
 using Schoolday.Exploration.Exploring;
+using Schoolday.Exploration.Layout;
 using Schoolday.Game.Data;
 using Schoolday.Game.School;
 
@@ -17,7 +18,18 @@ public static class ContentReportBuilder
     {
         var levels = new List<LevelReport>();
         foreach (var level in result.Levels) levels.Add(Level(level, fit));
-        return new ContentReport(fit?.Font ?? "none (" + NotMeasured + ")", result.Passed, result.Fault?.ToString(), result.PathCount, levels);
+        var sizes = new List<LayoutSizeReport>();
+        foreach (var size in result.Sizes)
+        {
+            int faults = 0;
+            foreach (var f in result.Layout)
+                if (f.Size == size) faults++;
+            sizes.Add(new LayoutSizeReport(size.ToString(), result.OffersChecked.GetValueOrDefault(size), faults));
+        }
+        var found = new List<LayoutFaultReport>();
+        foreach (var f in result.Layout)
+            found.Add(new LayoutFaultReport(f.Size.ToString(), f.Level, f.Path, Round(f.Seconds), f.Offer, f.Problem, f.Times));
+        return new ContentReport(fit?.Font ?? "none (" + NotMeasured + ")", result.Passed, result.Fault?.ToString(), result.PathCount, levels, sizes, found);
     }
 
     private static LevelReport Level(ExplorerLevelResult level, ITextFit? fit)
@@ -61,7 +73,8 @@ public static class ContentReportBuilder
                     choices.Add(new SceneChoiceReport(g.Scene, g.Kind, g.Place + 1, g.Label, g.Verdict?.ToString() ?? "", level.Reached.Contains(g.Name),
                     pressed.GetValueOrDefault(g.Name), fit is null ? NotMeasured : fit.Problem(g.Label, g.FontSize, g.Box) ?? Fits));
         }
-        return new LevelReport(level.Level, LevelScenes.Of(level.Level), level.Paths.Count, Round(shortest), Round(longest), verdicts, other, decisions, choices, corridor);
+        return new LevelReport(level.Level, LevelScenes.Of(level.Level), level.Paths.Count, Round(shortest), Round(longest), verdicts, other, decisions, choices, corridor,
+            AuthorNotes.Of(decisions, fit));
     }
 
     private static DecisionReport Decision(AuthoredDecision d, ExplorerLevelResult level, Dictionary<string, int> pressed, ITextFit? fit)

@@ -21,14 +21,34 @@ public static class ContentReportWriter
         sb.Append("# Content report\n\n");
         sb.Append("What the explorer reached of the shipped content, playing every answer of every day from a fresh start. ")
           .Append("Regenerate with `").Append(regenerate).Append("`.\n\n");
-        sb.Append("- Result: ").Append(report.Passed ? "every authored answer and scene choice pressed, every corridor outcome taken, no fault" : "FAILED").Append('\n');
+        sb.Append("- Result: ").Append(report.Passed ? "every authored answer and scene choice pressed, every corridor outcome taken, every screen clean, no fault" : "FAILED").Append('\n');
         sb.Append("- Paths played: ").Append(report.Paths).Append('\n');
         sb.Append("- Reading time: the statement as typed for a principal named ").Append(CarryOnMoves.Name)
           .Append(", at ").Append(DecisionElement.SecondsPerCharacter.ToString(Inv)).Append(" s a character\n");
         sb.Append("- Fit: the longest form of each text wrapped in its box at the canvas's size, measured with ").Append(report.Font).Append('\n');
         if (report.Fault is { } fault) sb.Append("\n```\n").Append(fault).Append("\n```\n");
+        Layout(sb, report);
         foreach (var level in report.Levels) Level(sb, level);
         return sb.ToString();
+    }
+
+    private static void Layout(StringBuilder sb, ContentReport report)
+    {
+        sb.Append("\n## Layout\n\n");
+        sb.Append("Every offer's screen as each path met it, at each window size: no bubble, box, burst or button over a badge or over ")
+          .Append("another element it was not made to cover (a result or review panel covers what lies under it, a burst the answers), ")
+          .Append("no element but a burst cut by the screen's edge, ")
+          .Append("and every text inside its box and its element's frame, measured with ").Append(report.Font).Append(".\n\n");
+        sb.Append("| Window | Offers checked | Layout faults |\n|---|---|---|\n");
+        foreach (var s in report.LayoutSizes)
+            sb.Append("| ").Append(s.Size).Append(" | ").Append(s.OffersChecked.ToString(Inv)).Append(" | ")
+              .Append(s.Faults == 0 ? "none" : "**" + s.Faults.ToString(Inv) + "**").Append(" |\n");
+        if (report.LayoutFaults.Count == 0) return;
+        sb.Append("\n| Window | Level | Path | Time | Offered | Fault | Offers |\n|---|---|---|---|---|---|---|\n");
+        foreach (var f in report.LayoutFaults)
+            sb.Append("| ").Append(f.Size).Append(" | ").Append(f.Level.ToString(Inv)).Append(" | ").Append(f.Path.ToString(Inv))
+              .Append(" | ").Append(Seconds(f.Seconds)).Append(" | ").Append(Cell(f.Offer)).Append(" | ").Append(Cell(f.Problem))
+              .Append(" | ").Append(f.Offers.ToString(Inv)).Append(" |\n");
     }
 
     private static void Level(StringBuilder sb, LevelReport level)
@@ -49,6 +69,19 @@ public static class ContentReportWriter
         else Decisions(sb, level);
         if (level.SceneChoices.Count > 0) SceneChoices(sb, level);
         if (level.CorridorOutcomes.Count > 0) Corridor(sb, level);
+        if (level.Decisions.Count > 0) Notes(sb, level.Notes);
+    }
+
+    private static void Notes(StringBuilder sb, AuthorNotes notes)
+    {
+        sb.Append("\nFor the author:\n\n- Longest to read: ");
+        sb.Append(string.Join("; ", notes.LongestReads.Select(r => r.Where + " (" + Seconds(r.ReadingSeconds) + ")")));
+        sb.Append("\n- Answers closest to overflowing their buttons: ");
+        sb.Append(notes.FullestAnswers.Count == 0 ? "not measured" : string.Join("; ", notes.FullestAnswers.Select(f => "\"" + Cell(f.Answer) + "\" " + f.Percent.ToString(Inv) + " %")));
+        sb.Append("\n- Drawn with a fallback font: ");
+        sb.Append(notes.FallbackTexts.Count > 0 ? string.Join("; ", notes.FallbackTexts.Select(f => f.Where + " (" + f.Fonts + ")"))
+            : notes.FullestAnswers.Count == 0 ? "not measured" : "none");
+        sb.Append('\n');
     }
 
     private static void Corridor(StringBuilder sb, LevelReport level)

@@ -119,6 +119,8 @@ public sealed class Soak : IOfferRun
 
     void IOfferRun.Played(ExplorerMove move) { }
 
+    bool IOfferRun.AtRest() => true;
+
     private ContentMap Map(int level)
     {
         if (!maps.TryGetValue(level, out var map)) maps[level] = map = new ContentMap(level);

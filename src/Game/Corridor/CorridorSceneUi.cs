@@ -17,6 +17,7 @@ public static class CorridorSceneUi
     public const string PhotoName = "Photo";
     /// <summary>How far the suspect's box sits left of the point over its head, in canvas units.</summary>
     public const float SuspectBoxLean = -80f;
+    public static readonly Vector2 IdCardSize = new(600f, 430f);
 
     private static readonly UISprite Pill = UISprite.RoundedRect("Pill", 36f);
     private static readonly UISprite Card = UISprite.RoundedRect("Card", 28f);
@@ -38,6 +39,7 @@ public static class CorridorSceneUi
         stick.DeadZone = 0.12f;
         stick.BaseColor = Palette.UiInk.WithAlpha(0.28f);
         stick.KnobColor = Palette.White.WithAlpha(0.9f);
+        ScreenElement.Mark(stickRect.SceneObject, ScreenRole.Button);
         stickRect.SceneObject.SetActive(false);
 
         // The reticle: a ring with a cross, its fill sweeping round while a pupil is held in it.
@@ -85,6 +87,7 @@ public static class CorridorSceneUi
         var follow = box.AddComponent<FollowWorldPoint>();
         follow.target = above;
         follow.offset = new Vector3(0f, 0.45f, 0f);
+        follow.speechBox = true;
         return box;
     }
 
@@ -93,7 +96,9 @@ public static class CorridorSceneUi
         var box = SceneKit.Group(name, parent);
         UIRect.Of(box).SizeDelta = new Vector2(330f, 96f);
         var bt = box.Transform;
-        UIFactory.Image(bt, "Edge", new Vector2(bodyX, 60f), new Vector2(330f, 96f), Card, edge).RaycastTarget = false;
+        var frame = UIFactory.Image(bt, "Edge", new Vector2(bodyX, SceneKit.BoxReach - 48f), new Vector2(330f, 96f), Card, edge);
+        frame.RaycastTarget = false;
+        ScreenElement.Mark(box, ScreenRole.Box, frame.UIRect);
         UIFactory.Image(bt, "Face", new Vector2(bodyX, 62f), new Vector2(318f, 84f), Card, Palette.White).RaycastTarget = false;
         UIFactory.Image(bt, "Tail", new Vector2(0f, 8f), new Vector2(26f, 26f), UISprite.RoundedRect("Tail", 4f), Palette.White).UIRect.Rotation = 45f;
         SceneKit.Label(bt, "Text", line, new Vector2(bodyX, 62f), new Vector2(300f, 70f), 30f, Palette.UiInk);
@@ -107,8 +112,11 @@ public static class CorridorSceneUi
         var card = SceneKit.Group("IdCardContent", parent);
         UIRect.Of(card).SizeDelta = new Vector2(600f, 380f);
         var ct = card.Transform;
-        UIFactory.Image(ct, "Shadow", new Vector2(0f, -8f), new Vector2(600f, 380f), Card, Palette.UiShadow).RaycastTarget = false;
-        UIFactory.Image(ct, "Card", Vector2.Zero, new Vector2(600f, 380f), Card, Palette.White);
+        // The card reaches below the photo far enough to hold the NO MATCH! mark under it.
+        var face = new Vector2(0f, -25f);
+        UIFactory.Image(ct, "Shadow", face + new Vector2(0f, -8f), IdCardSize, Card, Palette.UiShadow).RaycastTarget = false;
+        var cardFace = UIFactory.Image(ct, "Card", face, IdCardSize, Card, Palette.White);
+        ScreenElement.Mark(card, ScreenRole.Card, cardFace.UIRect);
         UIFactory.Image(ct, "Band", new Vector2(0f, 150f), new Vector2(600f, 80f), Card, Palette.UiBlue).RaycastTarget = false;
         SceneKit.Label(ct, "School", "STUDENT ID", new Vector2(0f, 150f), new Vector2(560f, 60f), 40f, Palette.White);
         var highlight = UIFactory.Image(ct, "Highlight", new Vector2(-150f, -30f), new Vector2(210f, 250f), Card, Palette.UiAccent);
@@ -128,7 +136,7 @@ public static class CorridorSceneUi
         UIRect.Of(noMatch).SizeDelta = new Vector2(200f, 200f);
         UIFactory.Image(noMatch.Transform, "Bar1", Vector2.Zero, new Vector2(200f, 26f), Pill, Palette.Carpet).UIRect.Rotation = 45f;
         UIFactory.Image(noMatch.Transform, "Bar2", Vector2.Zero, new Vector2(200f, 26f), Pill, Palette.Carpet).UIRect.Rotation = -45f;
-        SceneKit.Label(noMatch.Transform, "Label", "NO MATCH!", new Vector2(0f, -140f), new Vector2(260f, 50f), 36f, Palette.Carpet);
+        SceneKit.Label(noMatch.Transform, "Label", "NO MATCH!", new Vector2(0f, -157f), new Vector2(260f, 50f), 36f, Palette.Carpet);
         var marks = new List<Image>();
         noMatch.GetComponentsInChildren(marks);
         foreach (var img in marks) img.RaycastTarget = false;
@@ -138,6 +146,7 @@ public static class CorridorSceneUi
         UIFactory.Image(hand.Transform, "Palm", Vector2.Zero, new Vector2(60f, 70f), Round, Palette.UiCoin).RaycastTarget = false;
         UIFactory.Image(hand.Transform, "Finger", new Vector2(-18f, 46f), new Vector2(20f, 54f), Pill, Palette.UiCoin).RaycastTarget = false;
         hand.AddComponent<Bobbing>();
+        ScreenElement.Mark(hand, ScreenRole.Hint);
         hand.SetActive(false);
         card.SetActive(false);
         corridor.idCardContent = card;
@@ -151,6 +160,7 @@ public static class CorridorSceneUi
     {
         var slap = SceneKit.Group("SlapContent", parent, new Vector3(0f, BarY, 0f));
         UIRect.Of(slap).SizeDelta = new Vector2(2 * BarHalfWidth + 40f, 160f);
+        ScreenElement.Mark(slap, ScreenRole.Card);
         var st = slap.Transform;
         SceneKit.Label(st, "Prompt", "TAP TO SLAP!", new Vector2(0f, 90f), new Vector2(560f, 60f), 44f, Palette.White).OutlineColor = Palette.UiInk.WithAlpha(0.5f);
         UIFactory.Image(st, "Track", Vector2.Zero, new Vector2(2 * BarHalfWidth + 40f, 70f), Pill, Palette.UiInk.WithAlpha(0.8f)).RaycastTarget = false;
@@ -171,7 +181,9 @@ public static class CorridorSceneUi
         var fail = SceneKit.Group("SlapFailContent", parent, new Vector3(0f, 60f, 0f));
         UIRect.Of(fail).SizeDelta = new Vector2(560f, 300f);
         var ft = fail.Transform;
-        UIFactory.Image(ft, "Card", Vector2.Zero, new Vector2(560f, 300f), Card, Palette.UiPanel).RaycastTarget = false;
+        var failCard = UIFactory.Image(ft, "Card", Vector2.Zero, new Vector2(560f, 300f), Card, Palette.UiCard);
+        failCard.RaycastTarget = false;
+        ScreenElement.Mark(fail, ScreenRole.Panel, failCard.UIRect);
         SceneKit.Label(ft, "Title", "MISSED!", new Vector2(0f, 80f), new Vector2(500f, 70f), 56f, Palette.Carpet);
         SceneKit.Label(ft, "Line", "The sneaky one ducked.", new Vector2(0f, 20f), new Vector2(500f, 50f), 32f, Palette.UiInk, bold: false);
         var again = SceneKit.RoundButton(ft, "TryAgainButton", TryAgainLabel, new Vector2(0f, -80f), new Vector2(340f, 100f), Palette.UiAccent, 42f);
@@ -204,6 +216,7 @@ public static class CorridorSceneUi
 
         var feedback = SceneKit.Group("FeedbackText", layer.Transform, new Vector3(0f, 380f, 0f));
         UIRect.Of(feedback).SizeDelta = new Vector2(600f, 120f);
+        ScreenElement.Mark(feedback, ScreenRole.Card);
         var text = SceneKit.Label(feedback.Transform, "Text", "LESSON LEARNED!", Vector2.Zero, new Vector2(600f, 110f), 64f, Palette.UiCoin);
         text.OutlineColor = Palette.UiInk.WithAlpha(0.6f);
         var animator = feedback.AddComponent<Animator>();

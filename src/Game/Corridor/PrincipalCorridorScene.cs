@@ -28,7 +28,9 @@ public static class PrincipalCorridorScene
     public static readonly Vector3 PrincipalStart = Vector3.Zero;
     public const float WalkYaw = -90f;
     public static readonly Vector3 FollowOffset = new(3.2f, 2.5f, 0f);
-    public static readonly Vector2 LaughAt = new(-190f, 420f);
+    public static readonly Vector2 LaughAt = new(-190f, 300f);
+    /// <summary>Slow enough that the laugh's highest emoji stays under the badges.</summary>
+    public const float LaughSpeed = 380f;
     private static readonly UISprite Laugh = UISprite.Circle("Laugh", Color.FromHex("#FF9F1C"));
     public const float WalkPitch = 8f;
     public static readonly Vector3 EndTriggerCentre = new(-36f, 1f, 0f);
@@ -103,6 +105,7 @@ public static class PrincipalCorridorScene
         var ui = CorridorSceneUi.Build(hud, view);
         // The suspect laughs off a missed slap: the burst rises over where it ducks in the slap shot.
         view.laughEmoji = SceneKit.Burst(view.Transform, "LaughEmoji", Laugh, LaughAt);
+        view.laughEmoji.Speed = LaughSpeed;
 
         for (int i = 0; i < Innocents.Length; i++)
         {

@@ -22,6 +22,8 @@ public static class PrincipalDanceScene
     public static readonly Vector3 SidePosition = new(-5.4f, StageHeight, 5.6f);
     public static readonly Vector3 CameraPosition = new(0f, 5.5f, -8.5f);
     public static readonly Vector3 CameraLookAt = new(0f, 0.2f, 3.5f);
+    /// <summary>The dance club's bubble: over the backdrop, under the badges, clear of the principal and the answers.</summary>
+    public static readonly Vector2 BubbleAt = new(0f, SceneKit.HudFloor - SceneKit.BubbleSize.Y / 2f - 3f);
 
     public static readonly StageScene Definition = new()
     {
@@ -67,17 +69,17 @@ public static class PrincipalDanceScene
             data.students.Add(StudentRigBuilder.Build("Dancer" + i, 21 + i * 3, i % 2 == 0, at, 270f, troupe.Transform));
         }
 
-        // Stagehands walk up and down the wings behind the curtains' edge.
+        // Stagehands walk up and down the back of the wings, wholly inside the view of a portrait screen.
         SceneKit.Walker("StagehandL", CharacterLook.GuardUniform with { Top = Color.FromHex("#2B2440"), Bottom = Color.FromHex("#2B2440") },
-            new[] { new Vector3(-4.6f, StageHeight, 8.2f), new Vector3(-4.6f, StageHeight, 6.6f), new Vector3(-3.8f, StageHeight, 7.6f) }, 0.9f, 3f);
+            new[] { new Vector3(-3.6f, StageHeight, 8.4f), new Vector3(-3.6f, StageHeight, 7.2f), new Vector3(-3.0f, StageHeight, 8.0f) }, 0.9f, 3f);
         SceneKit.Walker("StagehandR", CharacterLook.Assistant with { Top = Color.FromHex("#2B2440"), Bottom = Color.FromHex("#2B2440") },
-            new[] { new Vector3(4.8f, StageHeight, 8.4f), new Vector3(3.6f, StageHeight, 8.4f) }, 0.8f, 3f);
+            new[] { new Vector3(3.8f, StageHeight, 8.6f), new Vector3(2.5f, StageHeight, 8.6f) }, 0.8f, 3f);
     }
 
     private static void Screen(StageBuild stage)
     {
         var (hud, view, data) = (stage.Hud, stage.View, stage.Data);
-        SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(0f, 300f));
+        SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(0f, 300f), bottomAt: BubbleAt);
         SceneKit.DanceReviewUi(view);
         data.confettiList.AddRange(SceneKit.Confetti(hud.Canvas.Transform));
     }

@@ -24,6 +24,11 @@ public static class SchoolyardSet
     /// <summary>The close view stands lower, at a pupil's eye level, and narrows on the area it is turned to.</summary>
     public static readonly Vector3 ZoomAt = OverviewAt - new Vector3(0f, 2.5f, 0f);
     public const float ZoomFov = 30f;
+    /// <summary>How high over an area its all-good confetti appears, and over a pupil the garbage.</summary>
+    public const float ConfettiHeight = 3.2f;
+    public const float GarbageHeight = 2.1f;
+    /// <summary>How long the cold water pours on a pupil before it is gone.</summary>
+    public const float WaterSeconds = 1.5f;
     /// <summary>The area's box: narrow across the line of sight, deep along it, as tall as a pupil with room.</summary>
     public static readonly Vector3 AreaBox = new(1.2f, 4f, 6f);
 
@@ -107,13 +112,18 @@ public static class SchoolyardSet
             SceneKit.Cylinder("Bucket", t, new Vector3(2.1f, 0.25f, 0.8f), new Vector3(0.5f, 0.5f, 0.5f), Palette.Metal);
             SceneKit.Cylinder("Water", t, new Vector3(2.1f, 0.48f, 0.8f), new Vector3(0.44f, 0.04f, 0.44f), Palette.UiBlue);
         }
-        var confetti = SceneKit.Group("Confetti", t, new Vector3(0f, 3.2f, 0f));
+        var confetti = SceneKit.Group("Confetti", t, new Vector3(0f, ConfettiHeight, 0f));
         string[] colours = ["#FF5D8F", "#FFD23F", "#3CB371", "#4A90D9", "#FF8C42"];
         for (int i = 0; i < 10; i++)
         {
             float a = i * 36f * EulerAngles.Deg2Rad;
-            SceneKit.Box("Paper" + i, confetti.Transform, new Vector3(MathF.Sin(a) * 1.6f, (i % 3) * 0.4f, MathF.Cos(a) * 1.6f),
+            float y = (i % 3) * 0.4f;
+            var paper = SceneKit.Box("Paper" + i, confetti.Transform, new Vector3(MathF.Sin(a) * 1.6f, y, MathF.Cos(a) * 1.6f),
                 new Vector3(0.18f, 0.18f, 0.03f), Color.FromHex(colours[i % colours.Length]), new Vector3(i * 20f, i * 37f, i * 11f));
+            // Each paper flutters down to the ground instead of hanging in the air.
+            var drop = paper.SceneObject.AddComponent<Drop>();
+            drop.height = ConfettiHeight + y - 0.05f;
+            drop.seconds = 1.2f + 0.1f * i;
         }
         confetti.SetActive(false);
         area.confettiFX = confetti;
@@ -127,12 +137,15 @@ public static class SchoolyardSet
         s.Transform.LocalPosition = local;
         s.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, yawInArea, 0f);
         var t = s.Transform;
-        var garbage = SceneKit.Group("GarbageFX", t, new Vector3(0f, 2.1f, 0f));
+        var garbage = SceneKit.Group("GarbageFX", t, new Vector3(0f, GarbageHeight, 0f));
         SceneKit.Box("Peel", garbage.Transform, new Vector3(0f, 0.05f, 0f), new Vector3(0.3f, 0.06f, 0.12f), Palette.BookYellow, new Vector3(0f, 30f, 20f));
         SceneKit.Cylinder("Can", garbage.Transform, new Vector3(0.18f, 0.2f, 0.05f), new Vector3(0.1f, 0.18f, 0.1f), Palette.Carpet, new Vector3(60f, 0f, 0f));
         SceneKit.Box("Paper", garbage.Transform, new Vector3(-0.15f, 0.3f, 0f), new Vector3(0.2f, 0.2f, 0.2f), Palette.White, new Vector3(20f, 40f, 10f));
+        // The garbage falls onto the pupil and on to the ground; the water pours and is gone.
+        garbage.AddComponent<Drop>().height = GarbageHeight - 0.05f;
         garbage.SetActive(false);
         var water = SceneKit.Group("WaterFX", t);
+        water.AddComponent<HideAfter>().seconds = WaterSeconds;
         SceneKit.Cylinder("Bucket", water.Transform, new Vector3(0f, 2.8f, 0f), new Vector3(0.5f, 0.4f, 0.5f), Palette.Metal, new Vector3(0f, 0f, 160f));
         SceneKit.Cylinder("Column", water.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(0.7f, 2.6f, 0.7f), Palette.Sky.WithAlpha(0.55f));
         water.SetActive(false);

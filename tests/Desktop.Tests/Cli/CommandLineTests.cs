@@ -12,6 +12,7 @@ public class CommandLineTests
         Assert.Null(o.Width);
         Assert.False(o.Headless);
         Assert.False(o.FixedStep);
+        Assert.False(o.Uncapped);
         Assert.False(o.Help);
     }
 
@@ -21,18 +22,20 @@ public class CommandLineTests
         string script = Path.GetTempFileName();
         var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--frames", "12", "--screenshot", "a.png", "--script", script,
             "--seed", "42", "--size", "1280x720", "--fullscreen", "--show-fps", "--verbose",
-            "--reset", "--level=3", "--principal", "female", "--demo", "--antialias", "OFF", "--frame-log", "frames.csv", "--fixed-step"]);
+            "--reset", "--level=3", "--principal", "female", "--demo", "--antialias", "OFF", "--frame-log", "frames.csv", "--fixed-step", "--uncapped"]);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(12, o.Frames);
         Assert.Equal("a.png", o.Screenshot);
         Assert.Equal(script, o.Script);
         Assert.Equal(42UL, o.Seed);
         Assert.Equal((1280, 720), (o.Width!.Value, o.Height!.Value));
-        Assert.True(o.Fullscreen && o.ShowFps && o.Verbose && o.Reset && o.Demo && o.FixedStep);
+        Assert.True(o.Fullscreen && o.ShowFps && o.Verbose && o.Reset && o.Demo && o.FixedStep && o.Uncapped);
         Assert.Equal(3, o.Level);
         Assert.Equal(PrincipalChoice.Female, o.Principal);
         Assert.Equal(Schoolday.Desktop.Rendering.AntialiasMode.Off, o.Antialias);
         Assert.Equal("frames.csv", o.FrameLog);
+        // The watched folder plays the game's own scenes, so it is read apart from the demo.
+        Assert.Equal("/tmp", CommandLine.Parse(["--watch-content", "/tmp", "--level", "2"]).WatchContent);
     }
 
     [Theory]
@@ -46,6 +49,7 @@ public class CommandLineTests
     [InlineData("--explore", "--seed", "3")]
     [InlineData("--report", "docs/content-report.md", "--data-dir", "/tmp/x")]
     [InlineData("--soak", "100", "--seed", "7", "--verbose")]
+    [InlineData("--watch-content", "/tmp", "--level", "2")]
     public void AcceptedLines(params string[] args) => CommandLine.Parse(args);
 
     [Theory]
@@ -70,6 +74,7 @@ public class CommandLineTests
     [InlineData("--level 'x' is not a whole number", "--level", "x")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--fixed-step takes no value", "--fixed-step=60")]
+    [InlineData("--uncapped takes no value", "--uncapped=yes")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("give --frames N or --script FILE too", "--screenshot", "a.png")]
     [InlineData("must name a .png file", "--frames", "2", "--screenshot", "a.jpg")]
@@ -77,6 +82,10 @@ public class CommandLineTests
     [InlineData("--font '/no/such/font.ttf': no such file", "--font", "/no/such/font.ttf")]
     [InlineData("--antialias '8x' is not on, off or auto", "--antialias", "8x")]
     [InlineData("--frame-log records the window's frames", "--headless", "--frames", "2", "--frame-log", "f.csv")]
+    [InlineData("--watch-content '/no/such/folder': no such folder", "--watch-content", "/no/such/folder")]
+    [InlineData("--watch-content needs a value", "--watch-content")]
+    [InlineData("--watch-content plays the watched content in the window", "--watch-content", "/tmp", "--headless")]
+    [InlineData("--watch-content plays the watched content in the window", "--watch-content", "/tmp", "--check-content")]
     [InlineData("--report 'report.txt' must name a .md file", "--report", "report.txt")]
     [InlineData("--explore plays every day by itself", "--report", "r.md", "--level", "2")]
     [InlineData("--soak '0' is not a whole number", "--soak", "0")]

@@ -11,9 +11,11 @@ namespace Schoolday.Desktop.Tests.Content;
 /// <summary>Every statement of the content fits its bubble and every answer its button, measured with the font the game draws with.</summary>
 public class ContentFitTests
 {
-    private static TtfMetrics Font()
+    private static readonly Lazy<TextShaper?> GameFont = new(() => TextShaper.ForGame(null, GlyphSet.ContentTexts(HostServices.DefaultContentFolder)));
+
+    private static TextShaper Font()
     {
-        var font = TtfMetrics.GameFont();
+        var font = GameFont.Value;
         Skip.If(font is null, "no TrueType font on this machine: the game draws with raylib's own font");
         return font!;
     }
@@ -29,7 +31,7 @@ public class ContentFitTests
         Assert.NotEmpty(level.days.SelectMany(d => d.decisionDatas));
         var problems = new List<string>();
         ContentFit.Check(font, scene, level, problems);
-        Assert.True(problems.Count == 0, "measured with " + font.Path + ":\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, "measured with " + font.Main.Path + ":\n" + string.Join("\n", problems));
     }
 
     private const string First = "$.days[0].decisionDatas[0]";

@@ -112,10 +112,7 @@ public class ContentReportTests
     public void A_follow_up_no_answer_leads_to_is_reported_unreached_and_the_run_failed()
     {
         string dir = GameExe.NewDataDir();
-        string content = Path.Combine(dir, "content");
-        Directory.CreateDirectory(content);
-        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, LevelContent.FolderName), "*.json"))
-            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        string content = TestData.ContentCopy(dir);
         string office = Path.Combine(content, "PrincipalOffice.json");
         var data = JsonNode.Parse(File.ReadAllText(office))!;
         var follow = data["feedback"]!["feedbackDatas"]!.AsArray();

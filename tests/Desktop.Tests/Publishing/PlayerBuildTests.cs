@@ -20,7 +20,7 @@ public class LinuxBuildTests(LinuxBuild build) : IClassFixture<LinuxBuild>
     {
         Skip.IfNot(PublishedBuild.OnLinuxX64, "the Linux x64 build is published and run on Linux x64 only");
         string dir = build.Folder;
-        PlayerBuildChecks.AssertSelfContained(dir, "Schoolday", "libraylib.so", "libcoreclr.so");
+        PlayerBuildChecks.AssertSelfContained(dir, "Schoolday", "libraylib.so", "libcoreclr.so", "libHarfBuzzSharp.so");
     }
 
     [SkippableFact]
@@ -112,7 +112,7 @@ public class WindowsBuildTests(WindowsBuild build) : IClassFixture<WindowsBuild>
     public void The_folder_holds_the_runtime_the_content_and_the_native_library()
     {
         string dir = build.Folder;
-        PlayerBuildChecks.AssertSelfContained(dir, "Schoolday.exe", "raylib.dll", "coreclr.dll");
+        PlayerBuildChecks.AssertSelfContained(dir, "Schoolday.exe", "raylib.dll", "coreclr.dll", "libHarfBuzzSharp.dll");
     }
 
     [SkippableFact]
@@ -143,9 +143,9 @@ internal static class PlayerBuildChecks
     /// <summary>The machine a ReadyToRun image for Linux names: the processor's, marked with Linux's own value.</summary>
     public static Machine OnLinux(Machine processor) => (Machine)((ushort)processor ^ 0x7B79);
 
-    public static void AssertSelfContained(string dir, string exe, string raylib, string runtime)
+    public static void AssertSelfContained(string dir, string exe, string raylib, string runtime, string shaper)
     {
-        foreach (string file in (string[])[exe, raylib, runtime, "Schoolday.dll", "Schoolday.Game.dll", "Schoolday.Engine.dll", "Raylib-cs.dll"])
+        foreach (string file in (string[])[exe, raylib, runtime, shaper, "Schoolday.dll", "Schoolday.Game.dll", "Schoolday.Engine.dll", "Raylib-cs.dll", "HarfBuzzSharp.dll"])
             Assert.True(File.Exists(Path.Combine(dir, file)), $"{file} is missing from the build");
         string source = Path.Combine(PublishedBuild.RepositoryRoot()!, "src", "Game", "Content");
         foreach (string json in Directory.GetFiles(source, "*.json"))

@@ -20,7 +20,7 @@ public class FontAtlasTests
         var cells = new List<(int Cp, Raylib_cs.Rectangle R)>();
         foreach (int cp in fonts.Codepoints)
         {
-            var r = atlas.Source(atlas.IndexOf(cp));
+            var r = atlas.Source(fonts.SlotOf(cp));
             if (cp == ' ' || cp == 0xA0) { Assert.Equal(0f, r.Width); continue; }
             if (char.IsAsciiLetterOrDigit((char)cp)) Assert.True(r.Width > 0 && r.Height > 0, $"U+{cp:X4} has no cell");
             if (r.Width > 0) cells.Add((cp, r));
@@ -36,7 +36,7 @@ public class FontAtlasTests
                 Assert.False(overlap, $"U+{sorted[i].Cp:X4} and U+{sorted[j].Cp:X4} share texels");
             }
         // A cell's border is outside the glyph (the field's padding); its stems reach over a pixel inside the edge.
-        var m = atlas.Source(atlas.IndexOf('M'));
+        var m = atlas.Source(fonts.SlotOf('M'));
         var px = atlas.Pixels;
         int top = (int)m.Y * atlas.Width + (int)m.X;
         Assert.True(px[top] < 128, "a cell's corner should be outside the glyph");
@@ -59,7 +59,7 @@ public class FontAtlasTests
             Assert.InRange(fonts.Measure(sample, size), at10 * size / 10f * 0.9999f, at10 * size / 10f * 1.0001f);
         Assert.Equal(1, fonts.AtlasBuilds);
         // Characters the font lacks take the replacement glyph's room, not nothing.
-        Assert.Equal(fonts.Advance(GlyphSet.Replacement, 20f), fonts.Advance(0x10FFFD, 20f));
-        Assert.True(fonts.Advance(0x10FFFD, 20f) > 0f);
+        Assert.True(fonts.Measure("\U0010FFFD", 20f) > 0f);
+        Assert.Equal(fonts.SlotOf(GlyphSet.Replacement), fonts.SlotOf(0x10FFFD));
     }
 }

@@ -23,19 +23,23 @@ public class GlyphSetTests
     }
 
     [SkippableFact]
-    public void ReadsWhatAFontMapsAndRefusesCollections()
+    public void ReadsWhatAFontMapsAndRefusesWhatIsNoFont()
     {
-        var font = FontLocator.Candidates(null).FirstOrDefault();
-        Skip.If(font is null, "no TrueType font on this machine");
-        var mapped = TtfCmap.ReadCodepoints(File.ReadAllBytes(font));
-        Assert.NotNull(mapped);
-        Assert.Contains('A', mapped);
-        Assert.Contains('é', mapped);
-        Assert.DoesNotContain(0x10FFFD, mapped);
+        var path = FontLocator.Candidates(null).FirstOrDefault();
+        Skip.If(path is null, "no TrueType font on this machine");
+        using var font = FontFace.Open(path, out string? problem);
+        Assert.NotNull(font);
+        Assert.Null(problem);
+        Assert.True(font.Has('A') && font.Has('é'));
+        Assert.False(font.Has(0x10FFFD));
+        Assert.Null(font.MissingBasicLatin());
 
         byte[] collection = [(byte)'t', (byte)'t', (byte)'c', (byte)'f', 0, 1, 0, 0, 0, 0, 0, 1];
-        Assert.Null(TtfCmap.ReadCodepoints(collection));
-        Assert.Null(TtfCmap.ReadCodepoints([1, 2, 3]));
+        foreach (var bytes in (byte[][])[collection, [1, 2, 3], System.Text.Encoding.ASCII.GetBytes("root:x:0:0:root:/root:/bin/bash\n")])
+        {
+            Assert.Null(FontFace.FromBytes("bytes", bytes, out problem));
+            Assert.Equal("is not a TrueType or OpenType font", problem);
+        }
     }
 
     [SkippableFact]

@@ -6,9 +6,9 @@ namespace Schoolday.Desktop.Tests.Typography;
 public class TextLayoutTests
 {
     /// <summary>Every character 10 px wide at size 20 (half the size), a space too.</summary>
-    private sealed class Monospace : IGlyphMetrics
+    private sealed class Monospace : ITextShaper
     {
-        public float Advance(int codepoint, float pixelSize) => pixelSize * 0.5f;
+        public ShapedText Shape(ReadOnlySpan<char> text) => ShapedText.PerCodepoint(text.ToString(), _ => SdfAtlas.BaseSize * 0.5f);
     }
 
     private static string[] Lines(string text, float width, bool wrap = true)

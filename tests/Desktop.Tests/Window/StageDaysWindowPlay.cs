@@ -9,18 +9,21 @@ namespace Schoolday.Desktop.Tests.Window;
 /// </summary>
 public sealed class StageDaysWindowPlay
 {
-    private readonly Task<StageDaysWindowTests.Played>? playing;
+    private readonly Task<WindowPlay<StageDaysWindowTests.Where>>? playing;
 
     public StageDaysWindowPlay()
     {
         if (!GameExe.CanOpenWindow) return;
-        // The longest play in the window, which the other runs' ends wait for: painted by more threads, it takes more of the shared cores.
-        playing = Task.Run(() => StageDaysWindowTests.Play(screenshot => StageDaysScript.Write(0, 0, screenshot), withSound: NullSoundCard.Available,
-            drawThreads: GameExe.LongPlayDrawThreads));
+        var environment = new Dictionary<string, string>(NullSoundCard.Available ? NullSoundCard.For(GameExe.NewDataDir()) : [])
+        {
+            // The longest play in the window, which the other runs' ends wait for: painted by more threads, it takes more of the shared cores.
+            [GameExe.DrawThreadsVariable] = GameExe.LongPlayDrawThreads,
+        };
+        playing = Task.Run(() => StageDaysWindowTests.Play(screenshot => StageDaysScript.Write(0, 0, screenshot), environment));
     }
 
     /// <summary>The play; skips the calling test when no window can open here.</summary>
-    internal StageDaysWindowTests.Played Result
+    internal WindowPlay<StageDaysWindowTests.Where> Result
     {
         get
         {

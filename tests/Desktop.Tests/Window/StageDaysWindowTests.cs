@@ -18,73 +18,39 @@ public class StageDaysWindowTests(StageDaysWindowPlay play)
         Rect Accuser, Rect Item, Rect Dancers, Rect[] Verdicts);
 
     /// <summary>A data folder saved at the start of Day 3 by the female principal: both plays begin from it.</summary>
-    internal static string SavedAtDayThree(string dir)
+    internal static string SavedAtDayThree(string dir) => TestData.SavedAtDay(dir, 3);
+
+    /// <summary>Where the outfit cards, the principal, the bubble, the accuser, the item, the dancers and the verdicts stand now.</summary>
+    private static Where Probe()
     {
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "settings.json"),
-            "{\"gender\":{\"string\":\"FEMALE\"},\"NextLevel\":{\"int\":3},\"CurrentLevel\":{\"int\":3},\"Score\":{\"int\":0},\"hapticOn\":{\"int\":1}}");
-        return dir;
+        var view = UIController.Instance.gameplayView!;
+        var data = GameController.Instance.gameData!;
+        var activity = data.GetComponent<ActivityData>();
+        var panel = view.outfitPanel;
+        var bubble = view.decisionElement!;
+        return new Where(
+            panel?.outfitButtons.Select(b => Bounds(b.SceneObject)).ToArray() ?? [],
+            panel?.swatches.Select(s => Bounds(s.Top.SceneObject)).ToArray() ?? [],
+            panel?.swatches.Select(s => s.Top.Color).ToArray() ?? [],
+            ScreenBox(data.selectedPrincipal?.SceneObject),
+            Bounds(bubble.Transform.Find("Body")?.SceneObject),
+            Bounds(bubble.Transform.Find("Tail")?.SceneObject),
+            ScreenBox(activity?.accuser1?.SceneObject),
+            ScreenBox(activity?.tiffinBox),
+            data.students.Count == 0 ? default : data.students.Select(s => ScreenBox(s.SceneObject)).Aggregate(Union),
+            view.danceUI is { ActiveInHierarchy: true } dance
+                ? view.panelChoices.Where(c => c.SceneObject.ActiveInHierarchy && c.Transform.Parent == dance.Transform).Select(c => Bounds(c.SceneObject)).ToArray()
+                : []);
     }
 
-    private static Dictionary<string, Where> PlayHeadless(string dir, string script)
-    {
-        var seen = new Dictionary<string, Where>();
-        using var game = new GameWorld(SavedAtDayThree(Path.Combine(dir, "headless-data")));
-        game.OnScreenshot = path =>
-        {
-            var view = UIController.Instance.gameplayView!;
-            var data = GameController.Instance.gameData!;
-            var activity = data.GetComponent<ActivityData>();
-            var panel = view.outfitPanel;
-            var bubble = view.decisionElement!;
-            seen[Path.GetFileName(path)] = new Where(
-                panel?.outfitButtons.Select(b => Bounds(b.SceneObject)).ToArray() ?? [],
-                panel?.swatches.Select(s => Bounds(s.Top.SceneObject)).ToArray() ?? [],
-                panel?.swatches.Select(s => s.Top.Color).ToArray() ?? [],
-                ScreenBox(data.selectedPrincipal?.SceneObject),
-                Bounds(bubble.Transform.Find("Body")?.SceneObject),
-                Bounds(bubble.Transform.Find("Tail")?.SceneObject),
-                ScreenBox(activity?.accuser1?.SceneObject),
-                ScreenBox(activity?.tiffinBox),
-                data.students.Count == 0 ? default : data.students.Select(s => ScreenBox(s.SceneObject)).Aggregate(Union),
-                view.danceUI is { ActiveInHierarchy: true } dance
-                    ? view.panelChoices.Where(c => c.SceneObject.ActiveInHierarchy && c.Transform.Parent == dance.Transform).Select(c => Bounds(c.SceneObject)).ToArray()
-                    : []);
-        };
-        // Both days together run past the usual minute.
-        var runner = game.Play(script, maxFrames: 2 * ScriptPlay.MaxFrames);
-        Assert.True(runner.Failure is null, "headless: " + runner.Failure);
-        Assert.True(seen.Count > 0, "headless: no screenshot was reached\n" + string.Join("\n", game.Logs.Lines.TakeLast(20)));
-        return seen;
-    }
-
-    /// <summary>A play in the window: where the headless play put things, the window's screenshots, its folder and its run.</summary>
-    internal sealed record Played(Dictionary<string, Where> Where, Func<string, PngImage> Shot, string Dir, ExeResult Run);
-
-    /// <summary>
-    /// Plays <paramref name="write"/>'s script in the window and headless side by side; <paramref name="withSound"/> opens a sound
-    /// device that plays into nothing, <paramref name="drawThreads"/> sets the software renderer's painting threads.
-    /// </summary>
-    internal static Played Play(Func<Func<string, string?>, string> write, bool withSound = false, string? drawThreads = null)
-    {
-        GameExe.RequireWindow();
-        string dir = GameExe.NewDataDir();
-        string script = write(what => Path.Combine(dir, what + ".png"));
-        var environment = new Dictionary<string, string>(withSound ? NullSoundCard.For(dir) : []);
-        if (drawThreads is not null) environment[GameExe.DrawThreadsVariable] = drawThreads;
-        // The window plays while the same script plays headless here.
-        var window = Task.Run(() => GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: SavedAtDayThree(Path.Combine(dir, "window-data")), demo: false,
-            timeoutSeconds: 480, environment: environment));
-        var where = PlayHeadless(dir, script);
-        var run = window.GetAwaiter().GetResult();
-        Assert.True(run.ExitCode == 0, run.ToString());
-        return new Played(where, name => PngImage.Load(Path.Combine(dir, name + ".png")), dir, run);
-    }
+    // Both days together run past the usual minute.
+    internal static WindowPlay<Where> Play(Func<Func<string, string?>, string> write, IReadOnlyDictionary<string, string>? environment = null) =>
+        WindowAndHeadless.Play(3, write, Probe, maxFrames: 2 * ScriptPlay.MaxFrames, environment: environment);
 
     [SkippableFact]
     public void The_accuser_speaks_in_a_bubble_over_them_the_item_lands_on_the_desk_and_the_dance_is_reviewed()
     {
-        var (where, shot, dir, _) = play.Result;
+        var (where, shot, dir) = play.Result;
 
         // The first pair before the principal; the accuser's bubble above, its tail toward them.
         var accuser = shot("accuser");

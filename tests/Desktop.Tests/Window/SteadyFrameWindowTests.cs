@@ -15,12 +15,12 @@ public class SteadyFrameWindowTests
 {
     private static readonly string[] Expected =
         ["Splash", "PrincipalSelection", "PrincipalOffice", "Assembly", "PrincipalWardrobe", "Mischief", "PrincipalDance", "PrincipalCorridor", "Schoolyard", "EmptyRoom",
-         "Crowd10", "Crowd20", "Crowd40", "Crowd80", "Labels100", "Confetti1000"];
+         "Crowd10", "Crowd20", "Crowd40", "Crowd80", "Crowd160", "Labels100", "Confetti1000"];
 
     /// <summary>The groups drawn side by side, each in the order of <see cref="Expected"/>: the shipped days, then the stress scenes.</summary>
     private static readonly string[][] Groups =
         [["Splash", "PrincipalSelection", "PrincipalOffice", "Assembly"], ["PrincipalWardrobe", "Mischief", "PrincipalDance"],
-         ["PrincipalCorridor", "Schoolyard"], ["EmptyRoom", "Crowd10", "Crowd20", "Crowd40", "Crowd80", "Labels100", "Confetti1000"]];
+         ["PrincipalCorridor", "Schoolyard"], ["EmptyRoom", "Crowd10", "Crowd20", "Crowd40", "Crowd80", "Crowd160", "Labels100", "Confetti1000"]];
 
     /// <summary>The scenes the check also draws with every draw held to the frame's end (SCENE-held.png).</summary>
     private static readonly string[] Busy = ["Assembly", "Crowd80"];

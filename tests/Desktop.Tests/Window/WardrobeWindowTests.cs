@@ -18,7 +18,7 @@ public class WardrobeWindowTests
     [InlineData(2)]
     public void The_outfit_cards_show_and_the_principal_changes_into_the_one_chosen(int outfit)
     {
-        var (where, shot, _, _) = StageDaysWindowTests.Play(screenshot => StageDaysScript.Wardrobe(outfit, screenshot));
+        var (where, shot, _) = StageDaysWindowTests.Play(screenshot => StageDaysScript.Wardrobe(outfit, screenshot));
         var cards = shot("outfits");
         var at = where["outfits.png"];
         Assert.Equal(Outfit.Wardrobe.Count, at.Cards.Length);

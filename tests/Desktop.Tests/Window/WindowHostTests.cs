@@ -30,7 +30,7 @@ public class WindowHostTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("fixed step: 1/60 s of game time a frame, no vsync", run.LogLines);
         // 120 frames of waiting, then the frame the script quits on, drawn.
-        Assert.Contains("window closed after 121 frames", run.LogLines);
+        Assert.Contains(run.LogLines, l => l.Contains("window closed after 121 frames", StringComparison.Ordinal));
     }
 
     [SkippableTheory]

@@ -124,11 +124,11 @@ public class WindowTests
         GameExe.RequireWindow();
         var good = Schoolday.Desktop.Typography.FontLocator.Candidates(null).FirstOrDefault();
         Skip.If(good is null, "no TrueType font on this machine");
-        // Its character map still reads, but without a 'head' table no glyph can be drawn.
+        // Its character map still reads, but without a 'glyf' table no glyph has an outline to draw.
         byte[] bytes = File.ReadAllBytes(good);
         int tables = bytes[4] << 8 | bytes[5];
         for (int i = 0; i < tables; i++)
-            if (bytes.AsSpan(12 + i * 16, 4).SequenceEqual("head"u8)) "xxxx"u8.CopyTo(bytes.AsSpan(12 + i * 16));
+            if (bytes.AsSpan(12 + i * 16, 4).SequenceEqual("glyf"u8)) "xxxx"u8.CopyTo(bytes.AsSpan(12 + i * 16));
         string broken = Path.Combine(GameExe.NewDataDir(), "broken.ttf");
         File.WriteAllBytes(broken, bytes);
 

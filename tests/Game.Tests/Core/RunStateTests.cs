@@ -71,7 +71,7 @@ public sealed class RunStateTests
         null => "(none)",
         Component c => c + " of world " + c.World.GetHashCode(),
         string or ValueType => value.ToString() ?? "",
-        _ => Json.Serialize(value),
+        _ => Schoolday.Engine.Json.Serialize(value),
     };
 
     [Fact]

@@ -15,38 +15,12 @@ namespace Schoolday.Game.Tests;
 /// in a row as an impatient player does: the office chat with the name, then the assembly, the
 /// result screen and Next. Each decision is shown once and the day pays once.
 /// </summary>
-public sealed class DayTwoEndToEndTests : WorldTest
+public sealed class DayTwoEndToEndTests : NewPlayerTest
 {
-    public DayTwoEndToEndTests() : base(TestScenes.NoneOnDisk) { }
-
-    private Vector2 ScreenPointOf(string objectName)
-    {
-        var so = world.Scenes.ActiveScene.Find(objectName)!;
-        return Camera.Main!.WorldToScreenPoint(so.Transform.Position + new Vector3(0f, 1f, 0f));
-    }
-
-    /// <summary>Taps the shown, pressable button reading the text, twice when asked, once it has popped in.</summary>
-    private void Press(string label, int times = 1)
-    {
-        Button? button = null;
-        Assert.True(RunUntil(() => (button = world.UI.FindButtonByText(label)) is { Interactable: true } && button.Transform.LocalScale.Y > 0.99f, 12f),
-            "no button reads \"" + label + "\" in " + world.Scenes.ActiveSceneName + " (" + MainController.Instance.GameState + ")");
-        Step();
-        var at = UIRect.Of(button!.SceneObject).ScreenCenter;
-        for (int i = 0; i < times; i++) Tap(at);
-    }
-
     [Fact]
     public void Day_two_plays_from_the_office_to_the_next_day_with_every_answer_pressed_twice()
     {
-        var boot = GameBoot.Install(world, new GameLaunchOptions());
-        Assert.True(boot.Succeeded, boot.Message);
-        world.Scenes.LoadNow(GameBoot.FirstScene);
-        Assert.True(RunUntil(() => world.Scenes.ActiveSceneName == PrincipalSelectionScene.Name, 5f));
-        Step(2);
-        Tap(ScreenPointOf(PrincipalSelectionScene.Male));
-        Press("CONFIRM");
-        Assert.True(RunUntil(() => world.Scenes.ActiveSceneName == PrincipalOfficeScene.Name, 6f));
+        ComeToTheOffice();
 
         var field = (InputField?)null;
         Assert.True(RunUntil(() => (field = world.UI.FocusedField) is not null, 15f), "the name field never took the typing");

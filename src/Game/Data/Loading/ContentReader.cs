@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace Schoolday.Game.Data;
@@ -48,7 +49,10 @@ public static class ContentReader
             JsonShapeCheck.Check(doc.RootElement, typeof(T), "$", faults, file);
             if (faults.Count > 0) return null;
             presence = members(doc.RootElement);
-            return doc.RootElement.Deserialize<T>(Options);
+            if (!doc.RootElement.TryGetProperty(JsonShapeCheck.SchemaMember, out _)) return doc.RootElement.Deserialize<T>(Options);
+            var root = JsonObject.Create(doc.RootElement)!;
+            root.Remove(JsonShapeCheck.SchemaMember);
+            return root.Deserialize<T>(Options);
         }
         catch (JsonException e)
         {

@@ -11,6 +11,9 @@ namespace Schoolday.Game.Data;
 /// </summary>
 internal static class JsonShapeCheck
 {
+    /// <summary>Names the schema an editor checks the file with; the game reads past it.</summary>
+    public const string SchemaMember = "$schema";
+
     private static readonly NullabilityInfoContext Nullability = new();
 
     public static void Check(JsonElement element, Type type, string path, List<string> faults, string file)
@@ -75,6 +78,11 @@ internal static class JsonShapeCheck
             if (!seen.Add(member.Name))
             {
                 faults.Add(file + ": " + memberPath + ": written twice");
+                continue;
+            }
+            if (path == "$" && member.Name == SchemaMember)
+            {
+                if (member.Value.ValueKind != JsonValueKind.String) faults.Add(file + ": " + memberPath + ": " + Kind(member.Value) + ", but the schema's name (text) is needed");
                 continue;
             }
             var field = type.GetField(member.Name, BindingFlags.Public | BindingFlags.Instance);

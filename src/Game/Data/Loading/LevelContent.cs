@@ -63,6 +63,15 @@ public static class LevelContent
         return faults;
     }
 
+    /// <summary>
+    /// Drops what this run has read from its own folder, so the next load reads the files again (content
+    /// edited while the game runs). The files beside the game are never read again.
+    /// </summary>
+    public static void Forget() => Run?.cache.Clear();
+
+    /// <summary>Reads and checks a file as it is now, past what was read before; nothing is kept.</summary>
+    public static ContentResult<object> ReadFresh(ContentEntry entry) => Read(entry);
+
     private static T Load<T>(ContentEntry entry) where T : class
     {
         string key = entry.Kind + ":" + entry.Scene;

@@ -13,6 +13,8 @@ public class GameController : GenericSingletonClass<GameController>
 {
     public const float SpeakerEntranceSpeed = 4f;
     public const float SpeakerExitSpeed = 2f;
+    /// <summary>A scene built again for changed content puts its speaker in place at once.</summary>
+    public const float ResumedEntranceSpeed = 1000f;
 
     public LevelData? levelData;
     public GameData? gameData;
@@ -23,6 +25,17 @@ public class GameController : GenericSingletonClass<GameController>
     public int currentDay;
     public bool feedbackShowing;
 
+    /// <summary>Built again for content changed while it played: the opening shot and the speaker's walk are skipped.</summary>
+    private bool resumed;
+    private bool showAtOnce;
+
+    /// <summary>True once, for the first statement of a scene built again for changed content: it shows whole, not typed.</summary>
+    public bool TakeShowAtOnce()
+    {
+        bool now = showAtOnce;
+        showAtOnce = false;
+        return now;
+    }
     private Action? showCurrentDecision;
     private Action? bringStudentsOnStage;
 
@@ -92,6 +105,8 @@ public class GameController : GenericSingletonClass<GameController>
             return;
         }
         gameData.currentDay = new DayDetails { dayNo = day.dayNo, decisionDatas = day.decisionDatas };
+        resumed = DecisionResume.TryTake(DecisionCount, out decisionNo);
+        showAtOnce = resumed;
         MakeCurrent(decisionNo);
         if (gameData.selectedPrincipal is { } principal && gameData.currentDecision is not null)
             principal.DataBasedAction();
@@ -107,12 +122,12 @@ public class GameController : GenericSingletonClass<GameController>
     private IEnumerator FirstViewCo(Action? onComplete)
     {
         World.Components.FindFirst<IOpeningShot>()?.ChangeFirstToGameCam();
-        yield return new WaitForSeconds(2f);
+        if (!resumed) yield return new WaitForSeconds(2f);
         if (gameData?.dictator is { } speaker)
         {
             if (gameData.standingPoint is { } spot)
-                speaker.MoveToTarget(spot.Position, SpeakerEntranceSpeed, AnimationType.WALK);
-            yield return new WaitForSeconds(1.6f);
+                speaker.MoveToTarget(spot.Position, resumed ? ResumedEntranceSpeed : SpeakerEntranceSpeed, AnimationType.WALK);
+            if (!resumed) yield return new WaitForSeconds(1.6f);
         }
         onComplete?.Invoke();
     }

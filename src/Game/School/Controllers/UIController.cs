@@ -173,6 +173,9 @@ public class UIController : GenericSingletonClass<UIController>
     private void AfterLevelComplete()
     {
         VantrelConstant.SetNextLevel();
+        // Confetti still in the air would hang over the result screen: it is over once the screen shows.
+        if (GameController.Instance.gameData is { } data)
+            foreach (var confetti in data.confettiList) confetti?.SetActive(false);
         Show(levelCompleteView?.SceneObject);
     }
 

@@ -33,7 +33,7 @@ public class DecisionElement : Component
     /// <summary>Canvas units kept free between the body and the canvas's side edges.</summary>
     public const float EdgeMargin = 12f;
     /// <summary>Canvas units at the top the level's badges hold (money, day, haptics): a body stays below them.</summary>
-    public const float HudBand = 150f;
+    public const float HudBand = Canvas.ReferenceHeight / 2f - SceneKit.HudFloor;
     private Transform? body;
     private Transform? bodyShadow;
     private Vector3 bodyHome;
@@ -120,7 +120,9 @@ public class DecisionElement : Component
     {
         if (decisionText is null) return;
         writeComplete ??= OnTextWriteComplete;
-        Typewriter.Write(decisionText, message ?? "", SecondsPerCharacter, writeComplete);
+        // The statement an author just changed shows whole at once.
+        bool atOnce = GameController.RegisteredInstance?.TakeShowAtOnce() ?? false;
+        Typewriter.Write(decisionText, message ?? "", atOnce ? 0f : SecondsPerCharacter, writeComplete);
     }
 
     private void OnTextWriteComplete()

@@ -149,7 +149,7 @@ public class Student : Character
                 yield break;
             }
             rect.Alpha = IsHeadBehindCamera() ? 0f : 1f;
-            box.Transform.LocalPosition = GetUIPos();
+            box.Transform.LocalPosition = SceneKit.BoxPoint(GetUIPos());
             yield return null;
         }
     }

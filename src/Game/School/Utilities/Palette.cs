@@ -34,6 +34,8 @@ public static class Palette
 
     public static readonly Color UiInk = Color.FromHex("#2B2440");
     public static readonly Color UiPanel = Color.FromHex("#FFFFFFE6");
+    /// <summary>A panel that takes the screen over: opaque, so nothing behind shows through its text.</summary>
+    public static readonly Color UiCard = Color.FromHex("#FFFFFF");
     public static readonly Color UiShadow = Color.FromHex("#2B244055");
     public static readonly Color UiConfirm = Color.FromHex("#3CB371");
     public static readonly Color UiAccent = Color.FromHex("#FF8C42");

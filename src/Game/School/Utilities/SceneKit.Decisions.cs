@@ -52,6 +52,7 @@ public static partial class SceneKit
         UIFactory.Image(body.Transform, "Stripe", new Vector2(0f, BubbleSize.Y / 2 - 14f), new Vector2(BubbleSize.X - 80f, 8f), Pill, Palette.UiAccent.WithAlpha(0.8f)).RaycastTarget = false;
         var text = Label(body.Transform, "DecisionText", "", Vector2.Zero, StatementTextSize, BubbleFontSize, Palette.UiInk, bold: false);
         var element = so.AddComponent<DecisionElement>();
+        ScreenElement.Mark(so, ScreenRole.Bubble, body.UIRect);
         element.SetParts(text, null, Vector3.One);
         element.SetBody(body.Transform, shadow.Transform, BubbleSize);
         // A tap on a bubble still typing shows its whole statement.
@@ -68,6 +69,7 @@ public static partial class SceneKit
         {
             var image = UIFactory.Image(parent, prefix + i, new Vector2(0f, topY - AnswerStep * i), AnswerSize, AnswerSprite, Palette.White);
             image.SceneObject.AddComponent<Button>().IsAnswer = true;
+            ScreenElement.Mark(image.SceneObject, ScreenRole.Answer, image.UIRect);
             // The answer's label comes first: it is the text the button reads as.
             var text = Label(image.Transform, "Text", "", new Vector2(36f, 0f), AnswerTextSize, AnswerFontSize, Palette.UiInk);
             var badge = UIFactory.Image(image.Transform, "Number", new Vector2(-AnswerSize.X / 2 + 52f, 0f), new Vector2(60f, 60f), Round, Palette.UiBlue);
@@ -90,6 +92,7 @@ public static partial class SceneKit
         var so = Group(name, parent, new Vector3(at, 0f));
         UIRect.Of(so).SizeDelta = new Vector2(10f, 10f);
         var burst = so.AddComponent<ParticleEffect>();
+        ScreenElement.Mark(so, ScreenRole.Burst);
         burst.PlaySound = GameSounds.Burst;
         burst.Sprite = sprite;
         burst.BurstCount = 14;
@@ -106,10 +109,10 @@ public static partial class SceneKit
     /// the answer row with its bursts, optionally the name field and CONFIRM, and the assembly view
     /// with its own bubble pointing at <paramref name="assemblyBubbleAt"/> and answers; all wired into
     /// the gameplay view. The body offsets place each bubble's body from its point so it stays on screen
-    /// for the scene's speaker.
+    /// for the scene's speaker; <paramref name="bottomAt"/> moves the bottom bubble where the scene keeps free.
     /// </summary>
     public static AssemblyView DecisionUi(SceneHud hud, GameplayView view, bool nameEntry, Vector2 assemblyBubbleAt,
-        Vector2? topBodyOffset = null, Vector2? assemblyBodyOffset = null)
+        Vector2? topBodyOffset = null, Vector2? assemblyBodyOffset = null, Vector2? bottomAt = null)
     {
         var root = view.Transform;
         var smile = Burst(root, "SmileEmoji", Smile, new Vector2(0f, AnswerTopY + 40f));
@@ -120,7 +123,7 @@ public static partial class SceneKit
         ring.SceneObject.SetActive(false);
 
         var top = Bubble(root, "DecisionElement", new Vector2(0f, 150f), topBodyOffset ?? BubbleBodyOffset);
-        var bottom = Bubble(root, "DecisionBottom", new Vector2(0f, -120f), Vector2.Zero, tail: false);
+        var bottom = Bubble(root, "DecisionBottom", bottomAt ?? new Vector2(0f, -120f), Vector2.Zero, tail: false);
         view.decisionElement = top;
         view.decisionBottom = bottom;
         view.choiceElements.AddRange(AnswerRow(root, "Choice", AnswerTopY, smile, evil));
@@ -135,6 +138,7 @@ public static partial class SceneKit
             field.Alignment = TextAlign.MiddleCenter;
             field.TextColor = Palette.UiInk;
             UIFactory.Image(field.Transform, "Underline", new Vector2(0f, -40f), new Vector2(460f, 6f), Pill, Palette.UiBlue).RaycastTarget = false;
+            ScreenElement.Mark(field.SceneObject, ScreenRole.Button, fieldImage.UIRect);
             field.SceneObject.SetActive(false);
             top.SetParts(top.DecisionText!, field, Vector3.One);
             var confirm = RoundButton(root, "ConfirmButton", "CONFIRM", new Vector2(0f, -470f), new Vector2(380f, 120f), Palette.UiConfirm, 50f);
@@ -167,7 +171,7 @@ public static partial class SceneKit
 
     private static readonly string[] ConfettiColours = { "#FF5D8F", "#FFD23F", "#3CB371", "#4A90D9", "#FF8C42", "#9B5DE5" };
 
-    /// <summary>Hidden bursts of paper confetti along the top of the screen; each bursts when shown.</summary>
+    /// <summary>Hidden bursts of paper confetti along the top of the screen, under the badges; each showers down when shown.</summary>
     public static List<SceneObject> Confetti(Transform canvas)
     {
         var group = Group("Confetti", canvas);
@@ -178,13 +182,16 @@ public static partial class SceneKit
             var so = Group("Confetti" + i, group.Transform, new Vector3(-300f + 120f * i, 420f, 0f));
             UIRect.Of(so).SizeDelta = new Vector2(10f, 10f);
             var burst = so.AddComponent<ParticleEffect>();
+            ScreenElement.Mark(so, ScreenRole.Burst);
             var colour = Color.FromHex(ConfettiColours[i]);
             burst.Sprite = UISprite.RoundedRect("Paper" + i, 3f);
             burst.BurstCount = 30;
             burst.StartSize = 26f;
             burst.EndSize = 18f;
-            burst.Speed = 780f;
-            burst.Spread = 150f;
+            // Thrown down and out, so no paper flies up over the badges.
+            burst.Direction = -90f;
+            burst.Speed = 320f;
+            burst.Spread = 160f;
             burst.Gravity = 700f;
             burst.Lifetime = 2.6f;
             burst.MaxSpin = 360f;

@@ -37,6 +37,7 @@ public static partial class SceneKit
         var title = UIFactory.Image(so.Transform, "OutfitTitle", new Vector2(0f, -240f), new Vector2(420f, 76f), Pill, Palette.UiAccent);
         title.RaycastTarget = false;
         panel.title = title.SceneObject;
+        ScreenElement.Mark(title.SceneObject, ScreenRole.Card, title.UIRect);
         title.SceneObject.SetActive(false);
         Label(title.Transform, "Text", "PICK TODAY'S OUTFIT", Vector2.Zero, new Vector2(400f, 64f), 32f, Palette.White).OutlineColor = Palette.UiInk.WithAlpha(0.35f);
         for (int i = 0; i < outfits.Count; i++)
@@ -45,6 +46,7 @@ public static partial class SceneKit
             var card = UIFactory.Image(so.Transform, "Outfit" + i, new Vector2(-250f + 250f * i, -450f), OutfitCardSize, Card, Palette.White);
             var button = card.SceneObject.AddComponent<Button>();
             button.IsAnswer = true;
+            ScreenElement.Mark(card.SceneObject, ScreenRole.Answer, card.UIRect);
             var text = Label(card.Transform, "Text", outfits[i].Name, new Vector2(0f, -112f), OutfitNameSize, OutfitNameFontSize, Palette.UiInk);
             var badge = UIFactory.Image(card.Transform, "Number", new Vector2(-86f, 120f), new Vector2(44f, 44f), Round, Palette.UiBlue);
             badge.RaycastTarget = false;
@@ -81,7 +83,9 @@ public static partial class SceneKit
         var so = Group("DanceUI", view.Transform);
         UIRect.Of(so).Stretch();
         var panel = so.AddComponent<DanceReviewPanel>();
-        UIFactory.Image(so.Transform, "Card", new Vector2(0f, -330f), new Vector2(640f, 560f), Card, Palette.UiPanel).RaycastTarget = false;
+        var card = UIFactory.Image(so.Transform, "Card", new Vector2(0f, -330f), new Vector2(640f, 560f), Card, Palette.UiCard);
+        card.RaycastTarget = false;
+        ScreenElement.Mark(so, ScreenRole.Panel, card.UIRect);
         var ribbon = UIFactory.Image(so.Transform, "Ribbon", new Vector2(0f, -70f), new Vector2(520f, 96f), Pill, Palette.UiAccent);
         ribbon.RaycastTarget = false;
         Label(ribbon.Transform, "Title", "HOW WAS THE DANCE?", Vector2.Zero, new Vector2(500f, 84f), 38f, Palette.White).OutlineColor = Palette.UiInk.WithAlpha(0.35f);
@@ -93,6 +97,7 @@ public static partial class SceneKit
             var image = UIFactory.Image(so.Transform, "Verdict" + i, new Vector2(0f, -200f - 124f * i), VerdictSize, AnswerSprite, Palette.White);
             var button = image.SceneObject.AddComponent<Button>();
             button.IsAnswer = true;
+            ScreenElement.Mark(image.SceneObject, ScreenRole.Answer, image.UIRect);
             var text = Label(image.Transform, "Text", verdicts[i].Label, new Vector2(30f, 0f), VerdictTextSize, AnswerFontSize, Palette.UiInk);
             var badge = UIFactory.Image(image.Transform, "Mark", new Vector2(-VerdictSize.X / 2 + 54f, 0f), new Vector2(62f, 62f), Round, verdicts[i].Mark);
             badge.RaycastTarget = false;

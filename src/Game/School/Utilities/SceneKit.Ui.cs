@@ -9,6 +9,28 @@ namespace Schoolday.Game.School;
 public static partial class SceneKit
 {
     public const float TopBarY = 640f;
+    /// <summary>The lowest canvas y the badges reach (the retry button's foot): bubbles, boxes and bursts stay below it.</summary>
+    public const float HudFloor = TopBarY - 140f;
+    /// <summary>How far a pupil's speech box reaches above the point over its head, in canvas units.</summary>
+    public const float BoxReach = 108f;
+    /// <summary>The highest a speech box's point may go: its face stays under the badges.</summary>
+    public const float BoxCeiling = HudFloor - BoxReach;
+    /// <summary>How far a box held under the badges steps aside from a head standing higher, so it does not sit on the face.</summary>
+    public const float BoxAside = 210f;
+    /// <summary>How much higher the head stands when the box has stepped all the way aside.</summary>
+    public const float BoxAsideRamp = 60f;
+
+    /// <summary>
+    /// Where a pupil's speech box points, from the canvas point over its head: there while the box
+    /// fits under the badges; else held under them and stepped aside (toward the middle) from the head.
+    /// </summary>
+    public static Vector3 BoxPoint(Vector3 head)
+    {
+        if (head.Y <= BoxCeiling) return head;
+        float side = head.X > 0f ? -1f : 1f;
+        float x = head.X + side * BoxAside * MathF.Min(1f, (head.Y - BoxCeiling) / BoxAsideRamp);
+        return new Vector3(x, BoxCeiling, head.Z);
+    }
 
     private static readonly UISprite Pill = UISprite.RoundedRect("Pill", 36f);
     private static readonly UISprite Card = UISprite.RoundedRect("Card", 28f);
@@ -26,6 +48,7 @@ public static partial class SceneKit
     {
         var edge = UIFactory.Image(parent, name, position, size, Pill, Color.Lerp(color, Palette.UiInk, 0.3f));
         var button = edge.SceneObject.AddComponent<Button>();
+        ScreenElement.Mark(edge.SceneObject, ScreenRole.Button, edge.UIRect);
         var face = UIFactory.Image(edge.Transform, "Face", new Vector2(0f, 5f), new Vector2(size.X, size.Y - 10f), Pill, color);
         face.RaycastTarget = false;
         var text = Label(face.Transform, "Text", label, Vector2.Zero, Vector2.Zero, fontSize, Palette.White);
@@ -49,6 +72,7 @@ public static partial class SceneKit
         UIFactory.Image(coinFrame.Transform, "CoinIcon", new Vector2(-78f, 0f), new Vector2(58f, 58f), Round, Palette.UiCoin);
         UIFactory.Image(coinFrame.Transform, "CoinInner", new Vector2(-78f, 0f), new Vector2(34f, 34f), Round, Palette.GoldDeep);
         var moneyText = Label(coinFrame.Transform, "MoneyText", "0", new Vector2(28f, 0f), new Vector2(150f, 64f), 40f, Palette.UiInk);
+        ScreenElement.Mark(coinFrame.SceneObject, ScreenRole.Badge, coinFrame.UIRect);
 
         // Haptics switch: a phone with buzz marks; its caption tells the state.
         var haptic = UIFactory.Button(root, "HapticButton", "", new Vector2(320f, TopBarY), new Vector2(88f, 88f), Round, Palette.UiPanel);
@@ -58,6 +82,8 @@ public static partial class SceneKit
         UIFactory.Image(ht, "BuzzR", new Vector2(26f, 0f), new Vector2(6f, 26f), Pill, Palette.UiBlue).RaycastTarget = false;
         var caption = Label(root, "HapticCaption", HapticSwitchLabel.OnText, new Vector2(320f, TopBarY - 62f), new Vector2(160f, 30f), 20f, Palette.UiInk);
         caption.SceneObject.AddComponent<HapticSwitchLabel>().label = caption;
+        ScreenElement.Mark(haptic.SceneObject, ScreenRole.Badge);
+        ScreenElement.Mark(caption.SceneObject, ScreenRole.Badge);
         haptic.onClick.AddListener(ui.OnHapticButtonPressed);
 
         // In-level HUD: the day label and a retry button.
@@ -66,8 +92,10 @@ public static partial class SceneKit
         var dayPill = UIFactory.Image(levelContent.Transform, "DayPill", new Vector2(0f, TopBarY), new Vector2(220f, 80f), Pill, Palette.UiAccent);
         var levelText = Label(dayPill.Transform, "LevelText", "DAY", Vector2.Zero, new Vector2(210f, 70f), 44f, Palette.White);
         levelText.OutlineColor = Palette.UiInk.WithAlpha(0.4f);
+        ScreenElement.Mark(dayPill.SceneObject, ScreenRole.Badge, dayPill.UIRect);
         var retry = RoundButton(levelContent.Transform, "RetryButton", "RETRY", new Vector2(-310f, TopBarY - 100f), new Vector2(130f, 60f), Palette.UiBlue, 26f);
         retry.onClick.AddListener(ui.OnRetryPressed);
+        ScreenElement.Mark(retry.SceneObject, ScreenRole.Badge, UIRect.Of(retry.SceneObject));
         levelContent.SetActive(false);
 
         // The start panel stays hidden in level scenes.
@@ -121,7 +149,9 @@ public static partial class SceneKit
         UIRect.Of(screen).Stretch();
         var dim = UIFactory.Image(screen.Transform, "Dim", Vector2.Zero, Vector2.Zero, null, Palette.UiInk.WithAlpha(0.55f));
         dim.UIRect.Stretch();
-        UIFactory.Image(screen.Transform, "Card", new Vector2(0f, 60f), new Vector2(620f, 520f), Card, Palette.UiPanel);
+        // The card reaches up round the ribbon, so the title stays on it.
+        var card = UIFactory.Image(screen.Transform, "Card", new Vector2(0f, 80f), new Vector2(620f, 560f), Card, Palette.UiCard);
+        ScreenElement.Mark(screen, ScreenRole.Panel, card.UIRect);
         UIFactory.Image(screen.Transform, "Ribbon", new Vector2(0f, 300f), new Vector2(560f, 110f), Pill, buttonColor);
         Label(screen.Transform, "Title", title, new Vector2(0f, 300f), new Vector2(540f, 100f), 58f, Palette.White).OutlineColor = Palette.UiInk.WithAlpha(0.4f);
         Label(screen.Transform, "Line", line, new Vector2(0f, 120f), new Vector2(540f, 80f), 34f, Palette.UiInk, bold: false);
@@ -142,13 +172,15 @@ public static partial class SceneKit
         var selection = Group("SelectionContent", root);
         UIRect.Of(selection).Stretch();
         var st = selection.Transform;
-        UIFactory.Image(st, "TitleCard", new Vector2(0f, 480f), new Vector2(640f, 150f), Card, Palette.UiPanel);
+        var titleCard = UIFactory.Image(st, "TitleCard", new Vector2(0f, 480f), new Vector2(640f, 150f), Card, Palette.UiPanel);
+        ScreenElement.Mark(titleCard.SceneObject, ScreenRole.Card, titleCard.UIRect);
         Label(st, "Title", "WHO WILL RUN THE SCHOOL?", new Vector2(0f, 500f), new Vector2(600f, 60f), 40f, Palette.UiInk);
         Label(st, "Subtitle", "Pick your principal", new Vector2(0f, 445f), new Vector2(600f, 44f), 30f, Palette.UiBlue, bold: false);
 
         var prompt = Group("PrincipalChooseText", st, new Vector3(0f, -430f, 0f));
         UIRect.Of(prompt).SizeDelta = new Vector2(520f, 90f);
-        UIFactory.Image(prompt.Transform, "Back", Vector2.Zero, new Vector2(520f, 90f), Pill, Palette.UiBlue);
+        var promptBack = UIFactory.Image(prompt.Transform, "Back", Vector2.Zero, new Vector2(520f, 90f), Pill, Palette.UiBlue);
+        ScreenElement.Mark(prompt, ScreenRole.Card, promptBack.UIRect);
         Label(prompt.Transform, "Text", "TAP A PRINCIPAL", Vector2.Zero, new Vector2(500f, 80f), 42f, Palette.White).OutlineColor = Palette.UiInk.WithAlpha(0.35f);
 
         var confirm = RoundButton(st, "ConfirmButton", "CONFIRM", new Vector2(0f, -570f), new Vector2(380f, 120f), Palette.UiConfirm, 50f);
@@ -163,6 +195,7 @@ public static partial class SceneKit
             var follow = marker.AddComponent<FollowWorldPoint>();
             follow.target = principals[i];
             follow.offset = new Vector3(0f, 2.45f, 0f);
+            ScreenElement.Mark(marker, ScreenRole.Hint);
             var bob = Group("Bob", marker.Transform);
             UIRect.Of(bob).SizeDelta = new Vector2(80f, 80f);
             UIFactory.Image(bob.Transform, "Dot", new Vector2(0f, 22f), new Vector2(44f, 44f), Round, Palette.UiAccent).RaycastTarget = false;
