@@ -36,6 +36,8 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private readonly FrameTimeReadout readout = new();
     private readonly SaveNotice saveNotice = new();
     private readonly ContentWatch? contentWatch;
+    private readonly HostNotice notice = new();
+    private readonly FrameInput frameInput;
     private readonly Stopwatch clock = new();
     private readonly FrameStep step;
     private readonly FramePacer pacer;
@@ -46,6 +48,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     private long stepStarted;
     private double slept;
     private bool hadFocus;
+    private bool lostFocus;
     private bool minimised;
     private bool lastFrame;
     private bool screenshotFailed;
@@ -62,6 +65,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         this.renderer = renderer;
         this.sinceStart = sinceStart;
         step = new FrameStep(options.FixedStep);
+        frameInput = new FrameInput(watchServer: true);
         // Asked before the first frame: reading the process's start costs a few milliseconds the first time.
         processStartedBeforeStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - sinceStart.Elapsed.TotalMilliseconds;
         frameLog = options.FrameLog is { } logPath ? new FrameLog(logPath) : null;
@@ -83,6 +87,7 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
     public override void Dispose()
     {
         contentWatch?.Dispose();
+        frameInput.Dispose();
         base.Dispose();
     }
 
@@ -98,7 +103,9 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         saveNotice.Draw(r);
         contentWatch?.Panel.Draw(r);
         CrashNotice.Draw(r);
-        if (menu.IsOpen) menu.Draw(r, World.Audio);
+        notice.Draw(r);
+        if (menu.IsOpen) menu.Draw(r, World.Audio, frameInput.Mouse);
+        else if (lostFocus) PausedVeil.Draw(r);
     }
 
     /// <summary>
@@ -244,22 +251,33 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (w != world.ScreenWidth || h != world.ScreenHeight) world.SetScreenSize(w, h);
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        bool scripted = Driver is not null;
+        bool focused = Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        // A window that never had focus (no window manager) is not paused for it; scripts never are.
+        lostFocus = hadFocus && !focused && !scripted;
+        var keys = frameInput;
+        keys.Read(takesInput: !lostFocus && Raylib.IsCursorOnScreen());
+
+        if (keys.KeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
             preferences.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
         bool typing = world.UI.FocusedField is not null;
         // M would be a letter of a name being typed; otherwise it mutes and unmutes.
-        if (!typing && Raylib.IsKeyPressed(KeyboardKey.M))
+        if (!typing && keys.KeyPressed(KeyboardKey.M))
         {
             world.Audio.Muted = !world.Audio.Muted;
             preferences.SetMuted(world.Audio.Muted);
+            notice.Show(world.Audio.Muted ? HostNotice.SoundOff : HostNotice.SoundOn);
         }
-        // Esc belongs to a text field being edited; otherwise it opens and closes the menu.
+        // Esc belongs to a text field being edited; otherwise it opens and closes the menu, as the pad's Start does.
         bool escapeToGame = typing && !menu.IsOpen;
-        if (!escapeToGame && Raylib.IsKeyPressed(KeyboardKey.Escape)) menu.IsOpen = !menu.IsOpen;
-        switch (menu.Handle(MenuInput.Read(), w, h, world.Audio))
+        // The key or click that closes the menu is the menu's: the game hears nothing of that frame.
+        bool menuWasOpen = menu.IsOpen;
+        if (!escapeToGame && keys.KeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.MiddleRight)) menu.IsOpen = !menu.IsOpen;
+        switch (menu.Handle(MenuInput.Read(keys), w, h, world.Audio))
         {
             case PauseChoice.Resume: menu.IsOpen = false; break;
             case PauseChoice.Quit: QuitRequested = true; break;
@@ -273,25 +291,23 @@ internal sealed class WindowHost : GameHost, IScriptHost, IHostLayer
         var place = new WindowPlace(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
         if (placement.Observe(place, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), step.IsFixed ? WallStep : dt, out var settled)) Remember(settled);
 
-        bool scripted = Driver is not null;
-        bool focused = Raylib.IsWindowFocused();
-        hadFocus |= focused;
-        // A window that never had focus (no window manager) is not paused for it; scripts never are.
-        bool lostFocus = hadFocus && !focused && !scripted;
         minimised = Raylib.IsWindowMinimized();
         pause.Set(world, menu.IsOpen || minimised || lostFocus);
 
-        if (!menu.IsOpen && !scripted)
+        if (!menu.IsOpen && !menuWasOpen && !scripted)
         {
-            RaylibInput.ReadPointer(world.Input);
-            RaylibInput.ReadKeyboard(world.Input, escapeToGame);
+            RaylibInput.ReadPointer(world.Input, keys);
+            RaylibInput.ReadKeyboard(world.Input, keys, escapeToGame);
             RaylibInput.ReadPad(world.Input);
         }
         contentWatch?.Update(world, renderer);
         readout.Update(step.IsFixed ? WallStep : dt);
+        notice.Update(dt);
         stepStarted = Stopwatch.GetTimestamp();
         return true;
     }
+
+    private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
 
     private void Remember(WindowPlace place) => preferences.SetWindow(place.Width, place.Height, place.X, place.Y);
 

@@ -6,7 +6,8 @@ namespace Schoolday.Desktop;
 
 /// <summary>
 /// Feeds the window's mouse, keyboard and first gamepad into the world's input once per frame: the
-/// left mouse button is the touch pointer; typed characters, paste and the game's keys follow; the
+/// left mouse button is the touch pointer (a click the frame missed comes as a press and release in one
+/// frame); typed characters, paste and the game's keys follow, a press within one frame included; the
 /// pad's buttons are keys by position and its sticks read up as positive.
 /// </summary>
 internal static class RaylibInput
@@ -79,11 +80,22 @@ internal static class RaylibInput
     /// <summary>Stick travel below this reads as rest: worn sticks never quite centre.</summary>
     public const float PadDeadZone = 0.15f;
 
-    public static void ReadPointer(InputState input)
+    public static void ReadPointer(InputState input, FrameInput frame)
     {
-        var p = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(p);
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(p);
+        var p = frame.Mouse;
+        switch (frame.Missed)
+        {
+            case MissedClick.Tap:
+                input.PressPointer(p);
+                input.ReleasePointer(p);
+                return;
+            case MissedClick.Repress:
+                input.ReleasePointer(p);
+                input.PressPointer(p);
+                return;
+        }
+        if (frame.MousePressed) input.PressPointer(p);
+        else if (frame.MouseReleased) input.ReleasePointer(p);
         else input.MovePointer(p);
     }
 
@@ -110,7 +122,7 @@ internal static class RaylibInput
     }
 
     /// <summary>Keys and typing; Escape is left out while the host uses it for its pause menu.</summary>
-    public static void ReadKeyboard(InputState input, bool forwardEscape)
+    public static void ReadKeyboard(InputState input, FrameInput frame, bool forwardEscape)
     {
         // A key shared by two raylib keys (both Enters) stays pressed if either is.
         for (int i = 0; i < Keys.Length; i++) input.SetKeyHeld(Keys[i].Engine, false);
@@ -118,13 +130,12 @@ internal static class RaylibInput
         {
             var (rk, key, repeats) = Keys[i];
             if (key == Key.Escape && !forwardEscape) continue;
-            if (Raylib.IsKeyPressed(rk) || repeats && Raylib.IsKeyPressedRepeat(rk)) input.PressKey(key);
+            if (repeats ? frame.KeyPressedOrRepeat(rk) : frame.KeyPressed(rk)) input.PressKey(key);
             else if (Raylib.IsKeyDown(rk)) input.SetKeyHeld(key, true);
         }
 
         // raylib queues at most 16 characters between frames; all of them arrive here.
-        int c;
-        while ((c = Raylib.GetCharPressed()) != 0)
+        foreach (int c in frame.Chars)
         {
             if (c < 0x20) continue;
             if (c > 0xFFFF)
@@ -141,7 +152,7 @@ internal static class RaylibInput
         }
 
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        if (ctrl && frame.KeyPressed(KeyboardKey.V))
         {
             string? text = Raylib.GetClipboardText_();
             if (!string.IsNullOrEmpty(text)) input.Paste(text);

@@ -117,13 +117,19 @@ public sealed class CorridorMoves : IMoveSource
         int first = moves.Count;
         // The suspect first: dealt with before the pupils, a punishment's brisker walk catches up with the one farthest ahead.
         Aim(cam, principal, corridor.suspectStudent, moves, corridor.Speed);
-        foreach (var s in corridor.innocentStudents) Aim(cam, principal, s, moves, corridor.Speed - Student.FreeWalkSpeed);
+        var ahead = principal.Transform.Forward;
+        foreach (var s in corridor.innocentStudents)
+        {
+            // A pupil walking the principal's way is gained on slowly; one coming up the corridor closes fast.
+            float along = s is null ? 1f : Vector3.Dot(s.Transform.Forward, ahead);
+            Aim(cam, principal, s, moves, corridor.Speed - along * Student.FreeWalkSpeed);
+        }
         return moves.Count > first;
     }
 
     /// <summary>
     /// An aim at a student still on the students' layer that the view can settle on before the walk
-    /// passes it; <paramref name="closing"/> is how fast the walk gains on it (pupils walk too, the suspect hides).
+    /// passes it; <paramref name="closing"/> is how fast the walk gains on it (pupils walk too, either way; the suspect hides).
     /// </summary>
     private static void Aim(Camera cam, Character principal, Student? s, List<ExplorerMove> moves, float closing)
     {

@@ -59,6 +59,8 @@ public class CorridorActivity : GenericSingletonClass<CorridorActivity>, ICorrid
         var ui = UIController.Instance;
         if (ui.joyStick is not null) SceneObjectUtility.Show(ui.joyStick);
         if (View?.scannerContent is { } scanner) SceneObjectUtility.Show(scanner);
+        // Until a first pupil has been checked, the walk says what to do.
+        if (!inspectingStart) View?.ShowLookPrompt();
         curPrincipal = GameController.Instance.gameData?.selectedPrincipal;
         canWalk = true;
         inspecting = false;
@@ -99,6 +101,8 @@ public class CorridorActivity : GenericSingletonClass<CorridorActivity>, ICorrid
         View?.ResetScannerFill();
     }
 
+    public void ShowReach(AimReach reach) => View?.ShowReach(inspecting ? AimReach.None : reach);
+
     public void InspectStudent()
     {
         if (student is null || inspecting || !canWalk || MainController.Instance.GameState != GameState.CORRIDOR_MOVEMENT) return;
@@ -110,6 +114,7 @@ public class CorridorActivity : GenericSingletonClass<CorridorActivity>, ICorrid
         var s = student!;
         inspecting = true;
         inspectingStart = true;
+        View?.HideLookPrompt();
         StopWalk();
         yield return new WaitForSeconds(1f);
         View?.HideScanner();

@@ -18,6 +18,9 @@ public static class CorridorSceneUi
     /// <summary>How far the suspect's box sits left of the point over its head, in canvas units.</summary>
     public const float SuspectBoxLean = -80f;
     public static readonly Vector2 IdCardSize = new(600f, 430f);
+    public const int RingBeads = 24;
+    /// <summary>The joystick's centre below the middle of the canvas, and how far its knob travels, in canvas units.</summary>
+    public const float JoystickY = -520f, JoystickRadius = 120f;
 
     private static readonly UISprite Pill = UISprite.RoundedRect("Pill", 36f);
     private static readonly UISprite Card = UISprite.RoundedRect("Card", 28f);
@@ -33,9 +36,9 @@ public static class CorridorSceneUi
         var corridor = layer.AddComponent<CorridorView>();
         var lt = layer.Transform;
 
-        var stickRect = UIFactory.Rect(lt, "Joystick", new Vector2(0f, -520f), new Vector2(240f, 240f));
+        var stickRect = UIFactory.Rect(lt, "Joystick", new Vector2(0f, JoystickY), new Vector2(2 * JoystickRadius, 2 * JoystickRadius));
         var stick = stickRect.SceneObject.AddComponent<Joystick>();
-        stick.Radius = 120f;
+        stick.Radius = JoystickRadius;
         stick.DeadZone = 0.12f;
         stick.BaseColor = Palette.UiInk.WithAlpha(0.28f);
         stick.KnobColor = Palette.White.WithAlpha(0.9f);
@@ -46,18 +49,28 @@ public static class CorridorSceneUi
         var scanner = SceneKit.Group("ScannerContent", lt);
         UIRect.Of(scanner).SizeDelta = new Vector2(150f, 150f);
         var st = scanner.Transform;
-        UIFactory.Image(st, "Ring", Vector2.Zero, new Vector2(150f, 150f), Round, Palette.White.WithAlpha(0.55f)).RaycastTarget = false;
-        UIFactory.Image(st, "Hole", Vector2.Zero, new Vector2(118f, 118f), Round, Palette.UiInk.WithAlpha(0.12f)).RaycastTarget = false;
-        var fill = UIFactory.Image(st, "Fill", Vector2.Zero, new Vector2(150f, 150f), Round, Palette.UiAccent);
+        // The ring is a circle of beads, so that whoever stands in it shows through; the fill sweeps round see-through.
+        for (int i = 0; i < RingBeads; i++)
+        {
+            float a = i * MathF.Tau / RingBeads;
+            var bead = UIFactory.Image(st, "Bead" + i, new Vector2(MathF.Sin(a), MathF.Cos(a)) * 67f, new Vector2(15f, 15f), Round, CorridorView.RingIdle);
+            bead.RaycastTarget = false;
+            corridor.reticleRing.Add(bead);
+        }
+        var fill = UIFactory.Image(st, "Fill", Vector2.Zero, new Vector2(150f, 150f), Round, Palette.UiAccent.WithAlpha(0.4f));
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = 2;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        UIFactory.Image(st, "Inner", Vector2.Zero, new Vector2(112f, 112f), Round, Palette.White.WithAlpha(0.18f)).RaycastTarget = false;
         UIFactory.Image(st, "CrossH", Vector2.Zero, new Vector2(44f, 6f), Pill, Palette.White).RaycastTarget = false;
         UIFactory.Image(st, "CrossV", Vector2.Zero, new Vector2(6f, 44f), Pill, Palette.White).RaycastTarget = false;
+        var reach = SceneKit.Label(st, "Reach", CorridorView.InReachText, new Vector2(0f, -112f), new Vector2(260f, 50f), 32f, CorridorView.RingInReach);
+        reach.OutlineColor = Palette.White;
+        reach.SceneObject.SetActive(false);
         scanner.SetActive(false);
         corridor.scannerContent = scanner;
+        corridor.reachLabel = reach;
+        corridor.lookPrompt = LookPrompt(lt);
         corridor.scannerImg = fill;
 
         // In the suspect's close-up its head stands right of centre, near the top: the box leans left,
@@ -78,6 +91,20 @@ public static class CorridorSceneUi
             keys.fallbacks.Add(corridor.slapFailContent!.Transform.Find("TryAgainButton")!.SceneObject.GetComponent<Button>()!);
         }
         return new Parts(corridor, ground, stick);
+    }
+
+    /// <summary>Where the walk's prompt sits: above the joystick, under the thumb's eye.</summary>
+    public const float LookPromptY = -345f;
+
+    /// <summary>The hidden prompt of the walk: a dark pill with the line in white, above the joystick.</summary>
+    private static SceneObject LookPrompt(Transform parent)
+    {
+        var prompt = SceneKit.Group("LookPrompt", parent, new Vector3(0f, LookPromptY, 0f));
+        UIRect.Of(prompt).SizeDelta = new Vector2(640f, 84f);
+        UIFactory.Image(prompt.Transform, "Pill", Vector2.Zero, new Vector2(640f, 84f), Pill, Palette.UiInk.WithAlpha(0.82f)).RaycastTarget = false;
+        SceneKit.Label(prompt.Transform, "Text", CorridorView.LookPromptText, Vector2.Zero, new Vector2(600f, 70f), 30f, Palette.White);
+        prompt.SetActive(false);
+        return prompt;
     }
 
     /// <summary>A hidden speech box over a point of the world, for an innocent pupil's own line.</summary>

@@ -36,13 +36,15 @@ public static class CorridorSet
             SceneKit.Box("Trim" + s, t, new Vector3(mid, 1.24f, side * (w - 0.03f)), new Vector3(length, 0.08f, 0.06f), Palette.Trim);
         }
         Lockers(t, "LockersR", 1, -1f, -12f);
-        Lockers(t, "LockersR2", 1, -21.5f, -31f);
+        Lockers(t, "LockersR2", 1, -23f, -31f);
         Lockers(t, "LockersL", -1, -3f, -10f);
         Lockers(t, "LockersL2", -1, -28f, -34f);
         Door(t, "DoorL1", -1, -12.5f, Palette.WoodLight);
         Door(t, "DoorL2", -1, -20f, Palette.Wood);
         Door(t, "DoorL3", -1, -26f, Palette.WoodLight);
-        Door(t, "DoorR1", 1, -15f, Palette.Wood);
+        // The classroom the guard marches the suspect into, and the office the guard waits in: both stand open.
+        Door(t, "DoorR1", 1, PrincipalCorridorScene.ClassroomDoorX, Palette.Wood, open: true);
+        Door(t, "OfficeDoor", 1, PrincipalCorridorScene.OfficeDoorX, Palette.WoodLight, open: true);
         Board(t, "BoardL", -1, -5.5f, Palette.Carpet);
         Board(t, "BoardR", 1, -34f, Palette.UiBlue);
         for (int i = 0; i < 6; i++)
@@ -73,12 +75,20 @@ public static class CorridorSet
         }
     }
 
-    /// <summary>A classroom door with a window, in one wall.</summary>
-    private static void Door(Transform parent, string name, int side, float x, Color wood)
+    private static readonly Color Doorway = Color.FromHex("#2E2A33");
+
+    /// <summary>A classroom door with a window, in one wall; an open one shows the dark room beyond and its leaf folded back flat against the wall beside it.</summary>
+    private static void Door(Transform parent, string name, int side, float x, Color wood, bool open = false)
     {
         float w = PrincipalCorridorScene.CorridorHalfWidth;
         var d = SceneKit.Group(name, parent, new Vector3(x, 0f, side * (w - 0.02f))).Transform;
         SceneKit.Box("Frame", d, new Vector3(0f, 1.18f, 0f), new Vector3(1.4f, 2.36f, 0.06f), Palette.Trim);
+        if (open)
+        {
+            SceneKit.Box("Doorway", d, new Vector3(0f, 1.1f, -side * 0.035f), new Vector3(1.2f, 2.2f, 0.03f), Doorway);
+            SceneKit.Box("OpenLeaf", d, new Vector3(1.25f, 1.1f, -side * 0.09f), new Vector3(1.2f, 2.2f, 0.05f), wood);
+            return;
+        }
         SceneKit.Box("Leaf", d, new Vector3(0f, 1.1f, -side * 0.03f), new Vector3(1.2f, 2.2f, 0.05f), wood);
         SceneKit.Box("Glass", d, new Vector3(0f, 1.6f, -side * 0.06f), new Vector3(0.5f, 0.6f, 0.02f), Palette.Sky);
         SceneKit.Sphere("Knob", d, new Vector3(0.42f, 1.05f, -side * 0.08f), new Vector3(0.1f), Palette.Gold);

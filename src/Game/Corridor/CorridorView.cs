@@ -35,7 +35,21 @@ public class CorridorView : Component, ICorridorView
     public UIRect? barIndicatorRect;
     public UIRect? safeAreaRect;
     public bool canSlap;
+    /// <summary>The walk's first words: what to do with the reticle.</summary>
+    public SceneObject? lookPrompt;
+    /// <summary>The beads of the reticle's ring, coloured by whether what it is on can be checked.</summary>
+    public readonly List<Image> reticleRing = new();
+    /// <summary>The word under the reticle: in reach, or too far.</summary>
+    public Text? reachLabel;
 
+    public const string LookPromptText = "Look around: hold a pupil in the ring";
+    public const string InReachText = "IN REACH";
+    public const string TooFarText = "TOO FAR";
+    public static readonly Color RingIdle = Palette.White.WithAlpha(0.8f);
+    public static readonly Color RingInReach = Palette.UiConfirm;
+    public static readonly Color RingTooFar = Palette.Carpet;
+
+    private AimReach reach = AimReach.None;
     private Tween? fill;
     private bool photoChecked = true;
     private long armedFrame = -1;
@@ -43,6 +57,30 @@ public class CorridorView : Component, ICorridorView
     private Action? cardShown;
 
     public Tween? RunningFill => fill is { IsActive: true } ? fill : null;
+    public AimReach Reach => reach;
+
+    public void ShowLookPrompt()
+    {
+        if (lookPrompt is not null) SceneObjectUtility.Show(lookPrompt);
+    }
+
+    public void HideLookPrompt()
+    {
+        if (lookPrompt is not null) SceneObjectUtility.Hide(lookPrompt);
+    }
+
+    /// <summary>The reticle turns green over a student it can check and red over one still too far, with the word under it.</summary>
+    public void ShowReach(AimReach now)
+    {
+        if (now == reach) return;
+        reach = now;
+        var colour = now switch { AimReach.InReach => RingInReach, AimReach.TooFar => RingTooFar, _ => RingIdle };
+        foreach (var bead in reticleRing) bead.Color = colour;
+        if (reachLabel is null) return;
+        reachLabel.Value = now == AimReach.TooFar ? TooFarText : InReachText;
+        reachLabel.Color = now == AimReach.TooFar ? RingTooFar : RingInReach;
+        reachLabel.SceneObject.SetActive(now != AimReach.None);
+    }
 
     public void ShowScanner()
     {
@@ -69,6 +107,8 @@ public class CorridorView : Component, ICorridorView
     public void HideScanner()
     {
         EndFill();
+        ShowReach(AimReach.None);
+        HideLookPrompt();
         if (scannerContent is not null) SceneObjectUtility.Hide(scannerContent);
         if (scannerImg is not null) scannerImg.FillAmount = 0f;
     }

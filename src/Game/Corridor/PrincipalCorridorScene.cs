@@ -27,7 +27,8 @@ public static class PrincipalCorridorScene
 
     public static readonly Vector3 PrincipalStart = Vector3.Zero;
     public const float WalkYaw = -90f;
-    public static readonly Vector3 FollowOffset = new(3.2f, 2.5f, 0f);
+    /// <summary>High enough over the principal's head that the centre of the view looks past it down the corridor.</summary>
+    public static readonly Vector3 FollowOffset = new(3.6f, 3.2f, 0f);
     public static readonly Vector2 LaughAt = new(-190f, 300f);
     /// <summary>Slow enough that the laugh's highest emoji stays under the badges.</summary>
     public const float LaughSpeed = 380f;
@@ -37,18 +38,33 @@ public static class PrincipalCorridorScene
     /// <summary>Far deeper along the walk than the fastest frame's step (5 units a second, a tenth of a second at most).</summary>
     public static readonly Vector3 EndTriggerSize = new(3f, 2.4f, 2 * CorridorHalfWidth);
 
-    public static readonly Vector3 SuspectHide = new(-20f, 0f, 2.2f);
-    public static readonly Vector3 SuspectWalk = new(-19f, 0f, 0.7f);
-    public static readonly Vector3 SlapPoint = new(-17.3f, 0f, 0.7f);
-    public static readonly Vector3 GuardStart = new(-26f, 0f, -2.5f);
-    public static readonly Vector3 GuardStop = new(-19.9f, 0f, 0.7f);
+    /// <summary>The suspect crouches against the right wall, beside the office door the guard waits behind.</summary>
+    public static readonly Vector3 SuspectHide = new(-20f, 0f, 2.35f);
+    /// <summary>Caught out, the suspect steps along the wall toward the principal (yaw 90).</summary>
+    public static readonly Vector3 SuspectWalk = new(-18.8f, 0f, 2.35f);
+    /// <summary>Across from the suspect, an arm's length away, off the line the principal then walks on.</summary>
+    public static readonly Vector3 SlapPoint = new(-18.8f, 0f, 1.55f);
+    /// <summary>In the office doorway behind the suspect: the guard's walk to the stop takes well under the catch's wait.</summary>
+    public static readonly Vector3 GuardStart = new(-21.8f, 0f, 2.5f);
+    /// <summary>Right behind the suspect, facing the way it faces, hands on its shoulders.</summary>
+    public static readonly Vector3 GuardStop = new(-19.4f, 0f, 2.35f);
+    /// <summary>Where the guard marches the suspect: through the classroom door ahead (it vanishes in the doorway) and to in front of it.</summary>
+    public static readonly Vector3 SuspectAway = new(-15f, 0f, 3.5f);
+    public static readonly Vector3 GuardAway = new(-15.6f, 0f, 2.45f);
+    public const float OfficeDoorX = -21.8f, ClassroomDoorX = -15f;
+    public static readonly Vector3 SuspectCamOffset = new(4.6f, 1.2f, -1.5f);
+    public static readonly Vector3 InnocentCamOffset = new(1.2f, 1.1f, 3.3f);
+    public static readonly Vector3 SlapCamOffset = new(4.3f, 1f, 0.4f);
 
-    /// <summary>Where the innocent pupils start, each walking down the corridor like the principal.</summary>
-    public static readonly (Vector3 At, bool Girl, string Line)[] Innocents =
+    /// <summary>
+    /// Where the innocent pupils start and the way they face (they walk straight on): two ahead of the
+    /// principal in the left lane, walking the same way, and one coming up the corridor toward it.
+    /// </summary>
+    public static readonly (Vector3 At, float Yaw, bool Girl, string Line)[] Innocents =
     [
-        (new Vector3(-5f, 0f, -1.7f), true, "Just off to maths!"),
-        (new Vector3(-12f, 0f, -1.7f), false, "Morning, Principal!"),
-        (new Vector3(-25f, 0f, 1.7f), true, "Library book, see?"),
+        (new Vector3(-5f, 0f, -1.9f), WalkYaw, true, "Just off to maths!"),
+        (new Vector3(-12f, 0f, -1.9f), WalkYaw, false, "Morning, Principal!"),
+        (new Vector3(-36f, 0f, -1f), WalkYaw + 180f, true, "Library book, see?"),
     ];
 
     public static readonly StageScene Definition = new()
@@ -109,18 +125,19 @@ public static class PrincipalCorridorScene
 
         for (int i = 0; i < Innocents.Length; i++)
         {
-            var (at, girl, line) = Innocents[i];
-            var s = CorridorPeople.Pupil(CorridorPeople.PupilName(i), 11 + i * 5, girl, at, WalkYaw);
+            var (at, yaw, girl, line) = Innocents[i];
+            var s = CorridorPeople.Pupil(CorridorPeople.PupilName(i), 11 + i * 5, girl, at, yaw);
             s.MessageBox = CorridorSceneUi.SpeechBox(hud.Canvas.Transform, "PupilBox" + i, line, s.TopPoint ?? s.Transform);
-            s.outsidePoint = SceneKit.Point("Outside" + i, new Vector3(at.X - 6f, 0f, MathF.Sign(at.Z) * 6f));
+            float ahead = yaw == WalkYaw ? -6f : 6f;
+            s.outsidePoint = SceneKit.Point("Outside" + i, new Vector3(at.X + ahead, 0f, MathF.Sign(at.Z) * 6f));
             corridor.innocentStudents.Add(s);
         }
         var suspect = CorridorPeople.Suspect(SuspectHide);
-        suspect.fwPoint = SceneKit.Point("SuspectAway", new Vector3(-29.4f, 0f, -5f));
+        suspect.fwPoint = SceneKit.Point("SuspectAway", SuspectAway);
         suspect.outsidePoint = SceneKit.Point("SuspectOut", new Vector3(-26f, 0f, 6f));
         corridor.suspectStudent = suspect;
-        var guard = CharacterRigBuilder.Build<Guard>("Guard", CharacterLook.GuardUniform, GuardStart, 90f).GetComponent<Guard>()!;
-        guard.fwPoint = SceneKit.Point("GuardAway", new Vector3(-30f, 0f, -5.6f));
+        var guard = CharacterRigBuilder.Build<Guard>("Guard", CharacterLook.GuardUniform, GuardStart, WalkYaw + 180f).GetComponent<Guard>()!;
+        guard.fwPoint = SceneKit.Point("GuardAway", GuardAway);
         guard.SceneObject.SetActive(false);
         corridor.guard = guard;
         corridor.suspectWalk = SceneKit.Point("SuspectWalk", SuspectWalk);
@@ -159,16 +176,20 @@ public static class PrincipalCorridorScene
         walking.FollowOffset = FollowOffset;
         controller.chooseCam = walking;
         controller.CurrentActiveCam = walking;
+        // The corridor and the yard lie far apart: the view cuts between them rather than flying over the roofs.
+        main.SceneObject.AddComponent<CutToYard>();
         // The close cameras look at the feet of whom they follow, from low enough that a whole figure stands
-        // in the upper half of the portrait frame, above the answers. The suspect's is set from its hiding place
-        // across the corridor so that it frames the spot where the suspect then stands, with the guard beside it.
+        // in the upper half of the portrait frame, above the answers. The suspect's is set from its hiding place,
+        // across the corridor, so that it frames the spot where the suspect then stands, the office door the
+        // guard comes out of behind it, and the catch.
         controller.studentCorridorCam = SceneKit.VirtualCam("SuspectCam", main.Transform.Position, main.Transform.Rotation, 68f, shown: false);
-        controller.studentCorridorCam.FollowOffset = new Vector3(1.65f, 1f, -4.5f);
+        controller.studentCorridorCam.FollowOffset = SuspectCamOffset;
+        // A pupil is seen from the side, whichever way it walks.
         controller.InnocentStudentCorridorCam = SceneKit.VirtualCam("InnocentCam", main.Transform.Position, main.Transform.Rotation, 62f, shown: false);
-        controller.InnocentStudentCorridorCam.FollowOffset = new Vector3(-5.6f, 1f, 0f);
-        // Over the suspect's shoulder onto the principal at the slap point, who faces it and the camera.
+        controller.InnocentStudentCorridorCam.FollowOffset = InnocentCamOffset;
+        // The slap side on, from up the corridor: the principal's raised hand, and the suspect an arm's length away.
         controller.slapCam = SceneKit.VirtualCam("SlapCam", main.Transform.Position, main.Transform.Rotation, 60f, shown: false);
-        controller.slapCam.FollowOffset = new Vector3(-4.5f, 1f, -1.3f);
+        controller.slapCam.FollowOffset = SlapCamOffset;
         return controller;
     }
 }

@@ -24,6 +24,8 @@ public static class MischiefScene
     public static readonly Vector3 SidePosition = new(3.6f, 0f, -0.8f);
     public static readonly Vector3 CameraPosition = new(-0.5f, 3.9f, -8f);
     public static readonly Vector3 CameraLookAt = new(0f, 0.9f, 1.4f);
+    /// <summary>The top bubble's tail from its point, in canvas units: its tip lands on the speaker's head.</summary>
+    public static readonly Vector2 TailAt = new(10f, 92f);
 
     public static readonly StageScene Definition = new()
     {
@@ -68,7 +70,8 @@ public static class MischiefScene
         for (int i = 0; i < Cast.Count; i++)
         {
             var at = new Vector3(-3.1f + (i % 2) * 0.7f, 0f, 2.9f + 1.0f * (i / 2));
-            students[i] = StudentRigBuilder.Build(Cast[i], 11 + i * 5, i is 1 or 2, at, 120f, line.Transform);
+            // The first complaint is a girl's about a boy ("He took my tiffin box"), the second a boy's about a girl.
+            students[i] = StudentRigBuilder.Build(Cast[i], 11 + i * 5, i is 0 or 3, at, 120f, line.Transform);
             data.students.Add(students[i]);
         }
         activity.accuser1 = students[0];
@@ -86,6 +89,8 @@ public static class MischiefScene
     {
         var (hud, view, data) = (stage.Hud, stage.View, stage.Data);
         SceneKit.DecisionUi(hud, view, nameEntry: false, new Vector2(0f, 300f), topBodyOffset: new Vector2(200f, 220f));
+        // The pair stands a step apart: the tail's tip sits right over the speaker, not between the two.
+        if (view.decisionElement?.Transform.Find("Tail") is { } tail) UIRect.Of(tail.SceneObject).AnchoredPosition = TailAt;
     }
 
     /// <summary>The item a victim holds out in the right hand, hidden until it is handed over.</summary>

@@ -32,6 +32,9 @@ public static class SchoolyardSet
     /// <summary>The area's box: narrow across the line of sight, deep along it, as tall as a pupil with room.</summary>
     public static readonly Vector3 AreaBox = new(1.2f, 4f, 6f);
 
+    /// <summary>The bullied pupil's build: a head shorter than the big kids laughing at it.</summary>
+    public const float LittleOne = 0.62f;
+
     /// <summary>The areas in the order the sweep meets them.</summary>
     public static readonly (string Name, float Yaw, VisitType Kind, PunishmentType Punishment)[] Areas =
     [
@@ -60,6 +63,9 @@ public static class SchoolyardSet
         }
         return areas;
     }
+
+    /// <summary>Cold water as the yard shows it: a clear bright blue, solid enough to read on the asphalt.</summary>
+    public static readonly Color Water = Color.FromHex("#5BC0EB");
 
     public static VirtualCamera OverviewCam() =>
         SceneKit.VirtualCam("GroundCam", OverviewAt, EulerAngles.ToQuaternion(OverviewPitch, OverviewYaw, 0f), OverviewFov, shown: false);
@@ -94,7 +100,7 @@ public static class SchoolyardSet
                 SceneKit.Box("Bench", t, new Vector3(0f, 0.45f, 1.4f), new Vector3(2.6f, 0.12f, 0.6f), Palette.Wood);
                 area.group1.Add(YardPupil("Bully0", 31, false, t, new Vector3(-1f, 0f, 0.3f), 40f));
                 area.group1.Add(YardPupil("Bully1", 33, true, t, new Vector3(1f, 0f, 0.3f), -40f));
-                area.group2.Add(YardPupil("Bullied", 35, false, t, new Vector3(0f, 0f, -0.6f), 180f));
+                area.group2.Add(YardPupil("Bullied", 35, false, t, new Vector3(0f, 0f, -0.6f), 180f, LittleOne));
                 break;
             default:
                 SceneKit.Sphere("Ball", t, new Vector3(0f, 0.22f, -0.2f), new Vector3(0.44f), Palette.White);
@@ -131,9 +137,9 @@ public static class SchoolyardSet
     }
 
     /// <summary>A yard pupil with its hidden punishment effects: garbage raining on it, or a column of cold water.</summary>
-    private static Student YardPupil(string name, int variant, bool girl, Transform area, Vector3 local, float yawInArea)
+    private static Student YardPupil(string name, int variant, bool girl, Transform area, Vector3 local, float yawInArea, float? size = null)
     {
-        var s = StudentRigBuilder.Build(name, variant, girl, Vector3.Zero, 0f, area);
+        var s = StudentRigBuilder.Build(name, variant, girl, Vector3.Zero, 0f, area, size);
         s.Transform.LocalPosition = local;
         s.Transform.LocalRotation = EulerAngles.ToQuaternion(0f, yawInArea, 0f);
         var t = s.Transform;
@@ -144,10 +150,18 @@ public static class SchoolyardSet
         // The garbage falls onto the pupil and on to the ground; the water pours and is gone.
         garbage.AddComponent<Drop>().height = GarbageHeight - 0.05f;
         garbage.SetActive(false);
+        // The bucket tips over the head: a thick pour onto the head, thin runs down past the shoulders and a
+        // puddle round the feet, so that the soaked pupil still shows through.
         var water = SceneKit.Group("WaterFX", t);
         water.AddComponent<HideAfter>().seconds = WaterSeconds;
-        SceneKit.Cylinder("Bucket", water.Transform, new Vector3(0f, 2.8f, 0f), new Vector3(0.5f, 0.4f, 0.5f), Palette.Metal, new Vector3(0f, 0f, 160f));
-        SceneKit.Cylinder("Column", water.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(0.7f, 2.6f, 0.7f), Palette.Sky.WithAlpha(0.55f));
+        SceneKit.Cylinder("Bucket", water.Transform, new Vector3(0f, 2.55f, 0f), new Vector3(0.5f, 0.4f, 0.5f), Palette.Metal, new Vector3(0f, 0f, 160f));
+        SceneKit.Cylinder("Pour", water.Transform, new Vector3(0f, 2.05f, 0f), new Vector3(0.16f, 0.6f, 0.16f), Water);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = (45f + 90f * i) * EulerAngles.Deg2Rad;
+            SceneKit.Cylinder("Run" + i, water.Transform, new Vector3(MathF.Sin(a) * 0.34f, 0.85f, MathF.Cos(a) * 0.34f), new Vector3(0.045f, 1.5f, 0.045f), Water);
+        }
+        SceneKit.Cylinder("Puddle", water.Transform, new Vector3(0f, 0.015f, 0f), new Vector3(1.1f, 0.02f, 1.1f), Water);
         water.SetActive(false);
         s.SetPunishEffects(water, garbage);
         return s;

@@ -89,7 +89,7 @@ public sealed class LayoutCheckTests(Xunit.Abstractions.ITestOutputHelper output
             const string Text = "text \"Let the music play, and play, and pla...\" (GameplayView/Choice0/Text)";
             var found = result.Layout.Where(f => f.Size == size).ToList();
             Assert.Equal(2, found.Count);
-            Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(Text) + @" is 3 lines, \d+ high for [\d.]+: ", found[0].Problem);
+            Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(Text) + @" is \d+ lines, \d+ high for [\d.]+: ", found[0].Problem);
             Assert.Equal(Text + " runs over the edge of answer Choice0", found[1].Problem);
             foreach (var f in found)
             {

@@ -31,10 +31,23 @@ public static class DayFiveScript
         lines.Add("expect-state CORRIDOR_MOVEMENT");
         lines.Add("wait 1");
         Shot("corridor");
+        bool shots = screenshot is not null;
+        // A look at the pupil still far up the corridor: the ring says it is too far.
+        if (shots)
+        {
+            lines.Add("aim Pupil2 0.2");
+            Shot("toofar");
+        }
         // Each aim holds until the view cuts to the pupil.
         lines.Add("aim Pupil0 10");
         lines.Add("press " + Label(corridor.decisionList[1], f => f.reactionStatement == Feedback.Leave));
         lines.Add("expect-state CORRIDOR_MOVEMENT");
+        // A moment into the scan of the suspect: the ring is green, its box says it is in reach.
+        if (shots)
+        {
+            lines.Add("aim Suspect 0.15");
+            Shot("locked");
+        }
         lines.Add("aim Suspect 20");
         lines.Add("press " + Label(corridor.decisionList[0], f => f.reactionStatement == Feedback.Verify));
         // The suspect shows the card, then the card comes up on screen.
@@ -51,6 +64,12 @@ public static class DayFiveScript
                 lines.Add("tap-when Indicator out SafeArea 540 560");
                 lines.Add("press TRY AGAIN");
                 lines.Add("tap-when Indicator in SafeArea 540 560");
+                // The hand lands 0.76 s after the tap.
+                if (shots)
+                {
+                    lines.Add("wait 0.85");
+                    Shot("slap");
+                }
                 break;
             case AnimationType.CATCH:
                 // The guard walks up, takes hold of the suspect and leads it away.
@@ -65,6 +84,7 @@ public static class DayFiveScript
         // The case closes, the view goes back to the walk and the principal walks on, faster, to the yard.
         lines.Add("wait 3");
         lines.Add("expect-state GROUND_ACTIVITY");
+        Shot("yard");
         for (int i = 0; i < areas.Count; i++)
         {
             var kind = yard[i];
@@ -79,6 +99,11 @@ public static class DayFiveScript
             {
                 lines.Add("wait 1");
                 Shot("punishment");
+            }
+            if (i == areas.Count - 1 && kind != DecisionType.GOOD)
+            {
+                lines.Add("wait 1");
+                Shot("water");
             }
         }
         lines.Add("expect-state LEVELCOMPLETE");

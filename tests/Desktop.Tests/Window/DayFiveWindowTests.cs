@@ -17,9 +17,10 @@ namespace Schoolday.Desktop.Tests.Window;
 public class DayFiveWindowTests
 {
     internal sealed record Where(Rect Joystick, Rect Reticle, Rect Principal, Rect Suspect, Rect Guard, Rect Card, Rect Band,
-        Rect Bar, Rect Safe, Rect Scanner, Rect ScannerFill, Rect Feedback, Rect Punished);
+        Rect Bar, Rect Safe, Rect Scanner, Rect ScannerFill, Rect Feedback, Rect Punished,
+        Rect Prompt, Rect ReachWord, Rect SuspectBox, Rect HitFlash, Rect PunishedChests);
 
-    private static string SavedAtDayFive(string dir)
+    internal static string SavedAtDayFive(string dir)
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "settings.json"),
@@ -28,6 +29,10 @@ public class DayFiveWindowTests
     }
 
     private static Rect Child(SceneObject? parent, string name) => Bounds(parent?.Transform.Find(name)?.SceneObject);
+
+    /// <summary>Where the chests of the area's punished pupils are on screen (a box round their centres).</summary>
+    private static Rect Chests(VisitArea? area) => area is { group1.Count: > 0 }
+        ? area.group1.Select(s => ScreenBox(s.Transform.Find(RigBones.Spine + "/Torso")?.SceneObject)).Aggregate(Union) : default;
 
     private static Dictionary<string, Where> PlayHeadless(string dir, string script)
     {
@@ -55,7 +60,12 @@ public class DayFiveWindowTests
                 Bounds(ground.groundScannerContent),
                 Child(ground.groundScannerContent, "Track"),
                 Bounds(ground.feedbackTextUI),
-                punished);
+                punished,
+                Bounds(corridor.lookPrompt),
+                Bounds(corridor.reachLabel?.SceneObject),
+                Bounds(corridor.suspectMessageBox),
+                ScreenBox(activity.slapHitFX),
+                Chests(yard.curVisitArea));
         };
         var runner = game.Play(script, maxFrames: 2 * ScriptPlay.MaxFrames);
         Assert.True(runner.Failure is null, "headless: " + runner.Failure);
@@ -144,6 +154,10 @@ public class DayFiveWindowTests
         var words = Shrink(p.Feedback, 0.1f);
         Assert.True(Count(punished, words, Like(Palette.UiCoin)) > 400, "the feedback words are not drawn at " + p.Feedback);
 
+        DayFiveShots.PromptAndReach(where, shot);
+        DayFiveShots.Slap(where, shot);
+        DayFiveShots.FirstYardFrame(shot);
+        DayFiveShots.Water(where, shot);
         Assert.Contains("\"Score\":{\"int\":150}", File.ReadAllText(Path.Combine(dir, "window-data", "settings.json")));
     }
 }

@@ -161,10 +161,14 @@ public sealed class UIControllerTests : WorldTest
         Assert.Same(sprite, image.Sprite);
         Assert.Equal(color, image.Color);
         Assert.Equal(HapticSwitchLabel.OffText, world.Scenes.ActiveScene.Find("HapticCaption")!.GetComponent<Text>()!.Value);
+        // Off, the phone on the button is struck through.
+        var cross = button.Transform.Find("Cross")!.SceneObject;
+        Assert.True(cross.ActiveInHierarchy);
 
         Tap(button.GetComponent<UIRect>()!.ScreenCenter);
         Assert.Equal(1, world.Settings.GetInt("hapticOn"));
         Assert.True(VantrelConstant.hapticOn);
+        Assert.False(cross.ActiveInHierarchy);
     }
 
     [Fact]

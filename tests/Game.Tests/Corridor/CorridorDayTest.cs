@@ -44,23 +44,27 @@ public abstract class CorridorDayTest : WorldTest
     }
 
     /// <summary>Turns the view onto the student for a while; whether it was selected (or, hold, inspected).</summary>
-    protected bool TryAim(Student target, float seconds, bool hold = false)
+    protected bool TryAim(Student target, float seconds, bool hold = false) =>
+        TryAimUntil(target, () => Corridor.SelectedStudent == target && (!hold || Corridor.Inspecting), seconds);
+
+    /// <summary>Turns the view with the joystick toward the student until the condition holds; whether it did in time.</summary>
+    protected bool TryAimUntil(Student target, Func<bool> done, float seconds)
     {
-        bool held = RunUntilEachFrame(() =>
+        bool reached = RunUntilEachFrame(() =>
         {
             var cam = Camera.Main!.Transform;
-            var to = target.Transform.Position + new Vector3(0f, 1f, 0f) - cam.Position;
+            // At the middle of the figure as the reticle meets it (a crouching suspect is low).
+            var to = (target.SceneObject.GetComponent<Collider>()?.Bounds.Center ?? target.Transform.Position + Vector3.UnitY) - cam.Position;
             float want = MathF.Atan2(to.X, to.Z) * EulerAngles.Rad2Deg;
-            float have = cam.EulerAnglesWorld.Y;
-            float turn = EulerAngles.DeltaAngle(have, want);
+            float turn = EulerAngles.DeltaAngle(cam.EulerAnglesWorld.Y, want);
             float wantPitch = MathF.Atan2(-to.Y, new Vector2(to.X, to.Z).Length()) * EulerAngles.Rad2Deg;
             float tilt = EulerAngles.DeltaAngle(wantPitch, cam.EulerAnglesWorld.X);
             // Pushing up tilts the view up.
             Stick.SetExternalInput(new Vector2(Math.Clamp(turn / 8f, -1f, 1f), Math.Clamp(tilt / 8f, -1f, 1f)));
-            return Corridor.SelectedStudent == target && (!hold || Corridor.Inspecting);
+            return done();
         }, seconds);
         Stick.SetExternalInput(Vector2.Zero);
-        return held;
+        return reached;
     }
 
     /// <summary>Runs frames, calling the step before each, until it reports done.</summary>

@@ -148,8 +148,7 @@ public sealed class CorridorTimingTests : CorridorDayTest
     public void A_landed_slap_hits_settles_the_principal_back_and_walks_on_at_5_which_a_later_let_go_keeps()
     {
         Assert.Equal(2f, PrincipalPaceAtStart(), 0.05f);
-        // The slap point set off the walk's line, so that the slap turns the principal away from its walk.
-        Corridor.slapPoint!.Position = PrincipalCorridorScene.SlapPoint + new Vector3(0f, 0f, 1.5f);
+        // The slap point lies off the walk's line, across from the suspect: the slap turns the principal away from its walk.
         Assert.True(RunUntil(() => View.canSlap, 3f));
         int score = VantrelConstant.GetScore();
         SlapWhen(inside: true);
@@ -173,9 +172,9 @@ public sealed class CorridorTimingTests : CorridorDayTest
             timeline.AssertGap(line);
         // Two waits in a row, 0.6 s then 1.4 s, each ending on a frame.
         timeline.AssertGap("student slapped", "paid", 2, 2.5 * Frame);
-        Assert.Equal(5f, PrincipalPace(), 0.05f);
+        Assert.Equal(CorridorActivity.PunishedWalkSpeed, Corridor.Speed);
 
-        // A pupil let go afterwards: the walk goes on at 5 still.
+        // The pupil coming up the corridor, soon past the brisker walk, let go at once: the walk goes on at 5 still.
         AimAt(Innocent(2), hold: true);
         Press("Off you go!");
         Assert.True(RunUntil(() => Corridor.CanWalk, 6f));

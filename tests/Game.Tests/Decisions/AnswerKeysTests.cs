@@ -10,10 +10,11 @@ public class AnswerKeysTests : DecisionStage
     private static readonly DecisionData Question = Say(GameState.STUDENT_MISCHIEF, Answer("One"), Answer("Two"), Answer("Three"));
     private readonly List<string> pressed = new();
 
-    private void OpenAtTheAnswers()
+    private void OpenAtTheAnswers(DecisionData? question = null)
     {
-        Open(Level([Question]), GameState.NONE);
-        Data.currentDecision = Question;
+        question ??= Question;
+        Open(Level([question]), GameState.NONE);
+        Data.currentDecision = question;
         // The route stands in for the stage activity as the receiver of stage presses.
         Activity.DestroyComponent();
         Controller.GetComponent<AnswerRoutes>()!.Add(GameState.STUDENT_MISCHIEF, answer =>
@@ -22,9 +23,53 @@ public class AnswerKeysTests : DecisionStage
             answer.LoadChoiceData();
             pressed.Add(Data.currentChoice!.choiceDetails);
         });
+        OfferAgain();
+    }
+
+    private void OfferAgain()
+    {
         Top.SetData("A statement long enough to be still typing when the keys come.");
         Top.ShowItem();
         Step();
+    }
+
+    [Fact]
+    public void The_ring_of_one_offer_does_not_come_back_on_the_next_so_Enter_presses_nothing_unmeant()
+    {
+        OpenAtTheAnswers();
+        PressKey(Key.Space);
+        StepSeconds(0.4f);
+        PressKey(Key.Down);
+        PressKey(Key.Down);
+        PressKey(Key.Enter);
+        Assert.Equal(["Two"], pressed);
+
+        View.HideDecisionUI();
+        StepSeconds(0.5f);
+        OfferAgain();
+        PressKey(Key.Space);
+        StepSeconds(0.4f);
+        Assert.Equal(3, Offered().Count);
+        Assert.Null(Keys.Focused);
+        Assert.False(Keys.focusRing!.ActiveSelf);
+        PressKey(Key.Enter);
+        Assert.Equal(["Two"], pressed);
+        PressKey(Key.Down);
+        Assert.Equal("One", Keys.Focused!.ChoiceText!.Value);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.PadA)]
+    public void A_lone_answer_is_pressed_with_no_arrow_first(Key press)
+    {
+        OpenAtTheAnswers(Say(GameState.STUDENT_MISCHIEF, Answer("Only")));
+        PressKey(Key.Space);
+        StepSeconds(0.4f);
+        Assert.Single(Offered());
+        Assert.False(Keys.focusRing!.ActiveSelf);
+        PressKey(press);
+        Assert.Equal(["Only"], pressed);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public class NameEntryTests : DecisionStage
 
     private InputField Field => Top.NameField!;
     private Button Confirm => View.ConfirmButton!;
+    private NameEntryGate Gate => Field.SceneObject.GetComponent<NameEntryGate>()!;
+    private Image ConfirmFace => Confirm.Transform.Find("Face")!.SceneObject.GetComponent<Image>()!;
 
     private void OpenAtTheField()
     {
@@ -97,6 +99,64 @@ public class NameEntryTests : DecisionStage
         TapButton(Confirm);
         Assert.Equal(1, Controller.decisionNo);
         Assert.Equal("Ana", VantrelConstant.principalName);
+    }
+
+    [Fact]
+    public void A_name_cut_short_greys_CONFIRM_with_a_hint_and_the_field_keeps_focus_through_a_press_or_Enter()
+    {
+        OpenAtTheField();
+        Type("Ann");
+        Step();
+        Assert.True(Confirm.Interactable);
+        Assert.Equal(Palette.UiConfirm, ConfirmFace.Color);
+        Assert.False(Gate.hint!.SceneObject.ActiveSelf);
+
+        PressKey(Key.Backspace);
+        Step();
+        Assert.False(Confirm.Interactable);
+        Assert.Equal(Palette.UiDisabled, ConfirmFace.Color);
+        Assert.True(Gate.hint.SceneObject.ActiveInHierarchy);
+        Assert.Equal("At least 3 letters", Gate.hint.Value);
+
+        TapButton(Confirm);
+        Assert.True(Field.IsFocused, "a press on the greyed CONFIRM took the field's focus");
+        PressKey(Key.Enter);
+        Step();
+        Assert.True(Field.IsFocused, "Enter on a short name took the field's focus");
+        Type("a");
+        Step();
+        Assert.True(Confirm.Interactable);
+        Assert.Equal(Palette.UiConfirm, ConfirmFace.Color);
+        Assert.False(Gate.hint.SceneObject.ActiveSelf);
+        Assert.Equal(0, Controller.decisionNo);
+    }
+
+    [Fact]
+    public void Near_the_longest_name_a_counter_shows_and_a_character_past_it_shakes_the_field()
+    {
+        OpenAtTheField();
+        var home = UIRect.Of(Field.SceneObject).AnchoredPosition;
+        Type(new string('a', NameEntryGate.CounterFrom - 1));
+        Step();
+        Assert.False(Gate.counter!.SceneObject.ActiveInHierarchy);
+        Type("b");
+        Step();
+        Assert.True(Gate.counter.SceneObject.ActiveInHierarchy);
+        Assert.Equal($"{NameEntryGate.CounterFrom}/20", Gate.counter.Value);
+        Type(new string('c', PrincipalNameText.MaxLength - NameEntryGate.CounterFrom));
+        Step();
+        Assert.Equal("20/20", Gate.counter.Value);
+        Assert.Equal(Palette.UiOff, Gate.counter.Color);
+        Assert.False(Gate.Shaking);
+
+        Type("z");
+        Step(3);
+        Assert.True(Gate.Shaking);
+        Assert.Equal(PrincipalNameText.MaxLength, Field.Text.Length);
+        Assert.NotEqual(home, UIRect.Of(Field.SceneObject).AnchoredPosition);
+        StepSeconds(NameEntryGate.ShakeSeconds + 0.1f);
+        Assert.False(Gate.Shaking);
+        Assert.Equal(home, UIRect.Of(Field.SceneObject).AnchoredPosition);
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public class CameraController : GenericSingletonClass<CameraController>, IOpenin
 
     public const float OpeningShotSeconds = 1.3f;
     public const float CorridorRayLength = 27f;
+    /// <summary>How far the reticle looks for a student it cannot reach yet, to say it is too far.</summary>
+    public const float CorridorSightLength = 80f;
     public const float MinYaw = -150f, MaxYaw = -50f;
     public const float MinPitch = 4f, MaxPitch = 20f;
     public const float SweepSpeed = 20f;
@@ -109,11 +111,17 @@ public class CameraController : GenericSingletonClass<CameraController>, IOpenin
         if (main is null) return;
         if (aim is not { } corridor) return;
         // Only a student counts as a hit: a prop or a background figure on the layer is a miss.
-        if (Physics.Raycast(main.Transform.Position, main.Transform.Forward, CorridorRayLength, studentLayer, out hit)
-            && hit.SceneObject.GetComponent<Student>() is not null)
+        var from = main.Transform.Position;
+        var dir = main.Transform.Forward;
+        if (Physics.Raycast(from, dir, CorridorRayLength, studentLayer, out hit) && hit.SceneObject.GetComponent<Student>() is not null)
+        {
             corridor.OnSelectingStudent(hit.SceneObject);
-        else
-            corridor.ResetSelection();
+            corridor.ShowReach(AimReach.InReach);
+            return;
+        }
+        corridor.ResetSelection();
+        bool seen = Physics.Raycast(from, dir, CorridorSightLength, studentLayer, out var far) && far.SceneObject.GetComponent<Student>() is not null;
+        corridor.ShowReach(seen ? AimReach.TooFar : AimReach.None);
     }
 
     private void Sweep(float dt)

@@ -7,7 +7,7 @@ namespace Schoolday.Game.School;
 /// The animation clips of every person, one per animator state the characters play: breathing idle,
 /// walks with swinging limbs, talking gestures, emotions, dances, and the corridor's actions.
 /// </summary>
-public static class CharacterClips
+public static partial class CharacterClips
 {
     private static Vector3 V(float x, float y = 0f, float z = 0f) => new(x, y, z);
     private static readonly Pose R = Pose.Rest;
@@ -240,10 +240,11 @@ public static class CharacterClips
     {
         var grab = R with
         {
-            Spine = V(15), ArmL = V(-95, 0, 10), ElbowL = V(-5), ArmR = V(-95, 0, -10), ElbowR = V(-5),
+            Spine = V(15), ArmL = V(-75, 0, 10), ElbowL = V(-5), ArmR = V(-75, 0, -10), ElbowR = V(-5),
             LegL = V(-25), KneeL = V(20), LegR = V(10),
         };
-        var hold = grab with { Spine = V(10), ArmL = V(-80, 0, 10), ElbowL = V(-30), ArmR = V(-80, 0, -10), ElbowR = V(-30) };
+        // Hands come down on the shoulders of a pupil a head shorter, standing just in front.
+        var hold = grab with { Spine = V(10), ArmL = V(-62, 0, 10), ElbowL = V(-22), ArmR = V(-62, 0, -10), ElbowR = V(-22) };
         return new ClipBuilder("catch", false).Key(0f, R).Key(0.25f, grab).Key(0.5f, hold).Done();
     }
 

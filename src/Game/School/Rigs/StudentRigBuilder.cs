@@ -14,13 +14,16 @@ public static class StudentRigBuilder
     public static readonly IReadOnlyList<Color> SwimColours =
         [Color.FromHex("#FF5D8F"), Color.FromHex("#00B4D8"), Color.FromHex("#FFB703"), Color.FromHex("#8AC926"), Color.FromHex("#FF7F51"), Color.FromHex("#9B5DE5")];
 
-    public static Student Build(string name, int variant, bool girl, Vector3 position, float yaw, Transform? parent = null)
+    /// <summary>A pupil; <paramref name="size"/> overrides the variant's build (a little one is smaller).</summary>
+    public static Student Build(string name, int variant, bool girl, Vector3 position, float yaw, Transform? parent = null, float? size = null)
     {
         var uniformLook = CharacterLook.Student(variant, girl);
+        if (size is { } s) uniformLook = uniformLook with { Size = s };
         var swim = SwimColours[Math.Abs(variant) % SwimColours.Count];
         var look = uniformLook with { Top = swim, Bottom = swim, Skirt = false, Accent = null };
         var root = CharacterRigBuilder.Build<Student>(name, look, position, yaw, parent);
         var student = root.GetComponent<Student>()!;
+        student.animator!.Controller = CharacterClips.CreatePupilController();
         var t = root.Transform;
 
         // Bare arms and legs beneath the uniform.

@@ -41,5 +41,8 @@ public static class Palette
     public static readonly Color UiAccent = Color.FromHex("#FF8C42");
     public static readonly Color UiBlue = Color.FromHex("#4A90D9");
     public static readonly Color UiCoin = Color.FromHex("#FFC93C");
+    /// <summary>A switch turned off, and a button that cannot be pressed yet.</summary>
+    public static readonly Color UiOff = Color.FromHex("#D64541");
+    public static readonly Color UiDisabled = Color.FromHex("#A7A3B3");
     public static readonly Color White = Color.White;
 }

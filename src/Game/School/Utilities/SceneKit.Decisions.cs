@@ -147,6 +147,7 @@ public static partial class SceneKit
                 confirm.SceneObject.AddComponent<ButtonPressEffect>().Configure(true, face, Pill, PillHeld);
             confirm.SceneObject.SetActive(false);
             view.SetConfirmButton(confirm);
+            NameGate(root, field, confirm);
         }
 
         var assemblyRoot = Group("AssemblyView", root);
@@ -167,6 +168,25 @@ public static partial class SceneKit
         smile.Transform.SetParent(bursts.Transform, keepWorld: false);
         evil.Transform.SetParent(bursts.Transform, keepWorld: false);
         return assembly;
+    }
+
+    // The hint under a greyed CONFIRM and the counter under the field's right end, both hidden at first.
+    private static void NameGate(Transform root, InputField field, Button confirm)
+    {
+        var hint = Label(root, "NameHint", NameEntryGate.Hint, new Vector2(0f, -565f), new Vector2(520f, 44f), 32f, Palette.UiInk, bold: false);
+        hint.SceneObject.SetActive(false);
+        // On a pill of its own: the carpet under the field is as red as a full counter.
+        var box = UIFactory.Image(root, "NameCounter", new Vector2(215f, -382f), new Vector2(116f, 38f), Pill, Palette.White);
+        box.RaycastTarget = false;
+        var counter = Label(box.Transform, "Count", "", Vector2.Zero, new Vector2(108f, 34f), 26f, Palette.UiInk);
+        box.SceneObject.SetActive(false);
+        var gate = field.SceneObject.AddComponent<NameEntryGate>();
+        gate.nameField = field;
+        gate.confirm = confirm;
+        gate.confirmFace = confirm.Transform.Find("Face")?.SceneObject.GetComponent<Image>();
+        gate.hint = hint;
+        gate.counter = counter;
+        gate.counterBox = box.SceneObject;
     }
 
     private static readonly string[] ConfettiColours = { "#FF5D8F", "#FFD23F", "#3CB371", "#4A90D9", "#FF8C42", "#9B5DE5" };

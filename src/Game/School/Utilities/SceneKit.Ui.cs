@@ -80,8 +80,16 @@ public static partial class SceneKit
         UIFactory.Image(ht, "Phone", Vector2.Zero, new Vector2(30f, 48f), UISprite.RoundedRect("Phone", 6f), Palette.UiBlue).RaycastTarget = false;
         UIFactory.Image(ht, "BuzzL", new Vector2(-26f, 0f), new Vector2(6f, 26f), Pill, Palette.UiBlue).RaycastTarget = false;
         UIFactory.Image(ht, "BuzzR", new Vector2(26f, 0f), new Vector2(6f, 26f), Pill, Palette.UiBlue).RaycastTarget = false;
+        // Off, the phone is struck through; the stroke carries a rim of the button's face so it reads over the phone.
+        var cross = UIFactory.Image(ht, "Cross", Vector2.Zero, new Vector2(12f, 70f), Pill, Palette.White);
+        cross.RaycastTarget = false;
+        cross.UIRect.Rotation = -45f;
+        UIFactory.Image(cross.Transform, "Stroke", Vector2.Zero, new Vector2(6f, 66f), Pill, Palette.UiOff).RaycastTarget = false;
+        cross.SceneObject.SetActive(false);
         var caption = Label(root, "HapticCaption", HapticSwitchLabel.OnText, new Vector2(320f, TopBarY - 62f), new Vector2(160f, 30f), 20f, Palette.UiInk);
-        caption.SceneObject.AddComponent<HapticSwitchLabel>().label = caption;
+        var switchLabel = caption.SceneObject.AddComponent<HapticSwitchLabel>();
+        switchLabel.label = caption;
+        switchLabel.cross = cross.SceneObject;
         ScreenElement.Mark(haptic.SceneObject, ScreenRole.Badge);
         ScreenElement.Mark(caption.SceneObject, ScreenRole.Badge);
         haptic.onClick.AddListener(ui.OnHapticButtonPressed);

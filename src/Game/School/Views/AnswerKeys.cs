@@ -6,7 +6,8 @@ namespace Schoolday.Game.School;
 /// <summary>
 /// Plays the decision screens without touching them: Space, Enter or the pad's A shows a statement
 /// still typing at once; the arrows or the D-pad move a focus ring over the answers and Enter or A
-/// presses the one it is on; the number keys press an answer by its place on screen.
+/// presses the one it is on (or the only one offered); the ring shows only after an arrow in the offer
+/// on screen; the number keys press an answer by its place on screen.
 /// Answers under the pointer light up. Every press goes through the button, so one press per offer holds.
 /// </summary>
 public class AnswerKeys : Component
@@ -38,6 +39,8 @@ public class AnswerKeys : Component
         // Typing into a field keeps its keys, digits and Enter included, also the Enter that ends the typing.
         bool typing = World.UI.FocusedField is not null || wasTyping;
         wasTyping = World.UI.FocusedField is not null;
+        // The ring belongs to one offer: the next offer starts with no answer in focus until an arrow is pressed.
+        if (focused is not null && OfferedCount() == 0) focused = null;
         if (!typing)
         {
             if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) Activate(input.WasPressed(Key.Enter));
@@ -50,11 +53,14 @@ public class AnswerKeys : Component
         PlaceRing();
     }
 
-    /// <summary>Space, Enter or a pad's A: finish typing first; else press the focused answer (Enter also a fallback).</summary>
+    /// <summary>
+    /// Space, Enter or a pad's A: finish typing first; else press the focused answer, or the only answer
+    /// offered (Enter also a fallback).
+    /// </summary>
     public void Activate(bool allowFallback = true)
     {
         if (FinishTyping()) return;
-        if (Focused is { } answer)
+        if ((Focused ?? (OfferedCount() == 1 ? Offered(0) : null)) is { } answer)
         {
             answer.Button?.Click();
             return;
