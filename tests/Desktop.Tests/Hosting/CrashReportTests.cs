@@ -4,7 +4,6 @@ using Schoolday.Desktop.Tests.Support;
 namespace Schoolday.Desktop.Tests.Hosting;
 
 /// <summary>A run that ends without closing (killed, crashed, stopped) is told at the next start; a clean close is not.</summary>
-[PlaysLong]
 public class CrashReportTests
 {
     private const string Unclean = "the last run did not close cleanly";

@@ -4,7 +4,6 @@ using Schoolday.Desktop.Tests.Support;
 namespace Schoolday.Desktop.Tests.Window;
 
 /// <summary>The window opens as the player left it, the flags winning for the run; and the game plays with no sound card.</summary>
-[PlaysLong]
 public class PreferencesWindowTests
 {
     private static string Remember(string dir, string entries)
