@@ -15,6 +15,7 @@ namespace Schoolday.Desktop.Tests.Exploration;
 /// copy with the same figures, which are the shipped report's; a copy of the content with a follow-up no
 /// answer leads to is reported with those answers unreached.
 /// </summary>
+[PlaysLong]
 public class ContentReportTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Schoolday.Desktop.Tests.Support;
 namespace Schoolday.Desktop.Tests.Exploration;
 
 /// <summary>The explorer and the soak started from the executable, headless: a passing run says so and exits with 0.</summary>
+[PlaysLong]
 public class ExplorationExecutableTests
 {
     public static TheoryData<string[], string> Runs => new()

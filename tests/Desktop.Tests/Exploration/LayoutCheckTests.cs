@@ -19,6 +19,7 @@ namespace Schoolday.Desktop.Tests.Exploration;
 /// days, and on a broken copy (a bubble moved over the day badge, an answer too long for its button)
 /// it names the size, the path, the time, the offer and both elements, fails, and the report lists it.
 /// </summary>
+[PlaysLong]
 public sealed class LayoutCheckTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static readonly FontTextFit Fit = new(TextShaper.ForGame(null, GlyphSet.ContentTexts(HostServices.DefaultContentFolder)) ?? throw new InvalidOperationException("no font to measure with"));

@@ -10,6 +10,7 @@ namespace Schoolday.Desktop.Tests.Publishing;
 /// inside, and starting its first frame on a machine where no .NET is installed.
 /// </summary>
 [Trait(Category.Name, Category.Publishing)]
+[PlaysLong]
 public class LinuxBuildTests(LinuxBuild build) : IClassFixture<LinuxBuild>
 {
     private const string DotnetRoot = "/usr/share/dotnet";
@@ -104,6 +105,7 @@ public class LinuxBuildTests(LinuxBuild build) : IClassFixture<LinuxBuild>
 
 /// <summary>The Windows build is made here too (it cannot run here): its folder must be complete.</summary>
 [Trait(Category.Name, Category.Publishing)]
+[PlaysLong]
 public class WindowsBuildTests(WindowsBuild build) : IClassFixture<WindowsBuild>
 {
     [SkippableFact]

@@ -32,10 +32,13 @@ public static class GameExe
     // Apart from the numbers of other test processes, which start their own runs.
     private static int nextServer = 100 + Environment.ProcessId % 400 * 100;
 
+    /// <summary>Whether a window can open here: in the display, or under xvfb-run.</summary>
+    public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
+
     /// <summary>Skips the calling test, saying why, when no window can open here.</summary>
     public static void RequireWindow()
     {
-        Skip.If(!HasDisplay && XvfbRun is null,
+        Skip.If(!CanOpenWindow,
             "no display and no xvfb-run: the window tests need one (.ci/run installs xvfb)");
     }
 
@@ -110,6 +113,9 @@ public static class GameExe
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
+        // The software renderer paints with a thread per core by default: with several windows drawing side by side
+        // that many threads cost more in handing work over than they paint, so each run gets a share of the cores.
+        if (window && Environment.GetEnvironmentVariable(DrawThreadsVariable) is null) psi.Environment[DrawThreadsVariable] = DrawThreads;
         if (environment is not null)
             foreach (var (name, value) in environment) psi.Environment[name] = value;
         if (removeDisplay)
@@ -134,6 +140,15 @@ public static class GameExe
         }
         return new ExeResult(code, stdout.Result, stderr.Result, dataDir);
     }
+
+    /// <summary>The software renderer's count of painting threads; left as it is when this process was given one.</summary>
+    public const string DrawThreadsVariable = "LP_NUM_THREADS";
+
+    private static readonly string DrawThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Painting threads for a play much longer than the others, which the whole run waits for at its end.</summary>
+    public static string LongPlayDrawThreads => Environment.GetEnvironmentVariable(DrawThreadsVariable)
+        ?? Math.Max(1, Environment.ProcessorCount / 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string WriteScript(string dataDir, string text)
     {

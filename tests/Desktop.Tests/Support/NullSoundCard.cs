@@ -18,8 +18,9 @@ public static class NullSoundCard
     }
 
     /// <summary>Only Linux's sound library reads that file.</summary>
-    public static void Require() =>
-        Skip.If(!OperatingSystem.IsLinux() || !File.Exists("/usr/share/alsa/alsa.conf"), "no ALSA here to give a null sound device");
+    public static bool Available => OperatingSystem.IsLinux() && File.Exists("/usr/share/alsa/alsa.conf");
+
+    public static void Require() => Skip.If(!Available, "no ALSA here to give a null sound device");
 
     /// <summary>
     /// Points this process's own sound library at the null device until disposed: it reads the home

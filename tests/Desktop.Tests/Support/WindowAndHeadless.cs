@@ -7,14 +7,15 @@ namespace Schoolday.Desktop.Tests.Support;
 /// </summary>
 public static class WindowAndHeadless
 {
-    public static (Dictionary<string, T> Where, Func<string, PngImage> Shot, string Dir) Play<T>(int level, Func<Func<string, string?>, string> write,
-        Func<T> probe, int maxFrames = ScriptPlay.MaxFrames, int timeoutSeconds = 480)
+    /// <summary>Plays the script both ways; <paramref name="environment"/> sets variables for the window's run.</summary>
+    public static WindowPlay<T> Play<T>(int level, Func<Func<string, string?>, string> write,
+        Func<T> probe, int maxFrames = ScriptPlay.MaxFrames, int timeoutSeconds = 480, IReadOnlyDictionary<string, string>? environment = null)
     {
         GameExe.RequireWindow();
         string dir = GameExe.NewDataDir();
         string script = write(what => Path.Combine(dir, what + ".png"));
         var window = Task.Run(() => GameExe.Run(["--script", GameExe.WriteScript(dir, script)], dataDir: TestData.SavedAtDay(Path.Combine(dir, "window-data"), level),
-            demo: false, timeoutSeconds: timeoutSeconds));
+            demo: false, timeoutSeconds: timeoutSeconds, environment: environment));
         var seen = new Dictionary<string, T>();
         using (var game = new GameWorld(TestData.SavedAtDay(Path.Combine(dir, "headless-data"), level)))
         {
@@ -25,6 +26,12 @@ public static class WindowAndHeadless
         }
         var run = window.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.ToString());
-        return (seen, name => PngImage.Load(Path.Combine(dir, name + ".png")), dir);
+        return new WindowPlay<T>(seen, name => PngImage.Load(Path.Combine(dir, name + ".png")), dir, run);
     }
+}
+
+/// <summary>A script played in the window and headless: what the probe saw at each screenshot, the window's screenshots, the folder, the window's run.</summary>
+public sealed record WindowPlay<T>(Dictionary<string, T> Where, Func<string, PngImage> Shot, string Dir, ExeResult Run)
+{
+    public void Deconstruct(out Dictionary<string, T> where, out Func<string, PngImage> shot, out string dir) => (where, shot, dir) = (Where, Shot, Dir);
 }

@@ -11,6 +11,7 @@ namespace Schoolday.Desktop.Tests.Window;
 /// dance club's question with its answers, every part clear of the others and of the badges, the
 /// stagehands wholly in view; and the result screen on an opaque card with no confetti left over it.
 /// </summary>
+[PlaysLong]
 public class CleanScreenWindowTests
 {
     private sealed record Where(Rect Bubble, Rect[] Answers, Rect DayPill, Rect Retry, Rect Principal, Rect[] Stagehands,

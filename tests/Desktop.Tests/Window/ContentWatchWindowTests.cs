@@ -10,6 +10,7 @@ namespace Schoolday.Desktop.Tests.Window;
 /// changed statement is on screen within a second, and a broken file leaves the old statement
 /// playing under a panel naming the fault until the file is mended.
 /// </summary>
+[PlaysLong]
 public class ContentWatchWindowTests
 {
     private const string Office = "PrincipalOffice.json";

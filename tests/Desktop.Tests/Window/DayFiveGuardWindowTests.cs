@@ -8,6 +8,7 @@ namespace Schoolday.Desktop.Tests.Window;
 /// Day 5's catch by the guard in the real window, played beside the corridor and yard's run (a class of its own, so the two
 /// long plays go side by side): the guard the headless play places is drawn there, at the suspect's back.
 /// </summary>
+[PlaysLong]
 public class DayFiveGuardWindowTests
 {
     [SkippableFact]

@@ -13,6 +13,7 @@ namespace Schoolday.Desktop.Tests.Window;
 /// the ID card, the slap bar, the principal, the suspect and the guard, the yard's scanner and the
 /// punished pupils stand at each screenshot, and the window's screenshots must show them there.
 /// </summary>
+[PlaysLong]
 public class DayFiveWindowTests
 {
     internal sealed record Where(Rect Joystick, Rect Reticle, Rect Principal, Rect Suspect, Rect Guard, Rect Card, Rect Band,

@@ -11,6 +11,7 @@ namespace Schoolday.Desktop.Tests.Window;
 /// name field, the crowd and the result screen stand at each screenshot, and the window's
 /// screenshots must show them there.
 /// </summary>
+[PlaysLong]
 public class DayTwoWindowTests
 {
     private sealed record Where(Rect Bubble, Rect Tail, Rect Assistant, Rect[] Answers, Rect Field, Rect Confirm, Color ConfirmColor, Rect Crowd, Rect Next, Color NextColor);

@@ -11,6 +11,7 @@ namespace Schoolday.Desktop.Tests.Window;
 /// or a quick finger sends), in a 540 x 960 window on a fixed step; what it does is read from its log
 /// and from the screen's pixels.
 /// </summary>
+[PlaysLong]
 public class RealInputWindowTests
 {
     private const int W = 540, H = 960;

@@ -4,20 +4,17 @@ using Schoolday.Game.StageDays;
 
 namespace Schoolday.Desktop.Tests.Window;
 
-/// <summary>The window with a sound device open: Days 3 and 4 played through it with every sound they ask for loaded once.</summary>
-public class SoundWindowTests
+/// <summary>The window with a sound device open: Days 3 and 4 played through it (the stage days' own play) with every sound they ask for loaded once.</summary>
+[Collection(StageDaysInWindow.Name)]
+public class SoundWindowTests(StageDaysWindowPlay play)
 {
     internal static IReadOnlyList<string> AudioLines(ExeResult run) => run.LogLines.Where(l => l.StartsWith("audio: ", StringComparison.Ordinal)).ToList();
 
     [SkippableFact]
     public void Days_three_and_four_play_to_their_end_through_the_device_with_every_sound_they_ask_for_loaded()
     {
-        GameExe.RequireWindow();
         NullSoundCard.Require();
-        string dir = GameExe.NewDataDir();
-        string script = GameExe.WriteScript(dir, StageDaysScript.Write(outfit: 1, verdict: 0));
-        var data = StageDaysWindowTests.SavedAtDayThree(Path.Combine(dir, "data"));
-        var run = GameExe.Run(["--script", script], dataDir: data, demo: false, timeoutSeconds: 480, environment: NullSoundCard.For(dir));
+        var run = play.Result.Run;
 
         Assert.True(run.ExitCode == 0, run.ToString());
         // A sound asked for but never loaded, or a device that failed, would say so here.

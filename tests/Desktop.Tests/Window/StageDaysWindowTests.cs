@@ -11,7 +11,8 @@ namespace Schoolday.Desktop.Tests.Window;
 /// principal, the accuser and the bubble, the item handed over, the dancers and the review panel stand
 /// at each screenshot, and the window's screenshots must show them there.
 /// </summary>
-public class StageDaysWindowTests
+[Collection(StageDaysInWindow.Name)]
+public class StageDaysWindowTests(StageDaysWindowPlay play)
 {
     internal sealed record Where(Rect[] Cards, Rect[] CardTops, Color[] TopColours, Rect Principal, Rect Bubble, Rect Tail,
         Rect Accuser, Rect Item, Rect Dancers, Rect[] Verdicts);
@@ -43,13 +44,13 @@ public class StageDaysWindowTests
     }
 
     // Both days together run past the usual minute.
-    internal static (Dictionary<string, Where> Where, Func<string, PngImage> Shot, string Dir) Play(Func<Func<string, string?>, string> write) =>
-        WindowAndHeadless.Play(3, write, Probe, maxFrames: 2 * ScriptPlay.MaxFrames);
+    internal static WindowPlay<Where> Play(Func<Func<string, string?>, string> write, IReadOnlyDictionary<string, string>? environment = null) =>
+        WindowAndHeadless.Play(3, write, Probe, maxFrames: 2 * ScriptPlay.MaxFrames, environment: environment);
 
     [SkippableFact]
     public void The_accuser_speaks_in_a_bubble_over_them_the_item_lands_on_the_desk_and_the_dance_is_reviewed()
     {
-        var (where, shot, dir) = Play(screenshot => StageDaysScript.Write(0, 0, screenshot));
+        var (where, shot, dir) = play.Result;
 
         // The first pair before the principal; the accuser's bubble above, its tail toward them.
         var accuser = shot("accuser");

@@ -10,6 +10,7 @@ namespace Schoolday.Desktop.Tests.Window;
 /// frame; the stress scenes' pictures show the crowd, the outlines and the confetti. The bench steps 1/60 s a
 /// frame as fast as it draws; the scenes are drawn in a few windows side by side, each group in a process of its own.
 /// </summary>
+[PlaysLong]
 public class SteadyFrameWindowTests
 {
     private static readonly string[] Expected =

@@ -9,6 +9,7 @@ namespace Schoolday.Desktop.Tests.Window;
 /// Day 3's wardrobe in the real window, each outfit in turn (a class of its own, beside the long play of Days 3 and 4):
 /// the cards where the headless play puts them, and the principal changed into the one chosen.
 /// </summary>
+[PlaysLong]
 public class WardrobeWindowTests
 {
     [SkippableTheory]

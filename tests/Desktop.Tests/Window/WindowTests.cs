@@ -6,6 +6,7 @@ using Schoolday.Engine;
 namespace Schoolday.Desktop.Tests.Window;
 
 /// <summary>The real executable in a window (under xvfb-run when there is no display), checked by its screenshots.</summary>
+[PlaysLong]
 public class WindowTests
 {
     private static (PngImage Image, ExeResult Run) Shoot(params string[] args)

@@ -11,8 +11,8 @@ namespace Schoolday.Exploration.Tests.Soaking;
 /// <summary>
 /// The script a soak writes when it stops plays the run again, as the executable's headless run does
 /// (a fresh data folder, the soak's seed, frames of the soak's step), to the same fault on the same frame.
+/// These soaks stop at their fault before any memory is weighed, so they run beside the other tests.
 /// </summary>
-[Collection(ProcessWide.Name)]
 public sealed class SoakReproTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly string work = Path.Combine(Path.GetTempPath(), "schoolday-soak-repro-" + Guid.NewGuid().ToString("N"));
