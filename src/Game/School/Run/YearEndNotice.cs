@@ -9,7 +9,7 @@ namespace Schoolday.Game.School;
 public sealed class YearEndNotice
 {
     public const string Title = "THE SCHOOL YEAR IS DONE!";
-    public const string Line = "Days now come back in a new order, and the day counter goes on.";
+    public const string Line = "From now on the days come back in a new order, and the day counter goes on.";
 
     public static YearEndNotice Current => Running.State<YearEndNotice>();
 
