@@ -7,6 +7,15 @@ namespace Schoolday.Desktop.Tests.Hosting;
 /// <summary>A stop signal ends the game as Quit does: what was pending is written, the lock let go, one line logged, the conventional code.</summary>
 public class StopSignalTests
 {
+    /// <summary>Whether this process was started with SIGINT ignored; its children inherit that.</summary>
+    private static bool InterruptIgnored()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (2 - 1))) != 0;
+        return false;
+    }
+
     public static TheoryData<string, int, bool, bool> Stops => new()
     {
         // the signal, its exit code, in a window (with a drag still settling), on a folder that cannot take saves
@@ -21,6 +30,8 @@ public class StopSignalTests
     [MemberData(nameof(Stops))]
     public void A_stop_signal_saves_what_is_pending_releases_the_lock_and_exits_with_its_code(string signal, int code, bool window, bool unsaveable)
     {
+        Skip.If(signal == "INT" && InterruptIgnored(),
+            "this test run ignores SIGINT (started as a background job), and the game it starts keeps ignoring it, as a background job should");
         string dir = GameExe.NewDataDir();
         // Something in the way of the saves: the game plays on and must say, at the end, that nothing was saved.
         if (unsaveable) Directory.CreateDirectory(Path.Combine(dir, "settings.json"));
