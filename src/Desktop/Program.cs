@@ -208,16 +208,6 @@ public static class Program
     /// The texts that do not fit their boxes with the font the game would draw with, and those with characters
     /// no installed font has; none to check without a TrueType font.
     /// </summary>
-    private static IReadOnlyList<string> TextFit(string? fontPath)
-    {
-        using var font = TextShaper.ForGame(fontPath, GlyphSet.ContentTexts(HostServices.DefaultContentFolder));
-        if (font is null)
-        {
-            Console.WriteLine("text fit not checked: no TrueType font found (the game would draw with raylib's own font)");
-            return [];
-        }
-        var faults = ContentGlyphs.CheckAll(font);
-        faults.AddRange(ContentFit.CheckAll(font));
-        return faults;
-    }
+    private static IReadOnlyList<string> TextFit(string? fontPath) => ContentFit.CheckWithGameFont(fontPath,
+        () => Console.WriteLine("text fit not checked: no TrueType font found (the game would draw with raylib's own font)"));
 }

@@ -61,10 +61,14 @@ public static class ContentFit
     /// What does not fit, and what no installed font can draw, with the fonts the game would draw with
     /// (<paramref name="fontPath"/>, or the one found); none to say without a TrueType font.
     /// </summary>
-    public static IReadOnlyList<string> CheckWithGameFont(string? fontPath)
+    public static IReadOnlyList<string> CheckWithGameFont(string? fontPath, Action? noFont = null)
     {
         using var font = TextShaper.ForGame(fontPath, GlyphSet.ContentTexts(HostServices.DefaultContentFolder));
-        if (font is null) return [];
+        if (font is null)
+        {
+            noFont?.Invoke();
+            return [];
+        }
         var faults = ContentGlyphs.CheckAll(font);
         faults.AddRange(CheckAll(font));
         return faults;
